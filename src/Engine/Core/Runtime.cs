@@ -133,7 +133,6 @@ public sealed partial class Runtime : IDisposable
             RunPhysicsSteps();
 
             RunList(_frame, ComponentCallbacks.Frame);
-            RunFirstFrames();
 
             Scheduler.RunFrameWaits();
             SyncContext.Drain();
