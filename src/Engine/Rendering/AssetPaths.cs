@@ -34,7 +34,7 @@ public static class AssetPaths
         }
     }
 
-    /// <summary>Uses another assets folder (tools and tests); null searches again.</summary>
+    /// <summary>Uses another assets folder (tools and tests) and forgets loaded sheets; null searches again.</summary>
     public static void SetRoot(string? folder)
     {
         lock (s_gate)
@@ -43,6 +43,8 @@ public static class AssetPaths
             s_rootSearched = folder is not null;
             s_table = null;
         }
+
+        SpriteSheets.ClearCache();
     }
 
     /// <summary>

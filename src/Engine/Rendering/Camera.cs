@@ -64,9 +64,9 @@ public sealed class Camera : Component
         return new Ray(new Vector3(world.X, world.Y, position.Z), Vector3.UnitZ);
     }
 
-    protected internal override void OnEnabled() => Runtime.Current.Rendering.AddCamera(this);
+    protected override void OnEnabled() => Runtime.Current.Rendering.AddCamera(this);
 
-    protected internal override void OnDisabled() => Runtime.CurrentOrNull?.Rendering.RemoveCamera(this);
+    protected override void OnDisabled() => Runtime.CurrentOrNull?.Rendering.RemoveCamera(this);
 
     internal ViewProjection View(bool pixelSnap)
     {

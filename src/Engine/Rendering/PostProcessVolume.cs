@@ -12,7 +12,7 @@ public sealed class PostProcessVolume : Component
 
     public float Priority { get; set; }
 
-    protected internal override void OnEnabled() => Runtime.Current.Rendering.AddVolume(this);
+    protected override void OnEnabled() => Runtime.Current.Rendering.AddVolume(this);
 
-    protected internal override void OnDisabled() => Runtime.CurrentOrNull?.Rendering.RemoveVolume(this);
+    protected override void OnDisabled() => Runtime.CurrentOrNull?.Rendering.RemoveVolume(this);
 }

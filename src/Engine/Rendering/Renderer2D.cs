@@ -29,7 +29,7 @@ public abstract class Renderer2D : Component
     /// <summary>Adds this renderer's draw commands (target pixels) to a frame.</summary>
     internal abstract void Emit(in ViewProjection view, RenderFrame frame, int layerOrder);
 
-    protected internal override void OnEnabled() => Runtime.Current.Rendering.AddRenderer(this);
+    protected override void OnEnabled() => Runtime.Current.Rendering.AddRenderer(this);
 
-    protected internal override void OnDisabled() => Runtime.CurrentOrNull?.Rendering.RemoveRenderer(this);
+    protected override void OnDisabled() => Runtime.CurrentOrNull?.Rendering.RemoveRenderer(this);
 }

@@ -14,9 +14,9 @@ public sealed class SpriteMask : Component
     /// <summary>Pixels with alpha above this (0..1) belong to the mask.</summary>
     public float AlphaCutoff { get; set; } = 0.2f;
 
-    protected internal override void OnEnabled() => Runtime.Current.Rendering.AddMask(this);
+    protected override void OnEnabled() => Runtime.Current.Rendering.AddMask(this);
 
-    protected internal override void OnDisabled() => Runtime.CurrentOrNull?.Rendering.RemoveMask(this);
+    protected override void OnDisabled() => Runtime.CurrentOrNull?.Rendering.RemoveMask(this);
 
     internal void Emit(in ViewProjection view, RenderFrame frame)
     {

@@ -42,6 +42,14 @@ public static class SpriteSheets
         }
     }
 
+    internal static void ClearCache()
+    {
+        lock (s_gate)
+        {
+            s_sheets.Clear();
+        }
+    }
+
     /// <summary>
     /// The sprite named by "path#sprite", or null when the text has no "#", the sheet cannot be loaded or it
     /// has no such sprite (logged).
