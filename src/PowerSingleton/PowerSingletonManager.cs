@@ -38,15 +38,14 @@ public static partial class PowerSingletonManager
     /// <summary>The start-up pass: collects the declarations (first call) and creates missing always-present services.</summary>
     public static void Initialize()
     {
-        BeginRunIfNew();
+        if (!BeginRunIfNew())
+        {
+            return;
+        }
+
         if (!_initialized)
         {
-            if (!_scanned)
-            {
-                LookUpAttributes();
-                _scanned = true;
-            }
-
+            EnsureScanned();
             Scenes.ActiveSceneChanged += OnActiveSceneChanged;
             Application.Quitting += Quitting;
             _initialized = true;
@@ -58,11 +57,13 @@ public static partial class PowerSingletonManager
     /// <summary>The service instance for a key type, or null (with a log line saying why). Never caches.</summary>
     public static Component? Get(Type type)
     {
-        BeginRunIfNew();
-        if (_quitting)
+        if (!BeginRunIfNew() || _quitting)
         {
             return null;
         }
+
+        // A runtime started without its start-up hooks still knows the declarations.
+        EnsureScanned();
 
         if (!_powerSingletons.TryGetValue(type, out var records))
         {
@@ -116,14 +117,24 @@ public static partial class PowerSingletonManager
     [StartupHook]
     private static void OnStartup() => Initialize();
 
-    private static void OnActiveSceneChanged(Scene previous, Scene next) => Initialize();
+    private static void OnActiveSceneChanged(Scene? previous, Scene next) => Initialize();
 
-    private static void BeginRunIfNew()
+    /// <summary>Starts a new run when the current runtime changed; false when there is no runtime at all.</summary>
+    private static bool BeginRunIfNew()
     {
-        var runtime = Runtime.Current;
+        Runtime runtime;
+        try
+        {
+            runtime = Runtime.Current;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
         if (ReferenceEquals(runtime, _runtime))
         {
-            return;
+            return true;
         }
 
         // A new runtime is a new run: its notifications need fresh subscriptions and nothing of the
@@ -132,6 +143,7 @@ public static partial class PowerSingletonManager
         _generation++;
         _initialized = false;
         _quitting = false;
+        return true;
     }
 
     /// <summary>Forgets the declarations as well, so that the next start-up pass scans the modules again.</summary>
@@ -144,6 +156,15 @@ public static partial class PowerSingletonManager
         _powerSingletons.Clear();
         _keyOrder.Clear();
         _generation++;
+    }
+
+    private static void EnsureScanned()
+    {
+        if (!_scanned)
+        {
+            _scanned = true;
+            LookUpAttributes();
+        }
     }
 
     private static void LookUpAttributes()
