@@ -3,7 +3,7 @@ using Engine.Input;
 using Engine.Persistence;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Engine.Scenes;
+using Engine.SceneManagement;
 using Engine.Tasks;
 using Engine.UI;
 
@@ -133,7 +133,6 @@ public sealed partial class Runtime : IDisposable
             RunPhysicsSteps();
 
             RunList(_frame, ComponentCallbacks.Frame);
-            RunFirstFrames();
 
             Scheduler.RunFrameWaits();
             SyncContext.Drain();
