@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Scenes;
+using Engine.SceneManagement;
 
 namespace Halden.Pooling;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Engine.Core;
-using Engine.Scenes;
+using Engine.SceneManagement;
 using Halden.PowerSingleton.Attributes;
 
 namespace Halden.PowerSingleton;
