@@ -25,7 +25,7 @@ public sealed class InputSystem
     private double _now;
 
     /// <summary>The input system of the current runtime, or null when there is none.</summary>
-    public static InputSystem? Current => Runtime.Current?.Input;
+    public static InputSystem? Current => Runtime.CurrentOrNull?.Input;
 
     /// <summary>Source of device state; null leaves the devices to scripted writes only.</summary>
     public IInputBackend? Backend { get; set; }
@@ -186,7 +186,7 @@ public sealed class InputSystem
     }
 
     /// <summary>Runs one input update with the runtime's real clock.</summary>
-    internal void Update() => Update(Time.RealTimeSinceStart);
+    internal void Update() => Update(Runtime.CurrentOrNull?.Clock.RealTime ?? 0d);
 
     /// <summary>Runs one input update at <paramref name="realSeconds"/> of real time.</summary>
     internal void Update(double realSeconds)
