@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Input;
 
@@ -98,7 +97,7 @@ public sealed partial class InputAction
         if (inProgress)
         {
             Phase = InputActionPhase.Canceled;
-            Raise(Canceled, InputActionPhase.Canceled, null);
+            Raise(_canceled, InputActionPhase.Canceled, null);
         }
 
         Phase = InputActionPhase.Disabled;
@@ -131,7 +130,7 @@ public sealed partial class InputAction
             InputControl control = _controls[i];
             Vector2 value = control.ReadVector2();
             float actuation = control.ActuationOf(value);
-            if (actuation > best)
+            if (Stronger(actuation, best, control, bestControl))
             {
                 best = actuation;
                 bestValue = value;
@@ -144,7 +143,7 @@ public sealed partial class InputAction
         {
             Vector2 value = _composites[i].Read(out InputControl? strongest);
             float actuation = value.Length();
-            if (actuation > best)
+            if (Stronger(actuation, best, strongest, bestControl))
             {
                 best = actuation;
                 bestValue = value;
@@ -154,6 +153,20 @@ public sealed partial class InputAction
         }
 
         Apply(system.FrameCount, bestValue, best, bestIsVector, bestControl);
+    }
+
+    /// <summary>
+    /// Whether a candidate takes over from the best so far. On a tie the control that already drives the action
+    /// keeps it, so that a second control held as firmly does not steal it back and forth.
+    /// </summary>
+    private bool Stronger(float actuation, float best, InputControl? candidate, InputControl? bestControl)
+    {
+        if (actuation > best)
+        {
+            return bestControl is null || bestControl != ActiveControl || actuation > best + 1e-6f;
+        }
+
+        return actuation == best && actuation > 0f && candidate == ActiveControl && candidate is not null;
     }
 
     private void Apply(int frame, Vector2 value, float actuation, bool isVector, InputControl? control)
@@ -191,7 +204,7 @@ public sealed partial class InputAction
         if (Phase == InputActionPhase.Performed && !pressed)
         {
             Phase = InputActionPhase.Canceled;
-            if (!Raise(Canceled, InputActionPhase.Canceled, control))
+            if (!Raise(_canceled, InputActionPhase.Canceled, control))
             {
                 return;
             }
@@ -202,7 +215,7 @@ public sealed partial class InputAction
         if (Phase == InputActionPhase.Waiting && actuation > 0f)
         {
             Phase = InputActionPhase.Started;
-            if (!Raise(Started, InputActionPhase.Started, control))
+            if (!Raise(_started, InputActionPhase.Started, control))
             {
                 return;
             }
@@ -213,12 +226,12 @@ public sealed partial class InputAction
             if (pressed)
             {
                 Phase = InputActionPhase.Performed;
-                Raise(Performed, InputActionPhase.Performed, control);
+                Raise(_performed, InputActionPhase.Performed, control);
             }
             else if (actuation <= 0f)
             {
                 Phase = InputActionPhase.Canceled;
-                if (Raise(Canceled, InputActionPhase.Canceled, control))
+                if (Raise(_canceled, InputActionPhase.Canceled, control))
                 {
                     Phase = InputActionPhase.Waiting;
                 }
@@ -236,14 +249,14 @@ public sealed partial class InputAction
             }
 
             Phase = InputActionPhase.Started;
-            if (!Raise(Started, InputActionPhase.Started, control))
+            if (!Raise(_started, InputActionPhase.Started, control))
             {
                 return;
             }
 
             Phase = InputActionPhase.Performed;
             _lastPerformedValue = _value;
-            Raise(Performed, InputActionPhase.Performed, control);
+            Raise(_performed, InputActionPhase.Performed, control);
             return;
         }
 
@@ -252,7 +265,7 @@ public sealed partial class InputAction
             if (actuation <= 0f)
             {
                 Phase = InputActionPhase.Canceled;
-                if (Raise(Canceled, InputActionPhase.Canceled, control))
+                if (Raise(_canceled, InputActionPhase.Canceled, control))
                 {
                     Phase = InputActionPhase.Waiting;
                 }
@@ -264,27 +277,15 @@ public sealed partial class InputAction
             {
                 Phase = InputActionPhase.Performed;
                 _lastPerformedValue = _value;
-                Raise(Performed, InputActionPhase.Performed, control);
+                Raise(_performed, InputActionPhase.Performed, control);
             }
         }
     }
 
     /// <summary>Raises one callback; false when a listener disabled the action, which ends the evaluation.</summary>
-    private bool Raise(Action<InputCallbackContext>? handlers, InputActionPhase phase, InputControl? control)
+    private bool Raise(ListenerList listeners, InputActionPhase phase, InputControl? control)
     {
-        if (handlers is not null)
-        {
-            try
-            {
-                handlers(new InputCallbackContext(this, phase, control, _value, _valueIsVector));
-            }
-            catch (Exception e)
-            {
-                // A faulty listener must not stall input for everyone else.
-                Log.Exception(e);
-            }
-        }
-
+        listeners.Raise(new InputCallbackContext(this, phase, control, _value, _valueIsVector));
         return Enabled;
     }
 

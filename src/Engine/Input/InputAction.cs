@@ -19,14 +19,30 @@ public sealed partial class InputAction
         Id = id;
     }
 
+    private readonly ListenerList _started = new();
+    private readonly ListenerList _performed = new();
+    private readonly ListenerList _canceled = new();
+
     /// <summary>Raised when a bound control starts to actuate the action.</summary>
-    public event Action<InputCallbackContext>? Started;
+    public event Action<InputCallbackContext>? Started
+    {
+        add => _started.Add(value);
+        remove => _started.Remove(value);
+    }
 
     /// <summary>Raised when the action performs (button pressed, value changed while non-zero).</summary>
-    public event Action<InputCallbackContext>? Performed;
+    public event Action<InputCallbackContext>? Performed
+    {
+        add => _performed.Add(value);
+        remove => _performed.Remove(value);
+    }
 
     /// <summary>Raised when the action returns to rest or is disabled while in progress.</summary>
-    public event Action<InputCallbackContext>? Canceled;
+    public event Action<InputCallbackContext>? Canceled
+    {
+        add => _canceled.Add(value);
+        remove => _canceled.Remove(value);
+    }
 
     /// <summary>The action's name inside its map.</summary>
     public string Name { get; }
