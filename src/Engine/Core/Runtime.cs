@@ -3,7 +3,7 @@ using Engine.Input;
 using Engine.Persistence;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Engine.Scenes;
+using Engine.SceneManagement;
 using Engine.Tasks;
 using Engine.UI;
 

@@ -1,4 +1,4 @@
-using Engine.Scenes;
+using Engine.SceneManagement;
 
 namespace Engine.Core;
 

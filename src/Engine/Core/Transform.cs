@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Scenes;
+using Engine.SceneManagement;
 
 namespace Engine.Core;
 

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine.Scenes;
+namespace Engine.SceneManagement;
 
 /// <summary>An awaitable scene load or unload; completes on a later frame of the main thread.</summary>
 public sealed class SceneOperation

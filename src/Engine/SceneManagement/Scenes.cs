@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Scenes;
+namespace Engine.SceneManagement;
 
 /// <summary>Scene loading and queries of the current runtime.</summary>
 public static class Scenes

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Scenes;
+namespace Engine.SceneManagement;
 
 /// <summary>
 /// The scenes of one runtime: the registry of buildable scenes, the loaded scenes in load order, the
@@ -16,6 +16,7 @@ public sealed class SceneManager
     private Scene? _active;
     private Scene? _survivors;
     private Scene? _building;
+    private bool _suppressActiveEvents;
 
     internal SceneManager(Runtime runtime)
     {
@@ -274,11 +275,20 @@ public sealed class SceneManager
 
     private Scene Load(SceneDefinition definition, LoadMode mode)
     {
+        var previousActive = _active;
         if (mode == LoadMode.Single)
         {
-            foreach (var old in _loaded.ToArray())
+            _suppressActiveEvents = true;
+            try
             {
-                UnloadNow(old);
+                foreach (var old in _loaded.ToArray())
+                {
+                    UnloadNow(old);
+                }
+            }
+            finally
+            {
+                _suppressActiveEvents = false;
             }
         }
 
@@ -309,9 +319,8 @@ public sealed class SceneManager
 
         if (mode == LoadMode.Single || _active is null)
         {
-            var previous = _active;
             _active = scene;
-            RaiseActiveChanged(previous, scene);
+            RaiseActiveChanged(previousActive, scene);
         }
 
         try
@@ -374,6 +383,11 @@ public sealed class SceneManager
 
     private void RaiseActiveChanged(Scene? previous, Scene current)
     {
+        if (_suppressActiveEvents)
+        {
+            return;
+        }
+
         try
         {
             ActiveSceneChanged?.Invoke(previous, current);

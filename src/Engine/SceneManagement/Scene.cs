@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Scenes;
+namespace Engine.SceneManagement;
 
 /// <summary>A loaded (or loading) scene: a named list of root objects.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Engine.Scenes;
+namespace Engine.SceneManagement;
 
 public enum LoadMode
 {
