@@ -58,12 +58,12 @@ public abstract class PoolableBehaviour : Component, IPoolable
     }
 
     /// <summary>Runs when the object is handed out (after it was activated).</summary>
-    public virtual void OnSpawn()
+    protected virtual void OnSpawn()
     {
     }
 
     /// <summary>Runs when the object is taken back (after it was deactivated).</summary>
-    public virtual void OnDespawn()
+    protected virtual void OnDespawn()
     {
     }
 

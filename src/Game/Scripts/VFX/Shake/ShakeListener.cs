@@ -22,6 +22,10 @@ public sealed class ShakeListener : Component
     /// <summary>Number of shakes still running on this listener.</summary>
     public int ShakeCount => _shakeEvents.Count;
 
+    internal IReadOnlyList<ShakeInfoData> Shakes => _shakeEvents;
+
+    internal static IReadOnlyList<ShakeListener> Listeners => _shakeListeners;
+
     /// <summary>Starts a shake of <paramref name="data"/>; a given source weakens it by distance.</summary>
     public void AddShakeEvent(ShakePreset data, ShakeSource? shakeSource = null)
         => _shakeEvents.Add(new ShakeInfoData(new ShakeEvent(data), shakeSource, shakeSource is not null));
