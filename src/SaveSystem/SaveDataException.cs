@@ -4,7 +4,7 @@ namespace Halden.SaveSystem;
 /// Raised when saved bytes cannot be read (truncated, malformed, oversized or naming a type that is not
 /// allowed) or a value cannot be written. The operation that raised it is aborted as a whole.
 /// </summary>
-public sealed class SaveDataException : InvalidDataException
+public sealed class SaveDataException : Exception
 {
     public SaveDataException(string message)
         : base(message)
