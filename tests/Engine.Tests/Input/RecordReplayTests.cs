@@ -88,4 +88,61 @@ public sealed class RecordReplayTests
         Assert.Null(InputReplayer.TryRead(new StringReader(text), out string? error));
         Assert.Equal(reason, error);
     }
+
+    [Fact]
+    public void ASessionRecordsToAFileAndReplaysItWithTheRecordedFrameTimes()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "input-session-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            float[] times = { 0.016f, 0.033f, 0.021f };
+            using (InputFixture f = new())
+            using (InputSession session = InputSession.Start(f.System, null, path, null))
+            {
+                Assert.False(session.IsReplaying);
+                f.Scripted.Press(Key.Space);
+                foreach (float t in times)
+                {
+                    f.Runtime.Step(session.NextFrameTime(t));
+                }
+            }
+
+            using InputFixture g = new();
+            using InputSession replay = InputSession.Start(g.System, null, null, path);
+            Assert.True(replay.IsReplaying);
+            List<float> replayed = new();
+            while (!replay.ReplayFinished)
+            {
+                float t = replay.NextFrameTime(1f);
+                replayed.Add(t);
+                g.Runtime.Step(t);
+            }
+
+            Assert.Equal(times, replayed);
+            Assert.True(g.System.Keyboard!.IsPressed(Key.Space));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AMissingReplayIsLoggedAndTheLiveBackendRuns()
+    {
+        using InputFixture f = new();
+        using LogCapture log = Log.Capture();
+        ScriptedBackend live = new();
+        using InputSession session = InputSession.Start(f.System, live, null, "/nonexistent/replay.txt");
+        Assert.False(session.IsReplaying);
+        Assert.Same(live, f.System.Backend);
+        Assert.Single(log.Messages(LogLevel.Error));
+    }
+
+    private sealed class ScriptedBackend : IInputBackend
+    {
+        public void Poll(InputSystem system)
+        {
+        }
+    }
 }
