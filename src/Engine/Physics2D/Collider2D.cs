@@ -1,3 +1,4 @@
+<<<<<<< HEAD
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D.Geometry;
@@ -190,4 +191,13 @@ public abstract class Collider2D : Component
     }
 
     internal static Vector2 Scale2(Vector3 scale) => new(scale.X, scale.Y);
+=======
+using Engine.Core;
+
+namespace Engine.Physics2D;
+
+/// <summary>Base of all 2D collider shapes.</summary>
+public abstract class Collider2D : Component
+{
+>>>>>>> main
 }

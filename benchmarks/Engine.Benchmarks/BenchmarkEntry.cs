@@ -1,0 +1,16 @@
+namespace Engine.Benchmarks;
+
+/// <summary>Chooses a suite by name: "frame" (headless frame loop) or any BenchmarkDotNet filter.</summary>
+internal static class BenchmarkEntry
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            return FrameBenchmark.Run(args[1..]);
+        }
+
+        BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchmarkEntry).Assembly).Run(args);
+        return 0;
+    }
+}

@@ -1,0 +1,163 @@
+using Engine.Core;
+using Raylib_cs;
+using RayColor = Raylib_cs.Color;
+
+namespace Engine.Desktop.Host;
+
+/// <summary>
+/// Runs a runtime in a resizable window: the real frame time drives it, F11 and Alt+Enter toggle
+/// fullscreen, Escape never closes the game, closing the window raises the quitting notification once.
+/// Without a window (<see cref="HostOptions.Headless"/>) it runs a fixed number of 1/60 s frames.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions _options;
+    private readonly Runtime _runtime;
+
+    public DesktopHost(HostOptions options, Runtime runtime)
+    {
+        _options = options;
+        _runtime = runtime;
+    }
+
+    /// <summary>Called once the window exists (or at once when headless) to plug in the device backends.</summary>
+    public Action<Runtime, bool>? InstallBackends { get; set; }
+
+    /// <summary>Draws a frame when no renderer draws into the window (keeps the window alive and visible).</summary>
+    public bool FallbackDrawing { get; set; }
+
+    /// <summary>Called every frame after the runtime stepped; the host's own key handling goes here.</summary>
+    public Action<Runtime>? AfterFrame { get; set; }
+
+    /// <summary>Asks the renderer to save the window picture; returns false if it cannot, so the host does it.</summary>
+    public Func<string, bool>? RequestScreenshot { get; set; }
+
+    public int Run()
+    {
+        return _options.Headless ? RunHeadless() : RunWindowed();
+    }
+
+    private int RunHeadless()
+    {
+        InstallBackends?.Invoke(_runtime, false);
+        var frames = _options.Frames > 0 ? _options.Frames : 600;
+        for (var i = 0; i < frames && !_runtime.QuitRequested; i++)
+        {
+            _runtime.Step(1f / 60f);
+            AfterFrame?.Invoke(_runtime);
+        }
+
+        _runtime.RaiseQuitting();
+        return 0;
+    }
+
+    private int RunWindowed()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, _runtime.Options.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 270);
+        if (_options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        InstallBackends?.Invoke(_runtime, true);
+        var frame = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            {
+                ToggleFullscreen();
+            }
+
+            frame++;
+            var screenshotNow = _options.ScreenshotPath is not null && frame == _options.Frames;
+            if (screenshotNow && RequestScreenshot is not null && RequestScreenshot(_options.ScreenshotPath!))
+            {
+                // The renderer saves the picture while it draws this frame.
+                screenshotNow = false;
+            }
+
+            _runtime.Step(Raylib.GetFrameTime());
+            AfterFrame?.Invoke(_runtime);
+            if (FallbackDrawing)
+            {
+                DrawFallback(screenshotNow);
+            }
+            else if (screenshotNow)
+            {
+                SaveScreen(_options.ScreenshotPath!);
+            }
+
+            if (_runtime.QuitRequested || (_options.Frames > 0 && frame >= _options.Frames))
+            {
+                break;
+            }
+        }
+
+        _runtime.RaiseQuitting();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private void DrawFallback(bool screenshot)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RayColor(24, 16, 40, 255));
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var title = _runtime.Options.ProductName;
+        var size = Math.Max(20, height / 12);
+        var textWidth = Raylib.MeasureText(title, size);
+        Raylib.DrawRectangle((width / 2) - (textWidth / 2) - 24, (height / 2) - size, textWidth + 48, size * 2, new RayColor(60, 20, 80, 255));
+        Raylib.DrawText(title, (width / 2) - (textWidth / 2), (height / 2) - (size / 2), size, new RayColor(255, 60, 200, 255));
+        if (screenshot)
+        {
+            SaveScreen(_options.ScreenshotPath!);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves what the window shows now as a PNG.</summary>
+    public static void SaveScreen(string path)
+    {
+        // Draw calls are batched: flush them so the picture holds everything drawn so far.
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Log.Info($"Screenshot saved to {full}");
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+
+        Raylib.ToggleFullscreen();
+        if (!Raylib.IsWindowFullscreen())
+        {
+            Raylib.SetWindowSize(1280, 720);
+        }
+    }
+}

@@ -1,0 +1,297 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Clones a hierarchy with its components' fields. References into the cloned hierarchy are remapped to
+/// the clones; references to assets and to objects outside stay as they are; arrays, lists, dictionaries
+/// and [Serializable] plain classes are copied deeply; designer-wired events are copied with remapped
+/// targets; delegates (plain C# events) and [NonSerialized] fields are not copied.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_componentFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_dataFields = new();
+
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3 position, Quaternion rotation, bool placeInWorld)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CloneHierarchy(original, map);
+        var copies = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        foreach (var (source, target) in map)
+        {
+            if (source is Component from)
+            {
+                CopyFields(from, (Component)target, s_componentFields.GetOrAdd(from.GetType(), ComponentFields), map, copies);
+            }
+        }
+
+        var transform = clone.Transform;
+        if (placeInWorld)
+        {
+            if (parent is null)
+            {
+                transform.LocalPosition = position;
+                transform.LocalRotation = rotation;
+            }
+            else
+            {
+                transform.LocalPosition = parent.InverseTransformPoint(position);
+                transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+            }
+        }
+
+        if (parent is not null)
+        {
+            transform.SetParent(parent, keepWorld: false);
+        }
+        else
+        {
+            var scene = Runtime.CurrentOrNull?.SceneManager.ActiveSceneOrNull;
+            if (scene is not null)
+            {
+                scene.AddRoot(clone);
+                transform.SetSceneRecursive(scene);
+                if (clone.IsLive)
+                {
+                    Lifecycle.Activate(clone);
+                }
+            }
+        }
+
+        return clone;
+    }
+
+    public static Component FindMatchingComponent(Component component, SceneObject clone)
+    {
+        var list = component.SceneObject.ComponentList;
+        var index = 0;
+        foreach (var c in list)
+        {
+            if (c == component)
+            {
+                break;
+            }
+
+            if (!c.IsDestroyed)
+            {
+                index++;
+            }
+        }
+
+        return clone.ComponentList[index];
+    }
+
+    private static SceneObject CloneHierarchy(SceneObject source, Dictionary<object, object> map)
+    {
+        var target = SceneObject.CreateTemplate(source.Name);
+        target.SetActiveSilently(source.ActiveSelf);
+        target.Layer = source.Layer;
+        target.Tag = source.Tag;
+        target.Flags = source.Flags;
+        target.Transform.LocalPosition = source.Transform.LocalPosition;
+        target.Transform.LocalRotation = source.Transform.LocalRotation;
+        target.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = target;
+        map[source.Transform] = target.Transform;
+
+        foreach (var component in source.ComponentList)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var copy = (Component)Activator.CreateInstance(component.GetType())!;
+            copy.Bind(target);
+            copy.SetEnabledSilently(component.Enabled);
+            target.ComponentList.Add(copy);
+            map[component] = copy;
+        }
+
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+        {
+            var child = source.Transform.GetChild(i).SceneObject;
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+
+            var childCopy = CloneHierarchy(child, map);
+            childCopy.Transform.SetParent(target.Transform, keepWorld: false);
+        }
+
+        return target;
+    }
+
+    private static readonly object s_keepOwn = new();
+
+    private static void CopyFields(object from, object to, FieldInfo[] fields, Dictionary<object, object> map, Dictionary<object, object> copies)
+    {
+        foreach (var field in fields)
+        {
+            var source = field.GetValue(from);
+            var copy = Copy(source, map, copies);
+            if (copy == s_keepOwn)
+            {
+                // Runtime helpers (random generators, queues, token sources) that the clone's own
+                // constructor made stay the clone's own; designer-set shared objects are shared.
+                if (field.GetValue(to) is not null)
+                {
+                    continue;
+                }
+
+                copy = source;
+            }
+
+            field.SetValue(to, copy);
+        }
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map, Dictionary<object, object> copies)
+    {
+        var copy = Copy(value, map, copies);
+        return copy == s_keepOwn ? value : copy;
+    }
+
+    private static object? Copy(object? value, Dictionary<object, object> map, Dictionary<object, object> copies)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string or Asset or Delegate or Type:
+                return value is Delegate ? null : value;
+            case EngineObject or Transform:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case WiredEventBase wired:
+                return wired.CloneRemapped(o => map.TryGetValue(o, out var m) ? (EngineObject)m : o);
+        }
+
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || type == typeof(decimal))
+        {
+            return value;
+        }
+
+        if (copies.TryGetValue(value, out var existing))
+        {
+            return existing;
+        }
+
+        if (type.IsValueType)
+        {
+            var fields = s_dataFields.GetOrAdd(type, DataFields);
+            if (fields.Length == 0 || !HasReferences(fields))
+            {
+                return value;
+            }
+
+            var boxed = RuntimeHelpers.GetUninitializedObject(type);
+            CopyFields(value, boxed, fields, map, copies);
+            return boxed;
+        }
+
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            copies[value] = copy;
+            for (var i = 0; i < array.Length; i++)
+            {
+                copy.SetValue(CopyValue(array.GetValue(i), map, copies), i);
+            }
+
+            return copy;
+        }
+
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(List<>) || definition == typeof(HashSet<>))
+            {
+                var copy = Activator.CreateInstance(type)!;
+                copies[value] = copy;
+                var add = type.GetMethod("Add")!;
+                foreach (var item in (IEnumerable)value)
+                {
+                    add.Invoke(copy, new[] { CopyValue(item, map, copies) });
+                }
+
+                return copy;
+            }
+
+            if (definition == typeof(Dictionary<,>))
+            {
+                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                copies[value] = copy;
+                foreach (DictionaryEntry entry in (IDictionary)value)
+                {
+                    copy[CopyValue(entry.Key, map, copies)!] = CopyValue(entry.Value, map, copies);
+                }
+
+                return copy;
+            }
+        }
+
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsDefined(typeof(SharedByReferenceAttribute), true)
+            && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false))
+        {
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            copies[value] = copy;
+            CopyFields(value, copy, s_dataFields.GetOrAdd(type, DataFields), map, copies);
+            return copy;
+        }
+
+        return s_keepOwn;
+    }
+
+    private static bool HasReferences(FieldInfo[] fields)
+    {
+        foreach (var field in fields)
+        {
+            var t = field.FieldType;
+            if (!t.IsPrimitive && !t.IsEnum && t != typeof(decimal))
+            {
+                if (!t.IsValueType)
+                {
+                    return true;
+                }
+
+                if (HasReferences(s_dataFields.GetOrAdd(t, DataFields)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static FieldInfo[] ComponentFields(Type type) => CollectFields(type, typeof(Component));
+
+    private static FieldInfo[] DataFields(Type type) => CollectFields(type, type.IsValueType ? typeof(ValueType) : typeof(object));
+
+    private static FieldInfo[] CollectFields(Type type, Type stopAt)
+    {
+        var result = new List<FieldInfo>();
+        for (var t = type; t is not null && t != stopAt; t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(field.FieldType))
+                {
+                    continue;
+                }
+
+                result.Add(field);
+            }
+        }
+
+        return result.ToArray();
+    }
+}

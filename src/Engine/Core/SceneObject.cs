@@ -1,0 +1,299 @@
+using Engine.SceneManagement;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A named node of the scene graph: a transform, an ordered list of components, an active flag, a layer
+/// and a tag. Objects created with the constructor land in the active scene; templates live outside every
+/// scene and never run until they are instantiated.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    internal readonly List<Component> ComponentList = new();
+    private bool _activeSelf = true;
+    private int _layer;
+
+    /// <summary>Creates an active object at the origin of the active scene.</summary>
+    public SceneObject(string name = "SceneObject")
+        : this(name, Runtime.CurrentOrNull?.SceneManager.ActiveSceneOrNull)
+    {
+    }
+
+    internal SceneObject(string name, Scene? scene)
+        : base(name)
+    {
+        Transform = new Transform(this);
+        if (scene is not null)
+        {
+            scene.AddRoot(this);
+        }
+    }
+
+    /// <summary>Creates an object that belongs to no scene: it never runs and serves as a template.</summary>
+    public static SceneObject CreateTemplate(string name) => new(name, null);
+
+    /// <summary>The object's placement; never null.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>The own active flag, regardless of the parents.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and every parent are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.SceneObject._activeSelf)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Layer 0 to 31; physics, cameras and triggers filter by it.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value & 31;
+    }
+
+    /// <summary>A free-form tag; empty by default.</summary>
+    public string Tag { get; set; } = "";
+
+    public ObjectFlags Flags { get; set; }
+
+    /// <summary>The scene this object belongs to; null for templates.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>True when the object is a template or belongs to a template (it never runs).</summary>
+    public bool IsTemplate => Scene is null;
+
+    /// <summary>Components in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    /// <summary>True while the components of this object take part in the frame loop.</summary>
+    internal bool IsLive => Scene is { IsActivated: true } && ActiveInHierarchy && !IsDestroyed;
+
+    internal void SetActiveSilently(bool active) => _activeSelf = active;
+
+    /// <summary>Sets the own active flag, enabling or disabling every component below.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed)
+        {
+            return;
+        }
+
+        var wasLive = IsLive;
+        _activeSelf = active;
+        var isLive = IsLive;
+        if (wasLive != isLive)
+        {
+            if (isLive)
+            {
+                Lifecycle.Activate(this);
+            }
+            else
+            {
+                Lifecycle.Deactivate(this);
+            }
+        }
+    }
+
+    /// <summary>Adds a component; on a live object it is created and enabled before this returns.</summary>
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    /// <summary>Adds a component of a given type (it needs a public parameterless constructor).</summary>
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
+        }
+
+        var component = (Component)Activator.CreateInstance(type)!;
+        Attach(component);
+        return component;
+    }
+
+    internal void Attach(Component component)
+    {
+        component.Bind(this);
+        ComponentList.Add(component);
+        if (IsLive)
+        {
+            Lifecycle.Awaken(component);
+        }
+    }
+
+    /// <summary>The first component of a type (or implementing an interface), or null.</summary>
+    public T? GetComponent<T>()
+        where T : class
+    {
+        var list = ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T match && !list[i].IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of a runtime type, or null.</summary>
+    public Component? GetComponent(Type type)
+    {
+        var list = ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (type.IsInstanceOfType(list[i]) && !list[i].IsDestroyed)
+            {
+                return list[i];
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Appends every component of a type to <paramref name="results"/> (which is not cleared).</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        var list = ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T match && !list[i].IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>Every component of a type, as a new array.</summary>
+    public T[] GetComponents<T>()
+        where T : class
+    {
+        var results = new List<T>();
+        GetComponents(results);
+        return results.ToArray();
+    }
+
+    /// <summary>Searches this object, then its children depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (!includeInactive && !child._activeSelf)
+            {
+                continue;
+            }
+
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends the components of this object and all its descendants, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        CollectInChildren(results, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        GetComponents(results);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (includeInactive || child._activeSelf)
+            {
+                child.CollectInChildren(results, includeInactive);
+            }
+        }
+    }
+
+    /// <summary>Every component in this object and its descendants, as a new array.</summary>
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(results, includeInactive);
+        return results.ToArray();
+    }
+
+    /// <summary>Searches this object, then each parent up to the root.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            if (!includeInactive && !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var found = obj.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Calls a parameterless method of that name on every component that has one.</summary>
+    public void SendMessage(string method) => MessageDispatcher.Send(this, method, null, hasArgument: false);
+
+    /// <summary>
+    /// Calls a method of that name on every component that has one taking one argument (or none).
+    /// Components without such a method are skipped silently.
+    /// </summary>
+    public void SendMessage(string method, object? argument) => MessageDispatcher.Send(this, method, argument, hasArgument: true);
+}

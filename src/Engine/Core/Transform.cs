@@ -1,0 +1,328 @@
+using System.Numerics;
+using Engine.SceneManagement;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent, with the world placement derived
+/// and cached. Units are world units (16 pixels each in the game); rotations are quaternions.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    /// <summary>The object this transform places.</summary>
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Raised after any change of this transform's local values (not of its parents).</summary>
+    internal int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>The world scale, ignoring skew from rotated, non-uniformly scaled parents.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>Euler angles in degrees (x, y, z) of the local rotation; the game mostly uses z.</summary>
+    public float LocalRotationZDegrees
+    {
+        get
+        {
+            var q = _localRotation;
+            var z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z))));
+            return z * 180f / MathF.PI;
+        }
+        set => LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * MathF.PI / 180f);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>The local-to-world matrix (row vectors, as System.Numerics uses them).</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return _world;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    /// <summary>Index among the parent's children (or among the scene's roots).</summary>
+    public int SiblingIndex
+    {
+        get
+        {
+            if (Parent is not null)
+            {
+                return Parent._children.IndexOf(this);
+            }
+
+            return SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
+        }
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+            Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        }
+        else
+        {
+            SceneObject.Scene?.MoveRoot(SceneObject, index);
+        }
+    }
+
+    /// <summary>Moves this transform to the last place among its siblings.</summary>
+    public void MoveToLast() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a direct child by name, or a descendant by a "a/b/c" path.</summary>
+    public Transform? Find(string name)
+    {
+        var slash = name.IndexOf('/');
+        var head = slash < 0 ? name : name[..slash];
+        foreach (var child in _children)
+        {
+            if (child.SceneObject.Name == head)
+            {
+                return slash < 0 ? child : child.Find(name[(slash + 1)..]);
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Re-parents this transform. With <paramref name="keepWorld"/> the world placement stays; otherwise the
+    /// local values stay. A null parent makes the object a root of the scene it was in. The object joins its
+    /// new parent's scene (or template), and is enabled or disabled if that changes whether it runs.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            Log.Error($"Cannot parent {SceneObject.Name} under its own descendant {parent.SceneObject.Name}.", SceneObject);
+            return;
+        }
+
+        var wasLive = SceneObject.IsLive;
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        var oldScene = SceneObject.Scene;
+
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+        }
+        else
+        {
+            oldScene?.RemoveRoot(SceneObject);
+        }
+
+        Parent = parent;
+        Scene? newScene;
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            newScene = parent.SceneObject.Scene;
+        }
+        else
+        {
+            newScene = oldScene;
+            newScene?.AddRoot(SceneObject);
+        }
+
+        if (newScene != oldScene)
+        {
+            SetSceneRecursive(newScene);
+        }
+
+        if (keepWorld)
+        {
+            if (parent is null)
+            {
+                _localPosition = worldPosition;
+                _localRotation = worldRotation;
+                _localScale = worldScale;
+            }
+            else
+            {
+                _localPosition = parent.InverseTransformPoint(worldPosition);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+                var ps = parent.LossyScale;
+                _localScale = new Vector3(SafeDivide(worldScale.X, ps.X), SafeDivide(worldScale.Y, ps.Y), SafeDivide(worldScale.Z, ps.Z));
+            }
+        }
+
+        MarkDirty();
+        var isLive = SceneObject.IsLive;
+        if (wasLive != isLive)
+        {
+            if (isLive)
+            {
+                Lifecycle.Activate(SceneObject);
+            }
+            else
+            {
+                Lifecycle.Deactivate(SceneObject);
+            }
+        }
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        SceneObject.Scene = scene;
+        foreach (var child in _children)
+        {
+            child.SetSceneRecursive(scene);
+        }
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+            Parent = null;
+        }
+        else
+        {
+            SceneObject.Scene?.RemoveRoot(SceneObject);
+        }
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (_dirty)
+        {
+            return;
+        }
+
+        _dirty = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty && (Parent is null || !Parent._dirty))
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _world = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = local * Parent.WorldMatrix;
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+        }
+
+        _dirty = false;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Engine.Core;
+
+/// <summary>A designer-wired event without arguments.</summary>
+public class WiredEvent : WiredEventBase
+{
+    private readonly List<Action> _listeners = new();
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Wires a static action on a target; cloning the target's hierarchy remaps it.</summary>
+    public void AddPersistent<TTarget>(TTarget target, Action<TTarget> action)
+        where TTarget : EngineObject
+        => Persistent.Add((target, (Action<EngineObject>)(o => action((TTarget)o))));
+
+    /// <summary>Calls the persistent listeners whose targets exist, then the code listeners.</summary>
+    public void Invoke()
+    {
+        for (var i = 0; i < Persistent.Count; i++)
+        {
+            var (target, action) = Persistent[i];
+            if (target.Exists())
+            {
+                Guard(() => ((Action<EngineObject>)action)(target), target);
+            }
+        }
+
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            var listener = _listeners[i];
+            Guard(listener, null);
+        }
+    }
+
+    internal static void Guard(Action action, EngineObject? context)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, context);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+namespace Engine.Core;
+
+/// <summary>A designer-wired event with 3 typed argument(s).</summary>
+public class WiredEvent<T1, T2, T3> : WiredEventBase
+{
+    private readonly List<Action<T1, T2, T3>> _listeners = new();
+
+    public void AddListener(Action<T1, T2, T3> listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action<T1, T2, T3> listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Wires a static action on a target that receives the arguments; cloning remaps the target.</summary>
+    public void AddPersistent<TTarget>(TTarget target, Action<TTarget, T1, T2, T3> action)
+        where TTarget : EngineObject
+        => Persistent.Add((target, (Action<EngineObject, T1, T2, T3>)((o, a1, a2, a3) => action((TTarget)o, a1, a2, a3))));
+
+    /// <summary>Wires a static action on a target that ignores the arguments.</summary>
+    public void AddPersistent<TTarget>(TTarget target, Action<TTarget> action)
+        where TTarget : EngineObject
+        => Persistent.Add((target, (Action<EngineObject, T1, T2, T3>)((o, a1, a2, a3) => action((TTarget)o))));
+
+    /// <summary>Calls the persistent listeners whose targets exist, then the code listeners.</summary>
+    public void Invoke(T1 a1, T2 a2, T3 a3)
+    {
+        for (var i = 0; i < Persistent.Count; i++)
+        {
+            var (target, action) = Persistent[i];
+            if (!target.Exists())
+            {
+                continue;
+            }
+
+            try
+            {
+                ((Action<EngineObject, T1, T2, T3>)action)(target, a1, a2, a3);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, target);
+            }
+        }
+
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            try
+            {
+                _listeners[i](a1, a2, a3);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Engine.Core;
+using Engine.Desktop.Host;
+using Engine.Desktop.Rendering;
+using Engine.SceneManagement;
+using Game.Content;
+
+namespace Game.Desktop;
+
+/// <summary>Builds a runtime with the desktop backends from the command line and runs it.</summary>
+internal static class DesktopProgram
+{
+    public static int Run(string[] args)
+    {
+        var options = HostOptions.Parse(args);
+        foreach (var problem in options.Problems)
+        {
+            Console.Error.WriteLine(problem);
+        }
+
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            ProductName = GameInfo.ProductName,
+            ForceMobile = options.Touch,
+            LanguageOverride = options.Language,
+        });
+        Log.OpenFile(options.LogPath ?? Path.Combine(Application.PersistentDataPath, "last-run.log"));
+        runtime.SceneManager.RegisterDiscovered();
+
+        var start = ChooseStartScene(runtime, options.Scene);
+        if (start is null)
+        {
+            return 2;
+        }
+
+        var host = new DesktopHost(options, runtime)
+        {
+            FallbackDrawing = true,
+        };
+        DesktopRendering.Install(host, runtime);
+        runtime.SceneManager.LoadAsync(start);
+        return host.Run();
+    }
+
+    private static string? ChooseStartScene(Runtime runtime, string? requested)
+    {
+        var scenes = runtime.SceneManager;
+        if (requested is not null)
+        {
+            if (scenes.FindDefinition(requested) is not null)
+            {
+                return requested;
+            }
+
+            var known = new List<string>();
+            foreach (var definition in scenes.Registered)
+            {
+                known.Add(definition.Name);
+            }
+
+            known.Sort(StringComparer.Ordinal);
+            Console.Error.WriteLine($"Unknown scene '{requested}'. Known scenes: {string.Join(", ", known)}");
+            return null;
+        }
+
+        if (scenes.FindDefinition(GameInfo.FirstScene) is not null)
+        {
+            return GameInfo.FirstScene;
+        }
+
+        return scenes.FindDefinition(0)?.Name ?? DemoScene.Name;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Game.Scripts.VFX.Shake;
+
+/// <summary>
+/// Sums the shakes it received into a position offset each frame (usually on the camera, which adds the
+/// offset to its position). Shakes played by a source are weakened by the distance to that source.
+/// </summary>
+public sealed class ShakeListener : Component
+{
+    private static readonly List<ShakeListener> _shakeListeners = new();
+
+    private readonly List<ShakeInfoData> _shakeEvents = new();
+    private Vector3 _shakePositionOffset;
+    private Runtime? _runtime;
+
+    /// <summary>The summed offset of the current frame, in world units.</summary>
+    public Vector3 ShakePositionOffset => _shakePositionOffset;
+
+    /// <summary>Number of shakes still running on this listener.</summary>
+    public int ShakeCount => _shakeEvents.Count;
+
+    internal IReadOnlyList<ShakeInfoData> Shakes => _shakeEvents;
+
+    internal static IReadOnlyList<ShakeListener> Listeners => _shakeListeners;
+
+    /// <summary>Starts a shake of <paramref name="data"/>; a given source weakens it by distance.</summary>
+    public void AddShakeEvent(ShakePreset data, ShakeSource? shakeSource = null)
+        => _shakeEvents.Add(new ShakeInfoData(new ShakeEvent(data), shakeSource, shakeSource is not null));
+
+    /// <summary>Starts a shake with these values; a given source weakens it by distance.</summary>
+    public void AddShakeEvent(float amplitude, float frequency, float duration, AnimationCurve blendOverLifetime, ShakeSource? shakeSource = null)
+    {
+        var preset = new ShakePreset();
+        preset.Init(amplitude, frequency, duration, blendOverLifetime);
+        AddShakeEvent(preset, shakeSource);
+    }
+
+    /// <summary>Starts a shake of <paramref name="data"/> on every enabled listener, each with its own noise.</summary>
+    public static void AddShakeEventAll(ShakePreset data, ShakeSource? shakeSource = null)
+    {
+        PruneEarlierRuns();
+        foreach (var listener in _shakeListeners)
+        {
+            listener.AddShakeEvent(data, shakeSource);
+        }
+    }
+
+    /// <summary>Starts a shake with these values on every enabled listener, each with its own noise.</summary>
+    public static void AddShakeEventAll(float amplitude, float frequency, float duration, AnimationCurve blendOverLifetime, ShakeSource? shakeSource = null)
+    {
+        PruneEarlierRuns();
+        foreach (var listener in _shakeListeners)
+        {
+            listener.AddShakeEvent(amplitude, frequency, duration, blendOverLifetime, shakeSource);
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        _runtime = Runtime.Current;
+        if (!_shakeListeners.Contains(this))
+        {
+            _shakeListeners.Add(this);
+        }
+    }
+
+    protected override void OnDisabled() => _shakeListeners.Remove(this);
+
+    protected override void OnFrame()
+    {
+        var offset = Vector3.Zero;
+        var position = Transform.Position;
+        for (var i = _shakeEvents.Count - 1; i >= 0; i--)
+        {
+            var record = _shakeEvents[i];
+            var shake = record.ShakeEvent;
+            shake.Update();
+            offset += shake.Noise * Weight(record, position);
+            if (!shake.IsAlive())
+            {
+                _shakeEvents.RemoveAt(i);
+            }
+        }
+
+        _shakePositionOffset = offset;
+    }
+
+    private static float Weight(in ShakeInfoData record, Vector3 listenerPosition)
+    {
+        var source = record.ShakeSource;
+        if (!record.UseSource || source is null || source.Blend3D == 0f)
+        {
+            return 1f;
+        }
+
+        // The curve is read at squared distance over squared range, which eases the near field.
+        var rangeSquared = source.Range * source.Range;
+        var distanceSquared = Vector3.DistanceSquared(listenerPosition, source.Transform.Position);
+        var falloff = rangeSquared > 0f ? source.DistanceFalloff.Evaluate(MathF.Min(distanceSquared, rangeSquared) / rangeSquared) : source.DistanceFalloff.Evaluate(1f);
+        return 1f + (falloff - 1f) * Math.Clamp(source.Blend3D, 0f, 1f);
+    }
+
+    private static void PruneEarlierRuns()
+    {
+        // Listeners of a runtime that was dropped without tearing its scenes down never got disabled.
+        var current = Runtime.Current;
+        for (var i = _shakeListeners.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_shakeListeners[i]._runtime, current))
+            {
+                _shakeListeners.RemoveAt(i);
+            }
+        }
+    }
+}

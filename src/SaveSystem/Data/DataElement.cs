@@ -1,0 +1,57 @@
+using Engine.Core;
+
+namespace Halden.SaveSystem.Data;
+
+/// <summary>
+/// A leaf holding one encoded value. The value carries no type tag: decode it with the type it was written
+/// with. Decoding reads from the element's own read position, so an element decodes once; to decode a tree
+/// again, copy it first by writing it into a new buffer and reading that into a fresh tree.
+/// </summary>
+public sealed class DataElement : IData
+{
+    private SaveBuffer? _data;
+
+    /// <summary>An element with a new, empty buffer (the reader fills it).</summary>
+    public DataElement()
+    {
+        _data = new SaveBuffer();
+    }
+
+    /// <summary>Encodes <paramref name="data"/> with the buffer's general save. A tree node is refused (logged).</summary>
+    public DataElement(object data)
+    {
+        if (data is IData)
+        {
+            Log.Error("DataElement can't be initialized with IData");
+            return;
+        }
+
+        _data = new SaveBuffer();
+        _data.Save(data);
+    }
+
+    /// <summary>Decodes the value as <paramref name="type"/>.</summary>
+    public object? ToObject(Type type) => Buffer().Load(type);
+
+    /// <summary>Decodes the value as <typeparamref name="T"/>.</summary>
+    public T ToObject<T>() => Buffer().Load<T>();
+
+    /// <summary>The written bytes as one byte block (length 0 for an element without a value).</summary>
+    public void DataSerialize(SaveBuffer saveBuffer)
+    {
+        ArgumentNullException.ThrowIfNull(saveBuffer);
+        saveBuffer.SaveBlock(_data is null ? default : _data.WrittenBytes);
+    }
+
+    /// <summary>Reads one byte block into a new buffer, read position 0.</summary>
+    public void DataDeserialize(SaveBuffer saveBuffer)
+    {
+        ArgumentNullException.ThrowIfNull(saveBuffer);
+        var buffer = new SaveBuffer();
+        buffer.SetBytes(saveBuffer.LoadBlock(), saveBuffer.StringMap);
+        _data = buffer;
+    }
+
+    // An element refused at construction has no buffer and behaves as an empty one.
+    private SaveBuffer Buffer() => _data ??= new SaveBuffer();
+}

@@ -1,0 +1,144 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Halden.SaveSystem.Utils;
+
+/// <summary>
+/// The string table: a string's index is its position in the table. The save file carries the whole table
+/// as a header in front of its body (see <see cref="PrependHeader"/> and <see cref="RemoveHeader"/>).
+/// </summary>
+public sealed class LookUpTable
+{
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly DynamicArray _data = new();
+    private readonly List<string> _list = new();
+    private readonly Dictionary<string, int> _indices = new(StringComparer.Ordinal);
+
+    /// <summary>Number of strings in the table.</summary>
+    public int Count => _list.Count;
+
+    /// <summary>The index of an equal string (exact, case-sensitive), appending the string when it is new.</summary>
+    public int Add(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (_indices.TryGetValue(value, out var index))
+        {
+            return index;
+        }
+
+        index = _list.Count;
+        _list.Add(value);
+        _indices.Add(value, index);
+        return index;
+    }
+
+    /// <summary>The string at <paramref name="index"/>; an index outside the table is an error.</summary>
+    public string Get(int index)
+    {
+        if ((uint)index >= (uint)_list.Count)
+        {
+            throw new SaveDataException($"String index {index} is outside the string table of {_list.Count} strings.");
+        }
+
+        return _list[index];
+    }
+
+    /// <summary>Empties the table. Every index written before becomes meaningless.</summary>
+    public void Clear()
+    {
+        _list.Clear();
+        _indices.Clear();
+    }
+
+    /// <summary>
+    /// The header (the string count, then each string as its UTF-8 byte length and bytes, in table order)
+    /// followed by <paramref name="data"/>, as a new array.
+    /// </summary>
+    public byte[] PrependHeader(byte[]? data)
+    {
+        _data.Data = null;
+        BinaryPrimitives.WriteInt32LittleEndian(_data.Append(4), _list.Count);
+        foreach (var text in _list)
+        {
+            var length = s_utf8.GetByteCount(text);
+            BinaryPrimitives.WriteInt32LittleEndian(_data.Append(4), length);
+            s_utf8.GetBytes(text, _data.Append(length));
+        }
+
+        _data.AddBytes(data);
+        var result = _data.Data;
+        _data.Data = null;
+        return result;
+    }
+
+    /// <summary>Reads a header into the table and returns the bytes after it (the body).</summary>
+    public byte[] RemoveHeader(byte[] data) => RemoveHeader(data, out _);
+
+    /// <summary>
+    /// Reads a header into the table and returns the body. The body's string indices were counted from 0 by
+    /// the writer; <paramref name="indexMap"/> translates them to this table's indices, or is null when they
+    /// already agree (an empty table, or one that starts with the same strings, as for a file written earlier
+    /// in the same run). Strings already in the table keep their indices, so data held elsewhere stays valid.
+    /// </summary>
+    internal byte[] RemoveHeader(byte[] data, out int[]? indexMap)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        indexMap = null;
+        var span = data.AsSpan();
+        var count = ReadInt(span, 0);
+        var position = 4;
+        if (count <= 0)
+        {
+            return span[position..].ToArray();
+        }
+
+        if (count > SaveLimits.MaxStrings || count > (span.Length - position) / 4)
+        {
+            throw new SaveDataException($"The string table header claims {count} strings, more than the data can hold.");
+        }
+
+        var strings = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            var length = ReadInt(span, position);
+            position += 4;
+            if (length < 0 || length > SaveLimits.MaxStringBytes || length > span.Length - position)
+            {
+                throw new SaveDataException($"String {i} of the header claims {length} bytes, more than the data can hold.");
+            }
+
+            try
+            {
+                strings[i] = s_utf8.GetString(span.Slice(position, length));
+            }
+            catch (DecoderFallbackException e)
+            {
+                throw new SaveDataException($"String {i} of the header is not valid UTF-8.", e);
+            }
+
+            position += length;
+        }
+
+        var map = new int[count];
+        var identity = true;
+        for (var i = 0; i < count; i++)
+        {
+            map[i] = Add(strings[i]);
+            identity &= map[i] == i;
+        }
+
+        indexMap = identity ? null : map;
+        return span[position..].ToArray();
+    }
+
+    private static int ReadInt(ReadOnlySpan<byte> span, int position)
+    {
+        if (position > span.Length - 4)
+        {
+            throw new SaveDataException($"The string table header ends at byte {span.Length}, before its next length at byte {position}.");
+        }
+
+        return BinaryPrimitives.ReadInt32LittleEndian(span.Slice(position, 4));
+    }
+}

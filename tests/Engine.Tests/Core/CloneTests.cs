@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+[Collection("Runtime")]
+public sealed class CloneTests : IDisposable
+{
+    private readonly Runtime _runtime = new(new RuntimeOptions { RunStartupHooks = false });
+
+    public void Dispose() => _runtime.Dispose();
+
+    [Serializable]
+    public sealed class Settings
+    {
+        public int Value;
+        public List<int> Numbers = new();
+    }
+
+    public sealed class SharedPreset : Asset
+    {
+    }
+
+    private sealed class Linked : Component
+    {
+        public SceneObject? Child;
+        public Linked? Sibling;
+        public SceneObject? Outside;
+        public SharedPreset? Preset;
+        public Settings Data = new();
+        public int[] Array = { 1, 2 };
+        public List<Component> Others = new();
+        public readonly WiredEvent Fired = new();
+        public int Calls;
+        public Random Own = new(1);
+
+        public event Action? Plain;
+
+        public bool HasPlainListener => Plain is not null;
+
+        public static void Count(Linked l) => l.Calls++;
+    }
+
+    [Fact]
+    public void CloneRemapsInsideReferencesAndKeepsOutsideOnes()
+    {
+        var outside = new SceneObject("outside");
+        var template = SceneObject.CreateTemplate("root");
+        var child = SceneObject.CreateTemplate("child");
+        child.Transform.SetParent(template.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 2, 0);
+        var root = template.AddComponent<Linked>();
+        var sibling = child.AddComponent<Linked>();
+        root.Child = child;
+        root.Sibling = sibling;
+        root.Outside = outside;
+        root.Preset = new SharedPreset();
+        root.Data.Value = 7;
+        root.Data.Numbers.Add(3);
+        root.Others.Add(sibling);
+        root.Fired.AddPersistent(root, Linked.Count);
+        root.Plain += () => { };
+
+        var clone = EngineObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
+        var copy = clone.GetComponent<Linked>()!;
+
+        Assert.NotSame(template, clone);
+        Assert.Equal("root", clone.Name);
+        Assert.Same(clone.Transform.GetChild(0).SceneObject, copy.Child);
+        Assert.Same(copy.Child!.GetComponent<Linked>(), copy.Sibling);
+        Assert.Same(copy.Sibling, copy.Others[0]);
+        Assert.Same(outside, copy.Outside);
+        Assert.Same(root.Preset, copy.Preset);
+        Assert.NotSame(root.Data, copy.Data);
+        Assert.Equal(7, copy.Data.Value);
+        Assert.NotSame(root.Data.Numbers, copy.Data.Numbers);
+        Assert.NotSame(root.Array, copy.Array);
+        Assert.NotSame(root.Own, copy.Own);
+        Assert.False(copy.HasPlainListener);
+        Assert.Equal(new Vector3(11, 2, 0), copy.Child.Transform.Position);
+
+        copy.Fired.Invoke();
+        Assert.Equal(1, copy.Calls);
+        Assert.Equal(0, root.Calls);
+    }
+
+    [Fact]
+    public void CloneOfTemplateIsCreatedAtOnceAndStartsBeforeItsFirstFrame()
+    {
+        var journal = new List<string>();
+        Recorder.Sink = journal;
+        var template = SceneObject.CreateTemplate("t");
+        template.AddComponent<Recorder>();
+
+        EngineObject.Instantiate(template);
+        Assert.Equal(new[] { "t:created", "t:enabled" }, journal);
+
+        _runtime.Step(0.005f);
+        Assert.Equal(new[] { "t:created", "t:enabled", "t:first", "t:frame", "t:late" }, journal);
+    }
+
+    [Fact]
+    public void CloneUnderParentKeepsLocalPlacement()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(5, 5, 0);
+        var template = SceneObject.CreateTemplate("t");
+        template.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        var clone = EngineObject.Instantiate(template, parent.Transform);
+
+        Assert.Same(parent.Transform, clone.Transform.Parent);
+        Assert.Equal(new Vector3(6, 5, 0), clone.Transform.Position);
+        Assert.Same(parent.Scene, clone.Scene);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Pooling.Tests;
+
+[CollectionDefinition("Runtime", DisableParallelization = true)]
+public sealed class RuntimeCollection
+{
+}

@@ -1,0 +1,7 @@
+using Engine.Core;
+
+namespace PowerSingleton.Tests.Fixtures;
+
+public sealed class UndeclaredService : Component
+{
+}

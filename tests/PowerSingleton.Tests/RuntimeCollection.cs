@@ -1,0 +1,6 @@
+namespace PowerSingleton.Tests;
+
+[CollectionDefinition("Runtime", DisableParallelization = true)]
+public sealed class RuntimeCollection
+{
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Core;
+using Halden.SaveSystem;
+using Halden.SaveSystem.Data;
+
+namespace SaveSystem.Tests.Data;
+
+public sealed class DataTreeTests
+{
+    private const string ElementName = "Halden.SaveSystem.Data.DataElement, SaveSystem, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    private const string ObjectName = "Halden.SaveSystem.Data.DataObject, SaveSystem, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    private const string ArrayName = "Halden.SaveSystem.Data.DataArray, SaveSystem, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    public DataTreeTests() => SaveBuffer.LookUpTable.Clear();
+
+    [Fact]
+    public void AnObjectWithOneFloatElementIsWrittenAsCountKeyKindBlock()
+    {
+        var root = new DataObject();
+        root.Add("Health", new DataElement(3f));
+        var buffer = new SaveBuffer();
+
+        root.DataSerialize(buffer);
+
+        Assert.Equal("Health", SaveBuffer.LookUpTable.Get(0));
+        Assert.Equal(ElementName, SaveBuffer.LookUpTable.Get(1));
+        Assert.Equal(Bytes.Hex(Bytes.Of(1, 0, 1, 4, new byte[] { 0, 0, 0x40, 0x40 })), Bytes.Hex(buffer.Data));
+    }
+
+    [Fact]
+    public void TheNodeKindsAreNamedExactly()
+    {
+        var root = new DataObject();
+        root.Add("o", new DataObject());
+        root.Add("a", new DataArray());
+        root.Add("e", new DataElement(1));
+        root.DataSerialize(new SaveBuffer());
+
+        Assert.Equal(["o", ObjectName, "a", ArrayName, "e", ElementName], Enumerable.Range(0, 6).Select(SaveBuffer.LookUpTable.Get));
+    }
+
+    [Fact]
+    public void AnObjectWithoutEntriesBehavesEmptyAndWritesOnlyAZeroCount()
+    {
+        var empty = new DataObject();
+        var buffer = new SaveBuffer();
+        empty.DataSerialize(buffer);
+
+        Assert.Equal(Bytes.Hex(Bytes.Of(0)), Bytes.Hex(buffer.Data));
+        Assert.Equal(0, empty.Count);
+        Assert.False(empty.ContainsKey("x"));
+        Assert.Null(empty.Get("x"));
+        Assert.Null(empty.Get<DataElement>("x"));
+        Assert.Empty(empty);
+        Assert.Empty(new DataArray());
+        Assert.Equal(0, new DataArray().Count);
+    }
+
+    [Fact]
+    public void AddingAnExistingKeyReplacesTheNodeInItsFirstPosition()
+    {
+        var data = new DataObject();
+        var replacement = new DataElement(3);
+        data.Add("a", new DataElement(1));
+        data.Add("b", new DataElement(2));
+        data["a"] = replacement;
+        data.Remove("missing");
+
+        Assert.Equal(2, data.Count);
+        Assert.Equal(["a", "b"], data.Select(e => e.Key));
+        Assert.Same(replacement, data["a"]);
+        Assert.Throws<InvalidCastException>(() => data.Get<DataArray>("a"));
+    }
+
+    [Fact]
+    public void ArrayRemoveTakesThatVeryNodeNotAnEqualOne()
+    {
+        var first = new DataObject();
+        var second = new DataObject();
+        var array = new DataArray();
+        array.Add(first);
+        array.Add(second);
+
+        array.Remove(new DataObject());
+        array.Remove(second);
+        new DataArray().RemoveAt(0);
+
+        Assert.Same(first, Assert.Single(array));
+        Assert.Throws<InvalidCastException>(() => array.Get<DataElement>(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => array.Get(1));
+    }
+
+    [Fact]
+    public void ATreeReadsBackWithItsKeysOrderAndValues()
+    {
+        var root = new DataObject();
+        var items = new DataArray();
+        items.Add(new DataElement("sword"));
+        items.Add(new DataElement(new Vector2(1, -1)));
+        var nested = new DataObject();
+        nested.Add("Open", new DataElement(true));
+        items.Add(nested);
+        root.Add("Scene", new DataElement("Cave"));
+        root.Add("Items", items);
+        root.Add("Health", new DataElement(2.5f));
+        var buffer = new SaveBuffer();
+        root.DataSerialize(buffer);
+
+        var read = new DataObject();
+        read.DataDeserialize(new SaveBuffer(buffer.Data));
+
+        Assert.Equal(["Scene", "Items", "Health"], read.Select(e => e.Key));
+        Assert.Equal("Cave", read.Get<DataElement>("Scene")!.ToObject<string>());
+        Assert.Equal(2.5f, read.Get<DataElement>("Health")!.ToObject<float>());
+        var readItems = read.Get<DataArray>("Items")!;
+        Assert.Equal(3, readItems.Count);
+        Assert.Equal("sword", readItems.Get<DataElement>(0).ToObject<string>());
+        Assert.Equal(new Vector2(1, -1), readItems.Get<DataElement>(1).ToObject(typeof(Vector2)));
+        Assert.True(readItems.Get<DataObject>(2).Get<DataElement>("Open")!.ToObject<bool>());
+    }
+
+    [Fact]
+    public void EmptyElementsSerializeAsTheirWrittenBytes()
+    {
+        var noValue = new SaveBuffer();
+        new DataElement().DataSerialize(noValue);
+        var emptyBytes = new SaveBuffer();
+        new DataElement(Array.Empty<byte>()).DataSerialize(emptyBytes);
+
+        Assert.Equal(Bytes.Hex(Bytes.Of(0)), Bytes.Hex(noValue.Data));
+        Assert.Equal(Bytes.Hex(Bytes.Of(4, 0)), Bytes.Hex(emptyBytes.Data));
+        var read = new DataElement();
+        read.DataDeserialize(new SaveBuffer(noValue.Data));
+        Assert.Throws<SaveDataException>(() => read.ToObject<int>());
+    }
+
+    [Fact]
+    public void AnElementMadeFromATreeNodeIsRefusedAndActsEmpty()
+    {
+        using var log = Log.Capture();
+        var element = new DataElement(new DataObject());
+        var buffer = new SaveBuffer();
+        element.DataSerialize(buffer);
+
+        Assert.Equal("DataElement can't be initialized with IData", Assert.Single(log.Entries).Message);
+        Assert.Equal(LogLevel.Error, log.Entries[0].Level);
+        Assert.Equal(Bytes.Hex(Bytes.Of(0)), Bytes.Hex(buffer.Data));
+    }
+
+    [Fact]
+    public void AnElementDecodesOnceAndACopiedTreeDecodesAgain()
+    {
+        var snapshot = new DataObject();
+        snapshot.Add("Name", new DataElement("Bat"));
+        Assert.Equal("Bat", snapshot.Get<DataElement>("Name")!.ToObject<string>());
+        Assert.Throws<SaveDataException>(() => snapshot.Get<DataElement>("Name")!.ToObject<string>());
+
+        var buffer = new SaveBuffer();
+        snapshot.DataSerialize(buffer);
+        var copy = new DataObject();
+        copy.DataDeserialize(buffer);
+
+        Assert.Equal("Bat", copy.Get<DataElement>("Name")!.ToObject<string>());
+    }
+}

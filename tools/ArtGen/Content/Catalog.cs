@@ -1,0 +1,16 @@
+using Tools.ArtGen.Sheets;
+
+namespace Tools.ArtGen.Content;
+
+/// <summary>Every sheet the generator writes, in the order they are written.</summary>
+public static class Catalog
+{
+    /// <summary>The folders under assets/ whose PNG and atlas files the generator owns.</summary>
+    public static readonly string[] OwnedFolders = ["sprites", "backgrounds", "menu"];
+
+    public static IEnumerable<Func<SpriteSheet>> Sheets()
+    {
+        yield return UiSheets.Props;
+        yield return UiSheets.Menu;
+    }
+}

@@ -1,0 +1,94 @@
+namespace Tools.ArtGen.Sheets;
+
+/// <summary>
+/// Packs rectangles into shelves: tallest first, left to right, a new shelf when a row is full.
+/// The sheet width is the power of two (at least the widest rectangle) that gives the smallest
+/// sheet once its height is rounded up to a multiple of 16; ties go to the squarer sheet.
+/// </summary>
+public static class ShelfPacker
+{
+    public readonly record struct Placement(int X, int Y);
+
+    public sealed record Result(Placement[] Placements, int Width, int Height);
+
+    /// <param name="sizes">Rectangle sizes, already including any padding.</param>
+    public static Result Pack(IReadOnlyList<(int W, int H)> sizes)
+    {
+        if (sizes.Count == 0)
+        {
+            return new Result([], 1, 1);
+        }
+
+        int widest = sizes.Max(s => s.W);
+        long totalArea = sizes.Sum(s => (long)s.W * s.H);
+        Result? best = null;
+        for (int width = NextPowerOfTwo(widest); width <= 8192; width *= 2)
+        {
+            Result r = PackAt(sizes, width);
+            if (best is null || Better(r, best))
+            {
+                best = r;
+            }
+
+            if ((long)width * width > totalArea * 8)
+            {
+                break;
+            }
+        }
+
+        return best!;
+    }
+
+    /// <summary>Sheet heights are whole multiples of this many pixels.</summary>
+    public const int HeightStep = 16;
+
+    public static int RoundUp(int v, int step) => (v + step - 1) / step * step;
+
+    public static int NextPowerOfTwo(int v)
+    {
+        int p = 1;
+        while (p < v)
+        {
+            p *= 2;
+        }
+
+        return p;
+    }
+
+    private static bool Better(Result a, Result b)
+    {
+        long areaA = (long)a.Width * a.Height, areaB = (long)b.Width * b.Height;
+        if (areaA != areaB)
+        {
+            return areaA < areaB;
+        }
+
+        return Math.Abs(a.Width - a.Height) < Math.Abs(b.Width - b.Height);
+    }
+
+    private static Result PackAt(IReadOnlyList<(int W, int H)> sizes, int width)
+    {
+        int[] order = Enumerable.Range(0, sizes.Count)
+            .OrderByDescending(i => sizes[i].H)
+            .ThenByDescending(i => sizes[i].W)
+            .ToArray();
+        var placements = new Placement[sizes.Count];
+        int x = 0, y = 0, shelf = 0;
+        foreach (int i in order)
+        {
+            (int w, int h) = sizes[i];
+            if (x + w > width)
+            {
+                y += shelf;
+                x = 0;
+                shelf = 0;
+            }
+
+            placements[i] = new Placement(x, y);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+
+        return new Result(placements, width, RoundUp(y + shelf, HeightStep));
+    }
+}
