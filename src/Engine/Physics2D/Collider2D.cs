@@ -1,4 +1,3 @@
-<<<<<<< HEAD
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D.Geometry;
@@ -191,13 +190,4 @@ public abstract class Collider2D : Component
     }
 
     internal static Vector2 Scale2(Vector3 scale) => new(scale.X, scale.Y);
-=======
-using Engine.Core;
-
-namespace Engine.Physics2D;
-
-/// <summary>Base of all 2D collider shapes.</summary>
-public abstract class Collider2D : Component
-{
->>>>>>> main
 }
