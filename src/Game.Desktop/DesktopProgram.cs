@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Desktop.Host;
+using Engine.Desktop.Rendering;
 using Engine.SceneManagement;
 using Game.Content;
 
@@ -35,6 +36,7 @@ internal static class DesktopProgram
         {
             FallbackDrawing = true,
         };
+        DesktopRendering.Install(host, runtime);
         runtime.SceneManager.LoadAsync(start);
         return host.Run();
     }

@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>A designer-wired event without arguments.</summary>
-public sealed class WiredEvent : WiredEventBase
+public class WiredEvent : WiredEventBase
 {
     private readonly List<Action> _listeners = new();
 

@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>A designer-wired event with 3 typed argument(s).</summary>
-public sealed class WiredEvent<T1, T2, T3> : WiredEventBase
+public class WiredEvent<T1, T2, T3> : WiredEventBase
 {
     private readonly List<Action<T1, T2, T3>> _listeners = new();
 

@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>A designer-wired event with 1 typed argument(s).</summary>
-public sealed class WiredEvent<T1> : WiredEventBase
+public class WiredEvent<T1> : WiredEventBase
 {
     private readonly List<Action<T1>> _listeners = new();
 

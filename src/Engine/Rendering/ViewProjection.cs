@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Maps world units to target pixels for one camera: the camera centre lands on the middle of the target, y
+/// grows downwards on the target, and one world unit spans <see cref="PixelsPerUnit"/> target pixels.
+/// </summary>
+internal readonly struct ViewProjection
+{
+    public ViewProjection(Vector2 center, float orthographicSize, int targetWidth, int targetHeight, bool pixelSnap)
+    {
+        TargetWidth = targetWidth;
+        TargetHeight = targetHeight;
+        PixelsPerUnit = orthographicSize > 0f ? targetHeight / (2f * orthographicSize) : 1f;
+        PixelSnap = pixelSnap;
+        // Snapping the camera to whole target pixels keeps still sprites from shimmering while it moves.
+        Center = pixelSnap ? new Vector2(MathF.Round(center.X * PixelsPerUnit), MathF.Round(center.Y * PixelsPerUnit)) / PixelsPerUnit : center;
+    }
+
+    public Vector2 Center { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public int TargetWidth { get; }
+
+    public int TargetHeight { get; }
+
+    public bool PixelSnap { get; }
+
+    public Vector2 WorldToTarget(Vector2 world)
+        => new(((world.X - Center.X) * PixelsPerUnit) + (TargetWidth / 2f), (TargetHeight / 2f) - ((world.Y - Center.Y) * PixelsPerUnit));
+
+    public Vector2 TargetToWorld(Vector2 target)
+        => new(((target.X - (TargetWidth / 2f)) / PixelsPerUnit) + Center.X, (((TargetHeight / 2f) - target.Y) / PixelsPerUnit) + Center.Y);
+
+    /// <summary>A sprite command: pivot at <paramref name="position"/>, signed size for mirroring, rotation clockwise on screen.</summary>
+    public RenderCommand SpriteCommand(Sprite sprite, Vector3 position, Vector3 scale, Quaternion rotation, Color color, SpriteMaskInteraction mask)
+    {
+        var k = PixelsPerUnit / sprite.PixelsPerUnit;
+        var size = new Vector2(sprite.Rect.Width * scale.X * k, sprite.Rect.Height * scale.Y * k);
+        var origin = new Vector2(sprite.Pivot.X * MathF.Abs(size.X), (1f - sprite.Pivot.Y) * MathF.Abs(size.Y));
+        var at = WorldToTarget(new Vector2(position.X, position.Y));
+        if (PixelSnap)
+        {
+            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        }
+
+        // World angles turn counter-clockwise with y up; on the y-down target that reads clockwise-negative.
+        var angle = 2f * MathF.Atan2(rotation.Z, rotation.W);
+        return new RenderCommand
+        {
+            Kind = RenderCommandKind.Sprite,
+            Texture = sprite.Texture,
+            Source = sprite.Rect,
+            Position = at,
+            Size = size,
+            Origin = origin,
+            Rotation = -angle * (180f / MathF.PI),
+            Color = color,
+            Mask = mask,
+            Depth = position.Z,
+        };
+    }
+}

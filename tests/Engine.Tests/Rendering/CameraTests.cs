@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+[Collection("Runtime")]
+public sealed class CameraTests : IDisposable
+{
+    // A 1280 x 720 window: whole scale 2 (960 x 540) centred, 160 px bars left and right, 90 px top and bottom.
+    private readonly RenderFixture _f = new(1280, 720);
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(480, 270, 0, 0, 1)]
+    [InlineData(1280, 720, 160, 90, 2)]
+    [InlineData(1920, 1080, 0, 0, 4)]
+    [InlineData(1000, 1000, 20, 230, 2)]
+    [InlineData(2560, 1440, 80, 45, 5)]
+    [InlineData(240, 270, 0, 67, 0.5f)]
+    public void ViewportUsesTheLargestWholeScaleThatFits(int w, int h, float x, float y, float scale)
+    {
+        var viewport = ScreenViewport.Fit(w, h, 480, 270);
+
+        Assert.Equal(new ScreenViewport(x, y, 480 * scale, 270 * scale, scale), viewport);
+    }
+
+    [Fact]
+    public void ScreenAndWorldPointsConvertThroughTheLetterboxedViewport()
+    {
+        var camera = _f.AddCamera();
+        camera.Transform.Position = new Vector3(10f, 5f, -10f);
+        _f.Step();
+
+        // Centre of the window is the camera centre; one unit is 16 target pixels, 32 window pixels.
+        Assert.Equal(new Vector3(640f, 360f, 10f), camera.WorldToScreenPoint(new Vector3(10f, 5f, 0f)));
+        Assert.Equal(new Vector3(672f, 328f, 10f), camera.WorldToScreenPoint(new Vector3(11f, 6f, 0f)));
+        Assert.Equal(new Vector3(11f, 6f, 0f), camera.ScreenToWorldPoint(new Vector3(672f, 328f, 10f)));
+
+        var ray = camera.ScreenPointToRay(new Vector2(160f, 90f));
+        Assert.Equal(new Vector3(10f - 15f, 5f + 8.4375f, -10f), ray.Origin);
+        Assert.Equal(Vector3.UnitZ, ray.Direction);
+        Assert.Equal(new Vector2(30f, 16.875f), camera.ViewSize);
+    }
+
+    [Fact]
+    public void MainCameraIsTheTaggedEnabledOne()
+    {
+        Assert.Null(Camera.Main);
+        var first = _f.AddCamera();
+        var tagged = _f.AddCamera();
+        Assert.Same(first, Camera.Main);
+
+        tagged.SceneObject.Tag = Camera.MainCameraTag;
+        Assert.Same(tagged, Camera.Main);
+
+        tagged.SceneObject.SetActive(false);
+        Assert.Same(first, Camera.Main);
+    }
+
+    [Fact]
+    public void CamerasDrawInDepthOrderAndOnlyTheFirstClearsOpaque()
+    {
+        var back = _f.AddCamera(Color.Red);
+        var front = _f.AddCamera(Color.Clear);
+        front.Depth = 1f;
+        back.Depth = 0f;
+        back.SceneObject.Name = "back";
+
+        var clears = _f.Step().Commands.ToArray().Where(c => c.Kind == RenderCommandKind.Clear).ToArray();
+
+        Assert.Equal([Color.Red], clears.Select(c => c.Color));
+    }
+}
