@@ -10,6 +10,11 @@ internal static class BenchmarkEntry
             return FrameBenchmark.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            return Physics.PhysicsBenchmark.Run(args[1..]);
+        }
+
         BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchmarkEntry).Assembly).Run(args);
         return 0;
     }

@@ -17,6 +17,12 @@ internal static class Collide
         m.CornerOfA = -1;
         m.CornerOfB = -1;
         float rSum = a.Radius + b.Radius;
+        if (rSum == 0f && a.Count >= 3 && b.Count >= 3)
+        {
+            Polygons(a, b, margin, ref m);
+            return;
+        }
+
         float d = Distance.Cores(a, b, out Vector2 pa, out Vector2 pb);
         if (d - rSum > margin)
         {
@@ -90,6 +96,34 @@ internal static class Collide
         else
         {
             Clip(a, edgeA, b, rSum, margin, false, ref m);
+        }
+    }
+
+    /// <summary>
+    /// Sharp polygons: the face axis of largest separation decides. Where two corners face each other the
+    /// gap is underestimated, which only makes a speculative contact a little early.
+    /// </summary>
+    private static void Polygons(in Hull a, in Hull b, float margin, ref Manifold m)
+    {
+        MaxSeparation(a, b, out int edgeA, out float sepA);
+        if (sepA > margin)
+        {
+            return;
+        }
+
+        MaxSeparation(b, a, out int edgeB, out float sepB);
+        if (sepB > margin)
+        {
+            return;
+        }
+
+        if (sepB > sepA + 0.1f * FaceTolerance)
+        {
+            Clip(b, edgeB, a, 0f, margin, true, ref m);
+        }
+        else
+        {
+            Clip(a, edgeA, b, 0f, margin, false, ref m);
         }
     }
 

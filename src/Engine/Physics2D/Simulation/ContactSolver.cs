@@ -7,9 +7,10 @@ namespace Engine.Physics2D.Simulation;
 /// Sequential impulses over soft contacts, run in sub-steps: each sub-step integrates velocities, applies
 /// last impulses, solves with a soft position bias, integrates positions and relaxes without the bias.
 /// Gaps still open at the start of the step act as speculative contacts, which is what stops fast bodies
-/// at walls instead of letting them pass through.
+/// at walls instead of letting them pass through. Bodies and contacts are copied into packed arrays first;
+/// slot 0 stands for every static body.
 /// </summary>
-internal static class ContactSolver
+internal sealed class ContactSolver
 {
     public const float LinearSlop = 0.005f;
     private const float ContactHertz = 30f;
@@ -17,96 +18,218 @@ internal static class ContactSolver
     private const float MaxPushSpeed = 3f;
     private const float RestitutionThreshold = 1f;
 
+    private BodyState[] _states = new BodyState[64];
+    private ContactConstraint[] _constraints = new ContactConstraint[64];
+    private int _stateCount;
+    private int _constraintCount;
+
     private static Vector2 Cross(float w, Vector2 r) => new(-w * r.Y, w * r.X);
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    public static void Prepare(List<Contact> contacts)
+    public void Solve(List<PhysicsBody> bodies, List<Contact> contacts, Vector2 gravity, float dt, int subSteps)
     {
+        LoadBodies(bodies, gravity);
+        LoadContacts(contacts);
+        float h = dt / subSteps;
+        for (int s = 0; s < subSteps; s++)
+        {
+            IntegrateVelocities(h);
+            WarmStart();
+            SolveContacts(h, useBias: true);
+            IntegratePositions(h);
+            SolveContacts(h, useBias: false);
+        }
+
+        ApplyRestitution();
+        Store(bodies);
+    }
+
+    private void LoadBodies(List<PhysicsBody> bodies, Vector2 gravity)
+    {
+        if (_states.Length < bodies.Count + 1)
+        {
+            Array.Resize(ref _states, Math.Max(bodies.Count + 1, _states.Length * 2));
+        }
+
+        _states[0] = new BodyState { DeltaRotation = Rot.Identity };
+        int n = 1;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            if (b.Type == BodyType2D.Static)
+            {
+                b.SolverSlot = 0;
+                continue;
+            }
+
+            b.SolverSlot = n;
+            bool dynamic = b.IsDynamic;
+            _states[n++] = new BodyState
+            {
+                V = b.LinearVelocity,
+                W = b.AngularVelocity,
+                InvMass = b.InvMass,
+                InvInertia = b.InvInertia,
+                Acceleration = dynamic ? gravity * b.GravityScale + b.Force * b.InvMass : Vector2.Zero,
+                AngularAcceleration = dynamic ? b.Torque * b.InvInertia : 0f,
+                LinearDrag = b.LinearDrag,
+                AngularDrag = b.AngularDrag,
+                Dynamic = dynamic,
+                FixedRotation = b.FixedRotation,
+                DeltaRotation = Rot.Identity,
+            };
+        }
+
+        _stateCount = n;
+    }
+
+    private void LoadContacts(List<Contact> contacts)
+    {
+        if (_constraints.Length < contacts.Count)
+        {
+            Array.Resize(ref _constraints, Math.Max(contacts.Count, _constraints.Length * 2));
+        }
+
         for (int c = 0; c < contacts.Count; c++)
         {
             Contact contact = contacts[c];
             PhysicsBody a = contact.A.Body;
             PhysicsBody b = contact.B.Body;
+            ref ContactConstraint k = ref _constraints[c];
+            k.A = a.SolverSlot;
+            k.B = b.SolverSlot;
+            k.Contact = contact;
+            k.Friction = contact.Friction;
+            k.Restitution = contact.Restitution;
+            ref Manifold m = ref contact.Manifold;
+            k.Normal = m.Normal;
+            k.Count = m.Count;
             float mA = a.InvMass;
             float iA = a.InvInertia;
             float mB = b.InvMass;
             float iB = b.InvInertia;
-            ref Manifold m = ref contact.Manifold;
             Vector2 n = m.Normal;
             Vector2 t = new(n.Y, -n.X);
             for (int i = 0; i < m.Count; i++)
             {
                 ref ManifoldPoint p = ref m.Points[i];
+                ref ConstraintPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
                 Vector2 rA = p.Point - a.Center;
                 Vector2 rB = p.Point - b.Center;
                 p.AnchorA = rA;
                 p.AnchorB = rB;
+                cp.AnchorA = rA;
+                cp.AnchorB = rB;
+                cp.Separation = p.Separation;
+                cp.NormalImpulse = p.NormalImpulse;
+                cp.TangentImpulse = p.TangentImpulse;
+                cp.MaxNormalImpulse = 0f;
                 float rnA = Cross(rA, n);
                 float rnB = Cross(rB, n);
                 float kN = mA + mB + iA * rnA * rnA + iB * rnB * rnB;
-                p.NormalMass = kN > 0f ? 1f / kN : 0f;
+                cp.NormalMass = kN > 0f ? 1f / kN : 0f;
                 float rtA = Cross(rA, t);
                 float rtB = Cross(rB, t);
                 float kT = mA + mB + iA * rtA * rtA + iB * rtB * rtB;
-                p.TangentMass = kT > 0f ? 1f / kT : 0f;
+                cp.TangentMass = kT > 0f ? 1f / kT : 0f;
                 Vector2 dv = b.LinearVelocity + Cross(b.AngularVelocity, rB) - a.LinearVelocity - Cross(a.AngularVelocity, rA);
-                p.RelativeNormalVelocity = Vector2.Dot(dv, n);
-                p.TotalNormalImpulse = 0f;
+                cp.RelativeVelocity = Vector2.Dot(dv, n);
             }
         }
+
+        _constraintCount = contacts.Count;
     }
 
-    public static void WarmStart(List<Contact> contacts)
+    private void IntegrateVelocities(float h)
     {
-        for (int c = 0; c < contacts.Count; c++)
+        for (int i = 1; i < _stateCount; i++)
         {
-            Contact contact = contacts[c];
-            PhysicsBody a = contact.A.Body;
-            PhysicsBody b = contact.B.Body;
-            ref Manifold m = ref contact.Manifold;
-            Vector2 n = m.Normal;
-            Vector2 t = new(n.Y, -n.X);
-            for (int i = 0; i < m.Count; i++)
+            ref BodyState s = ref _states[i];
+            if (!s.Dynamic)
             {
-                ref ManifoldPoint p = ref m.Points[i];
-                Vector2 impulse = n * p.NormalImpulse + t * p.TangentImpulse;
-                ApplyImpulse(a, b, p.AnchorA, p.AnchorB, impulse);
+                continue;
+            }
+
+            Vector2 v = s.V + h * s.Acceleration;
+            float w = s.W + h * s.AngularAcceleration;
+            v *= 1f / (1f + h * s.LinearDrag);
+            w *= 1f / (1f + h * s.AngularDrag);
+            s.V = v;
+            s.W = s.FixedRotation ? 0f : w;
+        }
+    }
+
+    private void IntegratePositions(float h)
+    {
+        for (int i = 1; i < _stateCount; i++)
+        {
+            ref BodyState s = ref _states[i];
+            s.DeltaPosition += s.V * h;
+            if (s.W != 0f)
+            {
+                s.DeltaAngle += s.W * h;
+                s.DeltaRotation = Rot.FromAngle(s.DeltaAngle);
             }
         }
     }
 
-    public static void Solve(List<Contact> contacts, float h, bool useBias)
+    private void WarmStart()
+    {
+        BodyState[] states = _states;
+        for (int c = 0; c < _constraintCount; c++)
+        {
+            ref ContactConstraint k = ref _constraints[c];
+            ref BodyState a = ref states[k.A];
+            ref BodyState b = ref states[k.B];
+            Vector2 n = k.Normal;
+            Vector2 t = new(n.Y, -n.X);
+            for (int i = 0; i < k.Count; i++)
+            {
+                ref ConstraintPoint p = ref i == 0 ? ref k.P0 : ref k.P1;
+                Vector2 P = n * p.NormalImpulse + t * p.TangentImpulse;
+                a.V -= a.InvMass * P;
+                a.W -= a.InvInertia * Cross(p.AnchorA, P);
+                b.V += b.InvMass * P;
+                b.W += b.InvInertia * Cross(p.AnchorB, P);
+            }
+        }
+
+        // Slot 0 is shared by all static bodies and must stay at rest.
+        states[0].V = Vector2.Zero;
+        states[0].W = 0f;
+    }
+
+    private void SolveContacts(float h, bool useBias)
     {
         float invH = 1f / h;
         Softness soft = Softness.Make(ContactHertz, DampingRatio, h);
         Softness staticSoft = Softness.Make(2f * ContactHertz, DampingRatio, h);
-        for (int c = 0; c < contacts.Count; c++)
+        BodyState[] states = _states;
+        for (int c = 0; c < _constraintCount; c++)
         {
-            Contact contact = contacts[c];
-            PhysicsBody a = contact.A.Body;
-            PhysicsBody b = contact.B.Body;
+            ref ContactConstraint k = ref _constraints[c];
+            ref BodyState a = ref states[k.A];
+            ref BodyState b = ref states[k.B];
             float mA = a.InvMass;
             float iA = a.InvInertia;
             float mB = b.InvMass;
             float iB = b.InvInertia;
             Softness s = mA == 0f || mB == 0f ? staticSoft : soft;
-            ref Manifold m = ref contact.Manifold;
-            Vector2 n = m.Normal;
+            Vector2 n = k.Normal;
             Vector2 t = new(n.Y, -n.X);
-            Rot dqA = Rot.FromAngle(a.DeltaAngle);
-            Rot dqB = Rot.FromAngle(b.DeltaAngle);
-            Vector2 vA = a.LinearVelocity;
-            float wA = a.AngularVelocity;
-            Vector2 vB = b.LinearVelocity;
-            float wB = b.AngularVelocity;
+            Vector2 vA = a.V;
+            float wA = a.W;
+            Vector2 vB = b.V;
+            float wB = b.W;
+            Vector2 dp = b.DeltaPosition - a.DeltaPosition;
 
-            for (int i = 0; i < m.Count; i++)
+            for (int i = 0; i < k.Count; i++)
             {
-                ref ManifoldPoint p = ref m.Points[i];
+                ref ConstraintPoint p = ref i == 0 ? ref k.P0 : ref k.P1;
                 Vector2 rA = p.AnchorA;
                 Vector2 rB = p.AnchorB;
-                Vector2 d = b.DeltaPosition - a.DeltaPosition + (dqB.Apply(rB) - rB) - (dqA.Apply(rA) - rA);
+                Vector2 d = dp + (b.DeltaRotation.Apply(rB) - rB) - (a.DeltaRotation.Apply(rA) - rA);
                 float sep = Vector2.Dot(d, n) + p.Separation;
                 float bias = 0f;
                 float massScale = 1f;
@@ -128,7 +251,7 @@ internal static class ContactSolver
                 float newImpulse = MathF.Max(p.NormalImpulse + impulse, 0f);
                 impulse = newImpulse - p.NormalImpulse;
                 p.NormalImpulse = newImpulse;
-                p.TotalNormalImpulse = MathF.Max(p.TotalNormalImpulse, newImpulse);
+                p.MaxNormalImpulse = MathF.Max(p.MaxNormalImpulse, newImpulse);
                 Vector2 P = n * impulse;
                 vA -= mA * P;
                 wA -= iA * Cross(rA, P);
@@ -136,10 +259,10 @@ internal static class ContactSolver
                 wB += iB * Cross(rB, P);
             }
 
-            float friction = contact.Friction;
-            for (int i = 0; i < m.Count; i++)
+            float friction = k.Friction;
+            for (int i = 0; i < k.Count; i++)
             {
-                ref ManifoldPoint p = ref m.Points[i];
+                ref ConstraintPoint p = ref i == 0 ? ref k.P0 : ref k.P1;
                 Vector2 rA = p.AnchorA;
                 Vector2 rB = p.AnchorB;
                 Vector2 dv = vB + Cross(wB, rB) - vA - Cross(wA, rA);
@@ -156,44 +279,90 @@ internal static class ContactSolver
                 wB += iB * Cross(rB, P);
             }
 
-            a.LinearVelocity = vA;
-            a.AngularVelocity = wA;
-            b.LinearVelocity = vB;
-            b.AngularVelocity = wB;
+            a.V = vA;
+            a.W = wA;
+            b.V = vB;
+            b.W = wB;
+            states[0].V = Vector2.Zero;
+            states[0].W = 0f;
         }
     }
 
-    public static void ApplyRestitution(List<Contact> contacts)
+    private void ApplyRestitution()
     {
-        for (int c = 0; c < contacts.Count; c++)
+        BodyState[] states = _states;
+        for (int c = 0; c < _constraintCount; c++)
         {
-            Contact contact = contacts[c];
-            if (contact.Restitution <= 0f)
+            ref ContactConstraint k = ref _constraints[c];
+            if (k.Restitution <= 0f)
             {
                 continue;
             }
 
-            PhysicsBody a = contact.A.Body;
-            PhysicsBody b = contact.B.Body;
-            ref Manifold m = ref contact.Manifold;
-            Vector2 n = m.Normal;
-            for (int i = 0; i < m.Count; i++)
+            ref BodyState a = ref states[k.A];
+            ref BodyState b = ref states[k.B];
+            Vector2 n = k.Normal;
+            for (int i = 0; i < k.Count; i++)
             {
-                ref ManifoldPoint p = ref m.Points[i];
-                if (p.RelativeNormalVelocity > -RestitutionThreshold || p.TotalNormalImpulse <= 0f)
+                ref ConstraintPoint p = ref i == 0 ? ref k.P0 : ref k.P1;
+                if (p.RelativeVelocity > -RestitutionThreshold || p.MaxNormalImpulse <= 0f)
                 {
                     continue;
                 }
 
-                Vector2 dv = b.LinearVelocity + Cross(b.AngularVelocity, p.AnchorB) - a.LinearVelocity - Cross(a.AngularVelocity, p.AnchorA);
+                Vector2 dv = b.V + Cross(b.W, p.AnchorB) - a.V - Cross(a.W, p.AnchorA);
                 float vn = Vector2.Dot(dv, n);
-                float impulse = -p.NormalMass * (vn + contact.Restitution * p.RelativeNormalVelocity);
+                float impulse = -p.NormalMass * (vn + k.Restitution * p.RelativeVelocity);
                 float newImpulse = MathF.Max(p.NormalImpulse + impulse, 0f);
                 impulse = newImpulse - p.NormalImpulse;
                 p.NormalImpulse = newImpulse;
-                p.TotalNormalImpulse = MathF.Max(p.TotalNormalImpulse, newImpulse);
-                ApplyImpulse(a, b, p.AnchorA, p.AnchorB, n * impulse);
+                p.MaxNormalImpulse = MathF.Max(p.MaxNormalImpulse, newImpulse);
+                Vector2 P = n * impulse;
+                a.V -= a.InvMass * P;
+                a.W -= a.InvInertia * Cross(p.AnchorA, P);
+                b.V += b.InvMass * P;
+                b.W += b.InvInertia * Cross(p.AnchorB, P);
             }
+
+            states[0].V = Vector2.Zero;
+            states[0].W = 0f;
+        }
+    }
+
+    private void Store(List<PhysicsBody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            if (b.SolverSlot == 0)
+            {
+                continue;
+            }
+
+            ref BodyState s = ref _states[b.SolverSlot];
+            b.LinearVelocity = s.V;
+            b.AngularVelocity = s.W;
+            b.DeltaPosition = s.DeltaPosition;
+            b.DeltaAngle = s.DeltaAngle;
+            b.DeltaRotation = s.DeltaRotation;
+            b.Center += s.DeltaPosition;
+            b.Angle += s.DeltaAngle;
+        }
+
+        for (int c = 0; c < _constraintCount; c++)
+        {
+            ref ContactConstraint k = ref _constraints[c];
+            ref Manifold m = ref k.Contact.Manifold;
+            for (int i = 0; i < k.Count; i++)
+            {
+                ref ConstraintPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
+                ref ManifoldPoint p = ref m.Points[i];
+                p.NormalImpulse = cp.NormalImpulse;
+                p.TangentImpulse = cp.TangentImpulse;
+                p.TotalNormalImpulse = cp.MaxNormalImpulse;
+            }
+
+            k.Contact = null!;
         }
     }
 
@@ -202,16 +371,8 @@ internal static class ContactSolver
     {
         PhysicsBody a = contact.A.Body;
         PhysicsBody b = contact.B.Body;
-        Vector2 d = b.DeltaPosition - a.DeltaPosition + Rot.FromAngle(b.DeltaAngle).Apply(p.AnchorB) - p.AnchorB
-            - (Rot.FromAngle(a.DeltaAngle).Apply(p.AnchorA) - p.AnchorA);
+        Vector2 d = b.DeltaPosition - a.DeltaPosition + b.DeltaRotation.Apply(p.AnchorB) - p.AnchorB
+            - (a.DeltaRotation.Apply(p.AnchorA) - p.AnchorA);
         return Vector2.Dot(d, contact.Manifold.Normal) + p.Separation;
-    }
-
-    private static void ApplyImpulse(PhysicsBody a, PhysicsBody b, Vector2 rA, Vector2 rB, Vector2 impulse)
-    {
-        a.LinearVelocity -= a.InvMass * impulse;
-        a.AngularVelocity -= a.InvInertia * Cross(rA, impulse);
-        b.LinearVelocity += b.InvMass * impulse;
-        b.AngularVelocity += b.InvInertia * Cross(rB, impulse);
     }
 }

@@ -55,9 +55,13 @@ internal sealed class PhysicsBody
     // Per-step solver scratch.
     public Vector2 DeltaPosition;
     public float DeltaAngle;
+    /// <summary>Rotation by <see cref="DeltaAngle"/>, refreshed once per sub-step.</summary>
+    public Rot DeltaRotation = Rot.Identity;
     public Vector2 SavedVelocity;
     public float SavedAngularVelocity;
     public bool RestoreVelocity;
+    /// <summary>Index in the solver's packed state array (0 for static bodies).</summary>
+    public int SolverSlot;
 
     public bool IsDynamic => Type == BodyType2D.Dynamic;
 

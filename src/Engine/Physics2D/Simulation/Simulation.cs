@@ -19,9 +19,10 @@ internal sealed class Simulation
     public readonly List<ContactEvent> Events = new();
     public readonly BroadPhase BroadPhase = new();
 
-    private readonly Dictionary<long, Contact> _contactsByKey = new();
+    private readonly Dictionary<long, Contact> _contactsByKey = new(PairKeyComparer.Instance);
     private readonly Stack<Contact> _contactPool = new();
     private readonly List<Contact> _solid = new();
+    private readonly ContactSolver _solver = new();
     private readonly List<Contact> _released = new();
     private readonly uint[] _layerMatrix = new uint[32];
     private int _nextShapeId = 1;
@@ -167,6 +168,7 @@ internal sealed class Simulation
 
         _stamp++;
         PrepareBodies(dt);
+        BroadPhase.FindPairs(Shapes);
         UpdatePairs(dt);
 
         _solid.Clear();
@@ -179,18 +181,7 @@ internal sealed class Simulation
             }
         }
 
-        ContactSolver.Prepare(_solid);
-        float h = dt / SubSteps;
-        for (int s = 0; s < SubSteps; s++)
-        {
-            IntegrateVelocities(h);
-            ContactSolver.WarmStart(_solid);
-            ContactSolver.Solve(_solid, h, useBias: true);
-            IntegratePositions(h);
-            ContactSolver.Solve(_solid, h, useBias: false);
-        }
-
-        ContactSolver.ApplyRestitution(_solid);
+        _solver.Solve(Bodies, _solid, Gravity, dt, SubSteps);
         FinishBodies();
         UpdateTouching();
     }
@@ -202,6 +193,7 @@ internal sealed class Simulation
             PhysicsBody b = Bodies[i];
             b.DeltaPosition = Vector2.Zero;
             b.DeltaAngle = 0f;
+            b.DeltaRotation = Rot.Identity;
             b.RestoreVelocity = false;
             if (b.Type == BodyType2D.Static)
             {
@@ -301,7 +293,6 @@ internal sealed class Simulation
 
     private void UpdatePairs(float dt)
     {
-        BroadPhase.FindPairs(Shapes);
         PhysicsShape[] pa = BroadPhase.PairA;
         PhysicsShape[] pb = BroadPhase.PairB;
         for (int i = 0; i < BroadPhase.PairCount; i++)
@@ -451,50 +442,6 @@ internal sealed class Simulation
         // Just past the corner along the face, a little below its surface.
         Vector2 probe = cornerPoint + along / len * 0.01f - n * 0.01f;
         return IsInsideOtherStatic!(polygon, probe);
-    }
-
-    private void IntegrateVelocities(float h)
-    {
-        Vector2 g = Gravity;
-        for (int i = 0; i < Bodies.Count; i++)
-        {
-            PhysicsBody b = Bodies[i];
-            if (!b.IsDynamic)
-            {
-                continue;
-            }
-
-            Vector2 v = b.LinearVelocity + h * (g * b.GravityScale + b.Force * b.InvMass);
-            float w = b.AngularVelocity + h * b.InvInertia * b.Torque;
-            v *= 1f / (1f + h * b.LinearDrag);
-            w *= 1f / (1f + h * b.AngularDrag);
-            if (b.FixedRotation)
-            {
-                w = 0f;
-            }
-
-            b.LinearVelocity = v;
-            b.AngularVelocity = w;
-        }
-    }
-
-    private void IntegratePositions(float h)
-    {
-        for (int i = 0; i < Bodies.Count; i++)
-        {
-            PhysicsBody b = Bodies[i];
-            if (b.Type == BodyType2D.Static)
-            {
-                continue;
-            }
-
-            Vector2 dp = b.LinearVelocity * h;
-            float dq = b.AngularVelocity * h;
-            b.Center += dp;
-            b.Angle += dq;
-            b.DeltaPosition += dp;
-            b.DeltaAngle += dq;
-        }
     }
 
     private void FinishBodies()
