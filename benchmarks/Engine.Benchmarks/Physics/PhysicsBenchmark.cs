@@ -97,7 +97,7 @@ internal static class PhysicsBenchmark
         player.AddComponent<RigidBody2D>().FreezeRotation = true;
         player.AddComponent<CastingRunner>();
 
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 3000; i++)
         {
             runtime.Step(0.02f);
         }
