@@ -271,6 +271,32 @@ public sealed class TempSaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void AChildThatHasItsOwnSavableIsNotAppliedThroughItsParent()
+    {
+        static SceneObject Build(bool eggIsSavable)
+        {
+            var root = new SceneObject("Room");
+            var nest = Child(root, "Nest");
+            nest.AddComponent<Savable>().SetIdentity(BatGuid);
+            var egg = Child(nest, "Egg");
+            if (eggIsSavable)
+            {
+                egg.AddComponent<Savable>().SetIdentity(EggGuid);
+            }
+
+            egg.AddComponent<Counter>();
+            return root;
+        }
+
+        var room = Build(eggIsSavable: false);
+        CounterAt(room, "Nest/Egg").Hits = 5;
+
+        var fresh = Revisit(room, () => Build(eggIsSavable: true));
+
+        Assert.Equal(0, CounterAt(fresh, "Nest/Egg").Hits);
+    }
+
+    [Fact]
     public void SameNamedChildrenAreMatchedInOrder()
     {
         static SceneObject Build()
