@@ -67,6 +67,11 @@ internal static class DesktopProgram
             return GameInfo.FirstScene;
         }
 
-        return scenes.FindDefinition(0)?.Name ?? DemoScene.Name;
+        if (scenes.FindDefinition(0) is { } first)
+        {
+            return first.Name;
+        }
+
+        return scenes.FindDefinition("render-sandbox") is not null ? "render-sandbox" : DemoScene.Name;
     }
 }

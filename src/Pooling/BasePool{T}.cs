@@ -216,7 +216,8 @@ public abstract class BasePool<T> : BasePool
         poolable.OnSpawnInternal();
         _pool.Remove(poolable);
         _active.Add(poolable);
-        var sceneName = Scenes.ActiveScene.Name;
+        // Between the unload of the last scene and the load of the next there is no active scene.
+        var sceneName = Scenes.LoadedScenes.Count > 0 ? Scenes.ActiveScene.Name : "";
         if (!_scenePool.TryGetValue(sceneName, out var handedOut))
         {
             handedOut = new List<T>();

@@ -2,6 +2,7 @@ using Tools.ArtGen.Content;
 using Tools.ArtGen.Imaging;
 using Tools.ArtGen.Sheets;
 
+
 namespace Tools.ArtGen;
 
 /// <summary>Writes every sheet of the catalog, removes stale ones and updates the asset path table.</summary>
@@ -22,6 +23,17 @@ public static class Generator
             if (previewDir is not null)
             {
                 PngEncoder.Write(Preview(image), Path.Combine(previewDir, sheet.Name + ".png"));
+                if (sheet.Name.StartsWith("tiles_", StringComparison.Ordinal))
+                {
+                    PngEncoder.Write(Content.Tiles.RoomMockup.Draw(sheet, sheet.Name["tiles_".Length..]).Scaled(2), Path.Combine(previewDir, sheet.Name + ".room.png"));
+                }
+
+                Canvas contact = ContactSheet(sheet);
+                for (int part = 0, top = 0; top < contact.Height; part++, top += 160)
+                {
+                    Canvas slice = contact.Crop(0, top, contact.Width, Math.Min(160, contact.Height - top));
+                    PngEncoder.Write(slice.Scaled(Math.Clamp(1400 / contact.Width, 1, 5)), Path.Combine(previewDir, $"{sheet.Name}.anim{part}.png"));
+                }
             }
         }
 
@@ -45,6 +57,49 @@ public static class Generator
         }
 
         AssetPathTable.Merge(assetsRoot, paths);
+    }
+
+    /// <summary>
+    /// The sprites laid out for review: one row per animation (sprites whose names differ only in
+    /// the trailing frame number), frames left to right, each on its own checker cell.
+    /// </summary>
+    public static Canvas ContactSheet(SpriteSheet sheet)
+    {
+        static string Group(string name)
+        {
+            int u = name.LastIndexOf('_');
+            return u > 0 && name[(u + 1)..].All(char.IsDigit) ? name[..u] : name;
+        }
+
+        var rows = new List<List<SpriteDef>>();
+        foreach (SpriteDef s in sheet.Sprites)
+        {
+            if (rows.Count == 0 || Group(rows[^1][0].Name) != Group(s.Name) || rows[^1].Sum(r => r.Image.Width + 2) > 900)
+            {
+                rows.Add([]);
+            }
+
+            rows[^1].Add(s);
+        }
+
+        int width = rows.Max(r => r.Sum(s => s.Image.Width + 2));
+        int height = rows.Sum(r => r.Max(s => s.Image.Height) + 2);
+        var sheetImage = new Canvas(width, height);
+        int y = 0;
+        foreach (List<SpriteDef> row in rows)
+        {
+            int x = 0, h = row.Max(s => s.Image.Height);
+            foreach (SpriteDef s in row)
+            {
+                sheetImage.FillRect(x, y, s.Image.Width, h, Rgba.Hex("#20202a"));
+                sheetImage.Draw(s.Image, x, y + h - s.Image.Height);
+                x += s.Image.Width + 2;
+            }
+
+            y += h + 2;
+        }
+
+        return sheetImage;
     }
 
     /// <summary>The sheet enlarged over a checkerboard, so transparency and pixels are easy to see.</summary>

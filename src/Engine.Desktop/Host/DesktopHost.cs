@@ -29,6 +29,12 @@ public sealed class DesktopHost
     /// <summary>Called every frame after the runtime stepped; the host's own key handling goes here.</summary>
     public Action<Runtime>? AfterFrame { get; set; }
 
+    /// <summary>Turns the real frame time into the time the runtime steps with (a replay answers with recorded times).</summary>
+    public Func<float, float>? FrameTime { get; set; }
+
+    /// <summary>True when the run should end early (for example a replay that has played out).</summary>
+    public Func<bool>? ShouldStop { get; set; }
+
     /// <summary>Asks the renderer to save the window picture; returns false if it cannot, so the host does it.</summary>
     public Func<string, bool>? RequestScreenshot { get; set; }
 
@@ -41,9 +47,9 @@ public sealed class DesktopHost
     {
         InstallBackends?.Invoke(_runtime, false);
         var frames = _options.Frames > 0 ? _options.Frames : 600;
-        for (var i = 0; i < frames && !_runtime.QuitRequested; i++)
+        for (var i = 0; i < frames && !_runtime.QuitRequested && !(ShouldStop?.Invoke() ?? false); i++)
         {
-            _runtime.Step(1f / 60f);
+            _runtime.Step(FrameTime?.Invoke(1f / 60f) ?? (1f / 60f));
             AfterFrame?.Invoke(_runtime);
         }
 
@@ -92,7 +98,8 @@ public sealed class DesktopHost
                 screenshotNow = false;
             }
 
-            _runtime.Step(Raylib.GetFrameTime());
+            var real = Raylib.GetFrameTime();
+            _runtime.Step(FrameTime?.Invoke(real) ?? real);
             AfterFrame?.Invoke(_runtime);
             if (FallbackDrawing)
             {
@@ -103,7 +110,7 @@ public sealed class DesktopHost
                 SaveScreen(_options.ScreenshotPath!);
             }
 
-            if (_runtime.QuitRequested || (_options.Frames > 0 && frame >= _options.Frames))
+            if (_runtime.QuitRequested || (_options.Frames > 0 && frame >= _options.Frames) || (ShouldStop?.Invoke() ?? false))
             {
                 break;
             }

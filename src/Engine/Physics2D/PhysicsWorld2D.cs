@@ -1,10 +1,720 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics2D.Geometry;
+using Engine.Physics2D.Simulation;
+
 namespace Engine.Physics2D;
 
-/// <summary>The 2D physics world of a runtime, stepped once per fixed step.</summary>
+/// <summary>
+/// The 2D physics world of a runtime, stepped once per fixed step after every component's physics-step
+/// callback. It holds the gravity, the 32 × 32 layer collision matrix and whether queries hit triggers,
+/// answers ray, shape-cast and overlap queries, and raises the trigger and collision callbacks of each step.
+/// Queries see the world as of the last step (or the last change of a collider).
+/// </summary>
 public sealed class PhysicsWorld2D
 {
+    private readonly Simulation.Simulation _sim = new();
+    private readonly QueryEngine _queries;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<RigidBody2D> _bodies = new();
+    private readonly List<Component> _receivers = new();
+    private readonly List<Collider2D> _colliderScratch = new();
+    private readonly List<RayCastHit2D> _hitScratch = new();
+
+    public PhysicsWorld2D()
+    {
+        _queries = new QueryEngine(_sim);
+        Debug = new PhysicsDebugData(_sim);
+        _queries.Debug = Debug;
+        _sim.IsInsideOtherStatic = _queries.InsideOtherStatic;
+    }
+
+    /// <summary>Acceleration of gravity in units per second squared; default (0, −9.81).</summary>
+    public Vector2 Gravity
+    {
+        get => _sim.Gravity;
+        set => _sim.Gravity = value;
+    }
+
+    /// <summary>Whether queries report trigger colliders unless a query says otherwise; default true.</summary>
+    public bool QueriesHitTriggers
+    {
+        get => _queries.HitTriggers;
+        set => _queries.HitTriggers = value;
+    }
+
+    /// <summary>The data of the debug overlay.</summary>
+    public PhysicsDebugData Debug { get; }
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet (0..31); all pairs do by default.</summary>
+    public bool GetLayerCollision(int a, int b) => _sim.LayersCollide(a, b);
+
+    public void SetLayerCollision(int a, int b, bool collide) => _sim.SetLayersCollide(a, b, collide);
+
+    internal Simulation.Simulation Simulation => _sim;
+
+    internal QueryEngine Queries => _queries;
+
+    // ---- Queries -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Every collider a ray from <paramref name="origin"/> along <paramref name="direction"/> meets within
+    /// <paramref name="distance"/> (may be infinite), nearest first, into <paramref name="results"/> (cleared
+    /// first). A ray that starts inside a collider hits it at distance 0, at the origin, with the normal
+    /// opposite to the direction. Returns the number of hits.
+    /// </summary>
+    public int RayCastAll(Vector2 origin, Vector2 direction, float distance, List<RayCastHit2D> results, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        return _queries.RayCastAll(origin, direction, distance, results, Mask(layerMask), triggers);
+    }
+
+    /// <summary>The nearest hit of a ray, or a value whose <see cref="RayCastHit2D.HasHit"/> is false.</summary>
+    public RayCastHit2D RayCast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        return _queries.RayCastAll(origin, direction, distance, _hitScratch, Mask(layerMask), triggers) > 0 ? _hitScratch[0] : default;
+    }
+
+    /// <summary>
+    /// Every collider a circle of <paramref name="radius"/> meets when moved from <paramref name="origin"/>
+    /// along <paramref name="direction"/> for <paramref name="distance"/>, nearest first. A collider the circle
+    /// already overlaps at the start is hit at distance 0: its normal is the direction that pushes the circle
+    /// out of it the shortest way, the point lies in the overlap, and the centroid is the start.
+    /// </summary>
+    public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, List<RayCastHit2D> results, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        Hull h = Hull.Circle(origin, MathF.Max(0f, radius));
+        return _queries.ShapeCastAll(h, origin, direction, distance, results, Mask(layerMask), triggers);
+    }
+
+    /// <summary>The nearest hit of a circle cast (see <see cref="CircleCastAll"/>).</summary>
+    public RayCastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        return CircleCastAll(origin, radius, direction, distance, _hitScratch, layerMask, triggers) > 0 ? _hitScratch[0] : default;
+    }
+
+    /// <summary>
+    /// Casts a capsule of total <paramref name="size"/> centred at <paramref name="center"/>, long along
+    /// <paramref name="capsuleDirection"/> and turned by <paramref name="angle"/> degrees; hits as for
+    /// <see cref="CircleCastAll"/>.
+    /// </summary>
+    public int CapsuleCastAll(Vector2 center, Vector2 size, CapsuleDirection2D capsuleDirection, float angle, Vector2 direction, float distance, List<RayCastHit2D> results, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        Hull h = Hull.Capsule(center, size, capsuleDirection == CapsuleDirection2D.Vertical, Rot.FromAngle(angle * (MathF.PI / 180f)));
+        return _queries.ShapeCastAll(h, center, direction, distance, results, Mask(layerMask), triggers);
+    }
+
+    /// <summary>Casts a box of <paramref name="size"/> turned by <paramref name="angle"/> degrees; hits as for <see cref="CircleCastAll"/>.</summary>
+    public int BoxCastAll(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, List<RayCastHit2D> results, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        Hull h = Hull.Box(center, Vector2.Abs(size) * 0.5f, Rot.FromAngle(angle * (MathF.PI / 180f)));
+        return _queries.ShapeCastAll(h, center, direction, distance, results, Mask(layerMask), triggers);
+    }
+
+    /// <summary>Every collider that overlaps the circle (touching is not overlapping), in world order.</summary>
+    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        return _queries.Overlap(Hull.Circle(center, MathF.Max(0f, radius)), results, Mask(layerMask), triggers);
+    }
+
+    /// <summary>Every collider that overlaps the box of <paramref name="size"/> turned by <paramref name="angle"/> degrees.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, List<Collider2D> results, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        Hull h = Hull.Box(center, Vector2.Abs(size) * 0.5f, Rot.FromAngle(angle * (MathF.PI / 180f)));
+        return _queries.Overlap(h, results, Mask(layerMask), triggers);
+    }
+
+    /// <summary>Every collider that contains the point (its outline included).</summary>
+    public int OverlapPoint(Vector2 point, List<Collider2D> results, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        return _queries.OverlapPoint(point, results, Mask(layerMask), triggers);
+    }
+
+    /// <summary>The first collider that contains the point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, LayerMask? layerMask = null, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
+    {
+        return _queries.OverlapPoint(point, _colliderScratch, Mask(layerMask), triggers) > 0 ? _colliderScratch[0] : null;
+    }
+
+    /// <summary>Brings bodies and static colliders up to date with transforms moved since the last step.</summary>
+    public void SyncTransforms()
+    {
+        SyncIn();
+    }
+
+    /// <summary>
+    /// A number that changes with the pose and velocity of every body; two runs of the same scene give the
+    /// same number exactly when they simulated bit-identically.
+    /// </summary>
+    public ulong ComputeStateHash()
+    {
+        ulong hash = 14695981039346656037UL;
+        List<PhysicsBody> bodies = _sim.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            hash = Mix(hash, b.Origin.X);
+            hash = Mix(hash, b.Origin.Y);
+            hash = Mix(hash, b.Angle);
+            hash = Mix(hash, b.LinearVelocity.X);
+            hash = Mix(hash, b.LinearVelocity.Y);
+            hash = Mix(hash, b.AngularVelocity);
+        }
+
+        return hash;
+    }
+
+    private static ulong Mix(ulong hash, float value)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(value);
+        for (int i = 0; i < 4; i++)
+        {
+            hash ^= (bits >> (i * 8)) & 0xFF;
+            hash *= 1099511628211UL;
+        }
+
+        return hash;
+    }
+
+    private static int Mask(LayerMask? mask) => mask?.Value ?? -1;
+
+    // ---- Stepping ------------------------------------------------------------------------------------
+
     /// <summary>Advances the world by <paramref name="dt"/> seconds and raises contact callbacks.</summary>
     internal void Step(float dt)
     {
+        int queued = _sim.Events.Count;
+        SyncIn();
+        _sim.Step(dt);
+        SyncOut();
+        Dispatch(queued);
+        _sim.ClearEvents();
+    }
+
+    private void SyncIn()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody2D rb = _bodies[i];
+            PhysicsBody body = rb.Body!;
+            Transform t = rb.Transform;
+            Vector2 p = TransformPose.Position(t);
+            float angle = TransformPose.Angle(t);
+            if (p != rb.WrittenPosition || angle != rb.WrittenAngle)
+            {
+                // Someone moved the transform: the body follows (a teleport).
+                body.SetPose(p, angle);
+                rb.WrittenPosition = p;
+                rb.WrittenAngle = angle;
+                for (int s = 0; s < body.Shapes.Count; s++)
+                {
+                    body.Shapes[s].UpdateWorld();
+                }
+            }
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            SyncCollider(_colliders[i]);
+        }
+    }
+
+    private void SyncCollider(Collider2D c)
+    {
+        Transform t = c.Transform;
+        int layer = c.SceneObject.Layer;
+        for (int s = 0; s < c.Shapes.Count; s++)
+        {
+            c.Shapes[s].Layer = layer;
+        }
+
+        Vector3 scale = t.LossyScale;
+        if (c.ImplicitBody is { } own)
+        {
+            Vector2 p = TransformPose.Position(t);
+            float angle = TransformPose.Angle(t);
+            bool moved = p != own.Origin || angle != own.Angle;
+            if (moved)
+            {
+                own.SetPose(p, angle);
+            }
+
+            if (scale != c.BuiltScale || c.Version != c.BuiltVersion)
+            {
+                RebuildShapes(c, own, Vector2.Zero, 0f, scale);
+            }
+            else if (moved)
+            {
+                for (int s = 0; s < c.Shapes.Count; s++)
+                {
+                    c.Shapes[s].UpdateWorld();
+                }
+            }
+
+            return;
+        }
+
+        if (c.Body?.Body is not { } body)
+        {
+            return;
+        }
+
+        Vector2 relPos = Vector2.Zero;
+        float relAngle = 0f;
+        if (c.Body.SceneObject != c.SceneObject)
+        {
+            relPos = body.Rotation.ApplyInverse(TransformPose.Position(t) - body.Origin);
+            relAngle = TransformPose.Angle(t) - body.Angle;
+        }
+
+        if (scale != c.BuiltScale || c.Version != c.BuiltVersion || relPos != c.BuiltRelativePosition || relAngle != c.BuiltRelativeAngle)
+        {
+            RebuildShapes(c, body, relPos, relAngle, scale);
+        }
+    }
+
+    private void SyncOut()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody2D rb = _bodies[i];
+            PhysicsBody body = rb.Body!;
+            if (body.Type == BodyType2D.Static)
+            {
+                continue;
+            }
+
+            if (body.Origin == rb.WrittenPosition && body.Angle == rb.WrittenAngle)
+            {
+                continue;
+            }
+
+            Transform t = rb.Transform;
+            TransformPose.Write(t, body.Origin, body.Angle, body.Angle != rb.WrittenAngle);
+            // Remember what the transform reports now, so rounding in parent spaces is not taken for a move.
+            rb.WrittenPosition = TransformPose.Position(t);
+            rb.WrittenAngle = TransformPose.Angle(t);
+            body.SetPose(rb.WrittenPosition, rb.WrittenAngle);
+        }
+    }
+
+    // ---- Registration --------------------------------------------------------------------------------
+
+    internal void AddBody(RigidBody2D rb)
+    {
+        if (rb.World is not null)
+        {
+            return;
+        }
+
+        var body = new PhysicsBody { Owner = rb };
+        rb.ApplySettings(body);
+        Transform t = rb.Transform;
+        rb.WrittenPosition = TransformPose.Position(t);
+        rb.WrittenAngle = TransformPose.Angle(t);
+        body.SetPose(rb.WrittenPosition, rb.WrittenAngle);
+        body.UpdateMass();
+        _sim.AddBody(body);
+        rb.Body = body;
+        rb.World = this;
+        rb.Index = _bodies.Count;
+        _bodies.Add(rb);
+        ReattachColliders(rb);
+    }
+
+    internal void RemoveBody(RigidBody2D rb)
+    {
+        if (rb.World != this || rb.Body is null)
+        {
+            return;
+        }
+
+        rb.StoreState();
+        PhysicsBody body = rb.Body;
+        var attached = new List<Collider2D>();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].Body == rb)
+            {
+                attached.Add(_colliders[i]);
+            }
+        }
+
+        foreach (Collider2D c in attached)
+        {
+            RemoveCollider(c);
+        }
+
+        _sim.RemoveBody(body);
+        int index = rb.Index;
+        _bodies.RemoveAt(index);
+        for (int i = index; i < _bodies.Count; i++)
+        {
+            _bodies[i].Index = i;
+        }
+
+        rb.Index = -1;
+        rb.Body = null;
+        rb.World = null;
+
+        // Colliders that stay enabled fall back to a parent body or become static.
+        foreach (Collider2D c in attached)
+        {
+            if (!c.IsDestroyed && c.IsActiveAndEnabled)
+            {
+                AddCollider(c);
+            }
+        }
+    }
+
+    private void ReattachColliders(RigidBody2D rb)
+    {
+        var found = new List<Collider2D>();
+        rb.SceneObject.GetComponentsInChildren(found);
+        foreach (Collider2D c in found)
+        {
+            if (c.World == this && FindBody(c) == rb && c.Body != rb)
+            {
+                RemoveCollider(c);
+                AddCollider(c);
+            }
+        }
+    }
+
+    private static RigidBody2D? FindBody(Collider2D c)
+    {
+        RigidBody2D? rb = c.GetComponentInParent<RigidBody2D>();
+        return rb is { Body: not null } ? rb : null;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.World is not null)
+        {
+            return;
+        }
+
+        c.World = this;
+        c.Index = _colliders.Count;
+        _colliders.Add(c);
+        RigidBody2D? rb = FindBody(c);
+        Transform t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        if (rb is null)
+        {
+            var own = new PhysicsBody { Type = BodyType2D.Static, Owner = c };
+            own.SetPose(TransformPose.Position(t), TransformPose.Angle(t));
+            own.UpdateMass();
+            _sim.AddBody(own);
+            c.ImplicitBody = own;
+            c.Body = null;
+            RebuildShapes(c, own, Vector2.Zero, 0f, scale);
+        }
+        else
+        {
+            c.Body = rb;
+            c.ImplicitBody = null;
+            PhysicsBody body = rb.Body!;
+            Vector2 relPos = Vector2.Zero;
+            float relAngle = 0f;
+            if (rb.SceneObject != c.SceneObject)
+            {
+                relPos = body.Rotation.ApplyInverse(TransformPose.Position(t) - body.Origin);
+                relAngle = TransformPose.Angle(t) - body.Angle;
+            }
+
+            RebuildShapes(c, body, relPos, relAngle, scale);
+        }
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (c.World != this)
+        {
+            return;
+        }
+
+        PhysicsBody? body = c.ImplicitBody ?? c.Body?.Body;
+        for (int i = c.Shapes.Count - 1; i >= 0; i--)
+        {
+            _sim.RemoveShape(c.Shapes[i]);
+        }
+
+        c.Shapes.Clear();
+        if (c.ImplicitBody is not null)
+        {
+            _sim.RemoveBody(c.ImplicitBody);
+        }
+        else
+        {
+            body?.UpdateMass();
+        }
+
+        int index = c.Index;
+        _colliders.RemoveAt(index);
+        for (int i = index; i < _colliders.Count; i++)
+        {
+            _colliders[i].Index = i;
+        }
+
+        c.Index = -1;
+        c.World = null;
+        c.ImplicitBody = null;
+        c.Body = null;
+        c.BuiltVersion = -1;
+    }
+
+    /// <summary>Applies a changed collider setting at once.</summary>
+    internal void Refresh(Collider2D c)
+    {
+        if (c.World != this)
+        {
+            return;
+        }
+
+        PhysicsBody? body = c.ImplicitBody ?? c.Body?.Body;
+        if (body is not null)
+        {
+            RebuildShapes(c, body, c.BuiltRelativePosition, c.BuiltRelativeAngle, c.Transform.LossyScale);
+        }
+    }
+
+    private void RebuildShapes(Collider2D c, PhysicsBody body, Vector2 relPos, float relAngle, Vector3 scale)
+    {
+        int count = c.HullCount;
+        Vector2 scale2 = Collider2D.Scale2(scale);
+        Rot rot = Rot.FromAngle(relAngle);
+        if (count != c.Shapes.Count)
+        {
+            for (int i = c.Shapes.Count - 1; i >= 0; i--)
+            {
+                _sim.RemoveShape(c.Shapes[i]);
+            }
+
+            c.Shapes.Clear();
+            for (int i = 0; i < count; i++)
+            {
+                Hull local = c.BuildHull(i, scale2).Transformed(relPos, rot);
+                c.Shapes.Add(_sim.AddShape(body, local, c));
+            }
+        }
+        else
+        {
+            for (int i = 0; i < count; i++)
+            {
+                PhysicsShape s = c.Shapes[i];
+                s.LocalHull = c.BuildHull(i, scale2).Transformed(relPos, rot);
+                if (s.Body != body)
+                {
+                    _sim.MoveShape(s, body, s.LocalHull);
+                }
+
+                s.UpdateWorld();
+            }
+        }
+
+        int layer = c.SceneObject.Layer;
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            PhysicsShape s = c.Shapes[i];
+            s.IsTrigger = c.IsTrigger;
+            s.Layer = layer;
+            s.Material = c.Material;
+            s.Density = c.Density;
+        }
+
+        c.BuiltVersion = c.Version;
+        c.BuiltScale = scale;
+        c.BuiltRelativePosition = relPos;
+        c.BuiltRelativeAngle = relAngle;
+        body.UpdateMass();
+    }
+
+    // ---- Callbacks -----------------------------------------------------------------------------------
+
+    private void Dispatch(int queuedBeforeStep)
+    {
+        List<ContactEvent> events = _sim.Events;
+
+        // Exits of colliders removed between steps come first, then this step's enters, stays and exits.
+        for (int i = 0; i < queuedBeforeStep && i < events.Count; i++)
+        {
+            Deliver(events[i]);
+        }
+
+        for (int pass = 0; pass < 3; pass++)
+        {
+            for (int i = queuedBeforeStep; i < events.Count; i++)
+            {
+                ContactEvent e = events[i];
+                int kindPass = e.Kind switch
+                {
+                    ContactEventKind.TriggerEntered or ContactEventKind.CollisionEntered => 0,
+                    ContactEventKind.TriggerStaying or ContactEventKind.CollisionStaying => 1,
+                    _ => 2,
+                };
+                if (kindPass == pass)
+                {
+                    Deliver(e);
+                }
+            }
+        }
+    }
+
+    private void Deliver(in ContactEvent e)
+    {
+        Collider2D? a = e.ColliderA;
+        Collider2D? b = e.ColliderB;
+        if (a is null || b is null)
+        {
+            return;
+        }
+
+        Contact c = e.Contact;
+        switch (e.Kind)
+        {
+            case ContactEventKind.TriggerEntered:
+            case ContactEventKind.TriggerStaying:
+            case ContactEventKind.TriggerExited:
+                DeliverTrigger(a, b, e.Kind);
+                DeliverTrigger(b, a, e.Kind);
+                break;
+            default:
+                bool withPoints = e.Kind != ContactEventKind.CollisionExited;
+                c.CollisionForA ??= new Collision2D();
+                c.CollisionForB ??= new Collision2D();
+                Fill(c.CollisionForA, c, a, b, c.RelativeVelocity, -c.Manifold.Normal, withPoints);
+                Fill(c.CollisionForB, c, b, a, -c.RelativeVelocity, c.Manifold.Normal, withPoints);
+                DeliverCollision(a, c.CollisionForA, e.Kind);
+                DeliverCollision(b, c.CollisionForB, e.Kind);
+                break;
+        }
+    }
+
+    private static void Fill(Collision2D collision, Contact c, Collider2D own, Collider2D other, Vector2 relative, Vector2 normal, bool withPoints)
+    {
+        collision.Set(own, other, relative);
+        if (!withPoints)
+        {
+            return;
+        }
+
+        for (int i = 0; i < c.Manifold.Count; i++)
+        {
+            ref ManifoldPoint p = ref c.Manifold.Points[i];
+            collision.AddContact(new ContactPoint2D(p.Point, normal, p.Separation, p.NormalImpulse, p.TangentImpulse));
+        }
+    }
+
+    private void DeliverTrigger(Collider2D own, Collider2D other, ContactEventKind kind)
+    {
+        ComponentCallbacks flag = kind switch
+        {
+            ContactEventKind.TriggerEntered => ComponentCallbacks.TriggerEntered,
+            ContactEventKind.TriggerStaying => ComponentCallbacks.TriggerStaying,
+            _ => ComponentCallbacks.TriggerExited,
+        };
+        CollectReceivers(own, flag);
+        for (int i = 0; i < _receivers.Count; i++)
+        {
+            Component r = _receivers[i];
+            if (r.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.TriggerEntered:
+                        r.RunTriggerEntered(other);
+                        break;
+                    case ContactEventKind.TriggerStaying:
+                        r.RunTriggerStaying(other);
+                        break;
+                    default:
+                        r.RunTriggerExited(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, r);
+            }
+        }
+
+        _receivers.Clear();
+    }
+
+    private void DeliverCollision(Collider2D own, Collision2D collision, ContactEventKind kind)
+    {
+        ComponentCallbacks flag = kind switch
+        {
+            ContactEventKind.CollisionEntered => ComponentCallbacks.CollisionEntered,
+            ContactEventKind.CollisionStaying => ComponentCallbacks.CollisionStaying,
+            _ => ComponentCallbacks.CollisionExited,
+        };
+        CollectReceivers(own, flag);
+        for (int i = 0; i < _receivers.Count; i++)
+        {
+            Component r = _receivers[i];
+            if (r.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.CollisionEntered:
+                        r.RunCollisionEntered(collision);
+                        break;
+                    case ContactEventKind.CollisionStaying:
+                        r.RunCollisionStaying(collision);
+                        break;
+                    default:
+                        r.RunCollisionExited(collision);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, r);
+            }
+        }
+
+        _receivers.Clear();
+    }
+
+    /// <summary>The components of the collider's object, then those of its body's object if that is another one.</summary>
+    private void CollectReceivers(Collider2D own, ComponentCallbacks flag)
+    {
+        _receivers.Clear();
+        if (own.IsDestroyed)
+        {
+            return;
+        }
+
+        SceneObject obj = own.SceneObject;
+        AddReceivers(obj, flag);
+        RigidBody2D? rb = own.Body ?? own.GetComponentInParent<RigidBody2D>();
+        if (rb is not null && !rb.IsDestroyed && rb.SceneObject != obj)
+        {
+            AddReceivers(rb.SceneObject, flag);
+        }
+    }
+
+    private void AddReceivers(SceneObject obj, ComponentCallbacks flag)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component comp = components[i];
+            if ((comp.Callbacks & flag) != 0 && !comp.IsDestroyed)
+            {
+                _receivers.Add(comp);
+            }
+        }
     }
 }

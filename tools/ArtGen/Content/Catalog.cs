@@ -12,5 +12,12 @@ public static class Catalog
     {
         yield return UiSheets.Props;
         yield return UiSheets.Menu;
+        yield return CharacterSheets.Player;
+        yield return CharacterSheets.Walker;
+        yield return CharacterSheets.Floater;
+        foreach (Tiles.Area area in Tiles.Areas.All())
+        {
+            yield return () => Tiles.AreaTileSheet.Build(area);
+        }
     }
 }

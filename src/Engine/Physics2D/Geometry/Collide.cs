@@ -1,0 +1,271 @@
+using System.Numerics;
+
+namespace Engine.Physics2D.Geometry;
+
+/// <summary>Builds contact manifolds between hulls.</summary>
+internal static class Collide
+{
+    private const float FaceTolerance = 0.001f;
+
+    /// <summary>
+    /// Contact of <paramref name="a"/> and <paramref name="b"/>, keeping points whose gap is at most
+    /// <paramref name="margin"/> (speculative contacts). The normal points from a to b.
+    /// </summary>
+    public static void Hulls(in Hull a, in Hull b, float margin, out Manifold m)
+    {
+        m = default;
+        m.CornerOfA = -1;
+        m.CornerOfB = -1;
+        float rSum = a.Radius + b.Radius;
+        float d = Distance.Cores(a, b, out Vector2 pa, out Vector2 pb);
+        if (d - rSum > margin)
+        {
+            return;
+        }
+
+        float sepA = float.NegativeInfinity;
+        float sepB = float.NegativeInfinity;
+        int edgeA = -1;
+        int edgeB = -1;
+        if (a.Count >= 2)
+        {
+            MaxSeparation(a, b, out edgeA, out sepA);
+        }
+
+        if (b.Count >= 2)
+        {
+            MaxSeparation(b, a, out edgeB, out sepB);
+        }
+
+        bool useB = sepB > sepA + 0.1f * FaceTolerance;
+        float sat = useB ? sepB : sepA;
+        if (d > 1e-6f)
+        {
+            // Disjoint cores: a face contact when a face axis gives the true gap, otherwise a corner contact.
+            if ((edgeA >= 0 || edgeB >= 0) && sat >= d - FaceTolerance)
+            {
+                if (useB)
+                {
+                    Clip(b, edgeB, a, rSum, margin, true, ref m);
+                }
+                else
+                {
+                    Clip(a, edgeA, b, rSum, margin, false, ref m);
+                }
+
+                if (m.Count > 0)
+                {
+                    return;
+                }
+            }
+
+            Vector2 n = (pb - pa) / d;
+            m.Normal = n;
+            m.Count = 1;
+            ref ManifoldPoint p = ref m.Points[0];
+            Vector2 surfA = pa + n * a.Radius;
+            Vector2 surfB = pb - n * b.Radius;
+            p.Point = (surfA + surfB) * 0.5f;
+            p.Separation = d - rSum;
+            m.CornerOfA = CornerIndex(a, pa);
+            m.CornerOfB = CornerIndex(b, pb);
+            p.Id = 0x40000000u | (uint)((m.CornerOfA + 1) << 8) | (uint)(m.CornerOfB + 1);
+            return;
+        }
+
+        if (edgeA < 0 && edgeB < 0)
+        {
+            // Two circles on the same centre: any direction separates them.
+            m.Normal = Vector2.UnitY;
+            m.Count = 1;
+            m.Points[0].Point = a.Points[0];
+            m.Points[0].Separation = -rSum;
+            return;
+        }
+
+        if (useB)
+        {
+            Clip(b, edgeB, a, rSum, margin, true, ref m);
+        }
+        else
+        {
+            Clip(a, edgeA, b, rSum, margin, false, ref m);
+        }
+    }
+
+    /// <summary>Contact using face <paramref name="edge"/> of <paramref name="reference"/> as the contact plane.</summary>
+    public static void WithReferenceFace(in Hull reference, int edge, in Hull incident, float margin, bool referenceIsB, out Manifold m)
+    {
+        m = default;
+        m.CornerOfA = -1;
+        m.CornerOfB = -1;
+        Clip(reference, edge, incident, reference.Radius + incident.Radius, margin, referenceIsB, ref m);
+    }
+
+    private static int CornerIndex(in Hull h, Vector2 p)
+    {
+        if (h.Count < 3)
+        {
+            return -1;
+        }
+
+        for (int i = 0; i < h.Count; i++)
+        {
+            if (Vector2.DistanceSquared(h.Points[i], p) < 1e-10f)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static void MaxSeparation(in Hull h, in Hull other, out int edge, out float separation)
+    {
+        edge = 0;
+        separation = float.NegativeInfinity;
+        for (int i = 0; i < h.Count; i++)
+        {
+            Vector2 n = h.Normals[i];
+            Vector2 v = h.Points[i];
+            float min = float.MaxValue;
+            for (int j = 0; j < other.Count; j++)
+            {
+                float s = Vector2.Dot(other.Points[j] - v, n);
+                if (s < min)
+                {
+                    min = s;
+                }
+            }
+
+            if (min > separation)
+            {
+                separation = min;
+                edge = i;
+            }
+        }
+    }
+
+    private static void Clip(in Hull refHull, int edge, in Hull inc, float rSum, float margin, bool flip, ref Manifold m)
+    {
+        Vector2 n = refHull.Normals[edge];
+        Vector2 v1 = refHull.Points[edge];
+        Vector2 v2 = refHull.Points[(edge + 1) % refHull.Count];
+
+        Vector2 i1;
+        Vector2 i2;
+        int id1;
+        int id2;
+        if (inc.Count == 1)
+        {
+            i1 = inc.Points[0];
+            i2 = i1;
+            id1 = 0;
+            id2 = 0;
+        }
+        else
+        {
+            int best = 0;
+            float minDot = float.MaxValue;
+            for (int i = 0; i < inc.Count; i++)
+            {
+                float dot = Vector2.Dot(inc.Normals[i], n);
+                if (dot < minDot)
+                {
+                    minDot = dot;
+                    best = i;
+                }
+            }
+
+            id1 = best;
+            id2 = (best + 1) % inc.Count;
+            i1 = inc.Points[id1];
+            i2 = inc.Points[id2];
+        }
+
+        Vector2 tangent = v2 - v1;
+        float len = tangent.Length();
+        tangent = len > 1e-9f ? tangent / len : new Vector2(-n.Y, n.X);
+        float lower = Vector2.Dot(v1, tangent);
+        float upper = Vector2.Dot(v2, tangent);
+
+        float s1 = Vector2.Dot(i1, tangent);
+        float s2 = Vector2.Dot(i2, tangent);
+        Vector2 c1 = i1;
+        Vector2 c2 = i2;
+        if (inc.Count > 1)
+        {
+            // Clip the incident edge to the side planes of the reference face.
+            if (s1 < lower && s2 < lower || s1 > upper && s2 > upper)
+            {
+                // Entirely beside the face: keep the nearer end.
+                if (s1 < lower)
+                {
+                    c1 = s1 > s2 ? i1 : i2;
+                }
+                else
+                {
+                    c1 = s1 < s2 ? i1 : i2;
+                }
+
+                c2 = c1;
+            }
+            else
+            {
+                c1 = ClipPoint(i1, i2, s1, s2, lower, upper);
+                c2 = ClipPoint(i2, i1, s2, s1, lower, upper);
+            }
+        }
+
+        m.Normal = flip ? -n : n;
+        m.Count = 0;
+        float rRef = refHull.Radius;
+        float rInc = inc.Radius;
+        AddClipped(ref m, c1, v1, n, rRef, rInc, rSum, margin, MakeId(flip, edge, id1, 0));
+        if (Vector2.DistanceSquared(c1, c2) > 1e-10f)
+        {
+            AddClipped(ref m, c2, v1, n, rRef, rInc, rSum, margin, MakeId(flip, edge, id2, 1));
+        }
+    }
+
+    private static Vector2 ClipPoint(Vector2 p, Vector2 q, float sp, float sq, float lower, float upper)
+    {
+        if (sp < lower)
+        {
+            float t = (lower - sp) / (sq - sp);
+            return p + (q - p) * t;
+        }
+
+        if (sp > upper)
+        {
+            float t = (sp - upper) / (sp - sq);
+            return p + (q - p) * t;
+        }
+
+        return p;
+    }
+
+    private static uint MakeId(bool flip, int edge, int vertex, int slot)
+    {
+        return (flip ? 0x01000000u : 0u) | (uint)(edge << 16) | (uint)(vertex << 8) | (uint)slot;
+    }
+
+    private static void AddClipped(ref Manifold m, Vector2 p, Vector2 v1, Vector2 n, float rRef, float rInc, float rSum, float margin, uint id)
+    {
+        float depth = Vector2.Dot(p - v1, n);
+        float sep = depth - rSum;
+        if (sep > margin)
+        {
+            return;
+        }
+
+        ref ManifoldPoint mp = ref m.Points[m.Count];
+        // Midway between the incident surface and the reference surface.
+        Vector2 incSurface = p - n * rInc;
+        Vector2 refSurface = p - n * (depth - rRef);
+        mp.Point = (incSurface + refSurface) * 0.5f;
+        mp.Separation = sep;
+        mp.Id = id;
+        m.Count++;
+    }
+}

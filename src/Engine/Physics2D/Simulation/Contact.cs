@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Physics2D.Geometry;
+
+namespace Engine.Physics2D.Simulation;
+
+/// <summary>A pair of shapes whose bounds overlap, with its manifold and its touch state across steps.</summary>
+internal sealed class Contact
+{
+    public PhysicsShape A = null!;
+    public PhysicsShape B = null!;
+    public long Key;
+    public int Index = -1;
+    public int Stamp;
+
+    public bool IsTrigger;
+    public Manifold Manifold;
+    public bool Touching;
+    public bool WasTouching;
+    /// <summary>True when the pair is in the solver this step.</summary>
+    public bool Solid;
+
+    public float Friction;
+    public float Restitution;
+    /// <summary>Velocity of B's contact area relative to A's at the start of the step.</summary>
+    public Vector2 RelativeVelocity;
+
+    public Collision2D? CollisionForA;
+    public Collision2D? CollisionForB;
+
+    public void Reset()
+    {
+        A = null!;
+        B = null!;
+        Key = 0;
+        Index = -1;
+        Stamp = 0;
+        IsTrigger = false;
+        Manifold = default;
+        Touching = false;
+        WasTouching = false;
+        Solid = false;
+        RelativeVelocity = Vector2.Zero;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Physics2D.Geometry;
+
+namespace Engine.Physics2D.Simulation;
+
+/// <summary>
+/// The simulated state of one body: the pose of its origin, its centre of mass, velocities and mass.
+/// Colliders without a rigid body get a static body of their own.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly List<PhysicsShape> Shapes = new();
+
+    public BodyType2D Type;
+    /// <summary>World position of the body origin (the transform position).</summary>
+    public Vector2 Origin;
+    /// <summary>Rotation about z in radians.</summary>
+    public float Angle;
+    public Rot Rotation = Rot.Identity;
+    /// <summary>Centre of mass in body space and in world space.</summary>
+    public Vector2 LocalCenter;
+    public Vector2 Center;
+
+    public Vector2 LinearVelocity;
+    /// <summary>Radians per second, counter-clockwise.</summary>
+    public float AngularVelocity;
+
+    public float Mass = 1f;
+    public float InvMass = 1f;
+    public float Inertia;
+    public float InvInertia;
+    public bool AutoMass = true;
+    public float GravityScale = 1f;
+    public float LinearDrag;
+    public float AngularDrag = 0.05f;
+    public bool FixedRotation;
+
+    /// <summary>Continuous force and torque for the next step; cleared after it.</summary>
+    public Vector2 Force;
+    public float Torque;
+
+    public bool HasMoveTarget;
+    public Vector2 MoveTarget;
+    public bool HasRotationTarget;
+    public float RotationTarget;
+
+    /// <summary>Friction material of the body, used by its colliders that have none of their own.</summary>
+    public FrictionMaterial2D? Material;
+
+    /// <summary>The component that owns this body (a rigid body or, for implicit static bodies, a collider).</summary>
+    public object? Owner;
+
+    public int Index = -1;
+
+    // Per-step solver scratch.
+    public Vector2 DeltaPosition;
+    public float DeltaAngle;
+    public Vector2 SavedVelocity;
+    public float SavedAngularVelocity;
+    public bool RestoreVelocity;
+
+    public bool IsDynamic => Type == BodyType2D.Dynamic;
+
+    public void SetPose(Vector2 origin, float angle)
+    {
+        Origin = origin;
+        Angle = angle;
+        Rotation = Rot.FromAngle(angle);
+        Center = Origin + Rotation.Apply(LocalCenter);
+    }
+
+    public void SyncOriginFromCenter()
+    {
+        Rotation = Rot.FromAngle(Angle);
+        Origin = Center - Rotation.Apply(LocalCenter);
+    }
+
+    /// <summary>Recomputes mass, centre and inertia from the shapes (or keeps a set mass).</summary>
+    public void UpdateMass()
+    {
+        if (Type != BodyType2D.Dynamic)
+        {
+            InvMass = 0f;
+            InvInertia = 0f;
+            Inertia = 0f;
+            LocalCenter = Vector2.Zero;
+            Center = Origin;
+            if (AutoMass)
+            {
+                Mass = 0f;
+            }
+
+            return;
+        }
+
+        float totalMass = 0f;
+        Vector2 weighted = Vector2.Zero;
+        float inertiaAboutOrigin = 0f;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            PhysicsShape s = Shapes[i];
+            if (s.IsTrigger || !s.Enabled)
+            {
+                continue;
+            }
+
+            s.LocalHull.MassProperties(out float area, out Vector2 c, out float iCentroid);
+            float m = area * s.Density;
+            totalMass += m;
+            weighted += c * m;
+            inertiaAboutOrigin += iCentroid * s.Density + m * c.LengthSquared();
+        }
+
+        Vector2 localCenter = totalMass > 0f ? weighted / totalMass : Vector2.Zero;
+        float inertia = inertiaAboutOrigin - totalMass * localCenter.LengthSquared();
+        if (AutoMass)
+        {
+            Mass = totalMass > 0f ? totalMass : 1f;
+        }
+        else if (totalMass > 0f)
+        {
+            // A set mass scales the shape-derived inertia.
+            inertia *= Mass / totalMass;
+        }
+
+        if (totalMass <= 0f)
+        {
+            inertia = Mass * 0.1f;
+        }
+
+        InvMass = Mass > 0f ? 1f / Mass : 0f;
+        Inertia = inertia;
+        InvInertia = FixedRotation || inertia <= 0f ? 0f : 1f / inertia;
+        LocalCenter = localCenter;
+        Center = Origin + Rotation.Apply(LocalCenter);
+    }
+}

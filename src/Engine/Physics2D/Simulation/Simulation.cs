@@ -1,0 +1,586 @@
+using System.Numerics;
+using Engine.Physics2D.Geometry;
+
+namespace Engine.Physics2D.Simulation;
+
+/// <summary>
+/// The body, shape and contact store of a world and its step: broad phase, narrow phase, solver and the
+/// bookkeeping of which pairs started, kept and stopped touching.
+/// </summary>
+internal sealed class Simulation
+{
+    public const int SubSteps = 4;
+    private const float SpeculativeBase = 4f * ContactSolver.LinearSlop;
+    private const float TouchTolerance = ContactSolver.LinearSlop;
+
+    public readonly List<PhysicsBody> Bodies = new();
+    public readonly List<PhysicsShape> Shapes = new();
+    public readonly List<Contact> Contacts = new();
+    public readonly List<ContactEvent> Events = new();
+    public readonly BroadPhase BroadPhase = new();
+
+    private readonly Dictionary<long, Contact> _contactsByKey = new();
+    private readonly Stack<Contact> _contactPool = new();
+    private readonly List<Contact> _solid = new();
+    private readonly List<Contact> _released = new();
+    private readonly uint[] _layerMatrix = new uint[32];
+    private int _nextShapeId = 1;
+    private int _stamp;
+
+    public Simulation()
+    {
+        for (int i = 0; i < 32; i++)
+        {
+            _layerMatrix[i] = uint.MaxValue;
+        }
+    }
+
+    public Vector2 Gravity = new(0f, -9.81f);
+
+    /// <summary>Hook used to decide whether a polygon corner is an inner seam between solid neighbours.</summary>
+    public Func<PhysicsShape, Vector2, bool>? IsInsideOtherStatic;
+
+    public bool LayersCollide(int a, int b) => (_layerMatrix[a & 31] & (1u << (b & 31))) != 0;
+
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        a &= 31;
+        b &= 31;
+        if (collide)
+        {
+            _layerMatrix[a] |= 1u << b;
+            _layerMatrix[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMatrix[a] &= ~(1u << b);
+            _layerMatrix[b] &= ~(1u << a);
+        }
+    }
+
+    public void AddBody(PhysicsBody body)
+    {
+        body.Index = Bodies.Count;
+        Bodies.Add(body);
+    }
+
+    public void RemoveBody(PhysicsBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            RemoveShape(body.Shapes[i]);
+        }
+
+        int index = body.Index;
+        if (index < 0)
+        {
+            return;
+        }
+
+        // Keep the order of the remaining bodies so stepping stays deterministic.
+        Bodies.RemoveAt(index);
+        for (int i = index; i < Bodies.Count; i++)
+        {
+            Bodies[i].Index = i;
+        }
+
+        body.Index = -1;
+    }
+
+    public PhysicsShape AddShape(PhysicsBody body, in Hull localHull, Collider2D? collider)
+    {
+        var shape = new PhysicsShape
+        {
+            Body = body,
+            Collider = collider,
+            LocalHull = localHull,
+            Id = _nextShapeId++,
+        };
+        body.Shapes.Add(shape);
+        shape.Index = Shapes.Count;
+        Shapes.Add(shape);
+        shape.UpdateWorld();
+        shape.FatBounds = shape.Bounds;
+        return shape;
+    }
+
+    /// <summary>Removes a shape; its touching contacts end with exit events delivered after the next step.</summary>
+    public void RemoveShape(PhysicsShape shape)
+    {
+        if (shape.Index < 0)
+        {
+            return;
+        }
+
+        for (int i = Contacts.Count - 1; i >= 0; i--)
+        {
+            Contact c = Contacts[i];
+            if (c.A == shape || c.B == shape)
+            {
+                if (c.Touching)
+                {
+                    QueueEvent(c.IsTrigger ? ContactEventKind.TriggerExited : ContactEventKind.CollisionExited, c);
+                }
+
+                DestroyContact(c);
+            }
+        }
+
+        int index = shape.Index;
+        Shapes.RemoveAt(index);
+        for (int i = index; i < Shapes.Count; i++)
+        {
+            Shapes[i].Index = i;
+        }
+
+        shape.Index = -1;
+        shape.Body.Shapes.Remove(shape);
+    }
+
+    /// <summary>Moves a shape to another body without ending its contacts.</summary>
+    public void MoveShape(PhysicsShape shape, PhysicsBody body, in Hull localHull)
+    {
+        shape.Body.Shapes.Remove(shape);
+        shape.Body = body;
+        body.Shapes.Add(shape);
+        shape.LocalHull = localHull;
+        shape.UpdateWorld();
+    }
+
+    public void ClearEvents()
+    {
+        Events.Clear();
+        for (int i = 0; i < _released.Count; i++)
+        {
+            _contactPool.Push(_released[i]);
+        }
+
+        _released.Clear();
+    }
+
+    public void Step(float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        _stamp++;
+        PrepareBodies(dt);
+        UpdatePairs(dt);
+
+        _solid.Clear();
+        for (int i = 0; i < Contacts.Count; i++)
+        {
+            Contact c = Contacts[i];
+            if (c.Solid && c.Manifold.Count > 0)
+            {
+                _solid.Add(c);
+            }
+        }
+
+        ContactSolver.Prepare(_solid);
+        float h = dt / SubSteps;
+        for (int s = 0; s < SubSteps; s++)
+        {
+            IntegrateVelocities(h);
+            ContactSolver.WarmStart(_solid);
+            ContactSolver.Solve(_solid, h, useBias: true);
+            IntegratePositions(h);
+            ContactSolver.Solve(_solid, h, useBias: false);
+        }
+
+        ContactSolver.ApplyRestitution(_solid);
+        FinishBodies();
+        UpdateTouching();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            PhysicsBody b = Bodies[i];
+            b.DeltaPosition = Vector2.Zero;
+            b.DeltaAngle = 0f;
+            b.RestoreVelocity = false;
+            if (b.Type == BodyType2D.Static)
+            {
+                b.HasMoveTarget = false;
+                b.HasRotationTarget = false;
+                continue;
+            }
+
+            if (b.Type == BodyType2D.Kinematic)
+            {
+                // A kinematic move becomes the velocity of this one step, so the body pushes what it meets.
+                if (b.HasMoveTarget || b.HasRotationTarget)
+                {
+                    b.SavedVelocity = b.LinearVelocity;
+                    b.SavedAngularVelocity = b.AngularVelocity;
+                    b.RestoreVelocity = true;
+                    if (b.HasMoveTarget)
+                    {
+                        b.LinearVelocity = (b.MoveTarget - b.Origin) / dt;
+                    }
+
+                    if (b.HasRotationTarget)
+                    {
+                        b.AngularVelocity = (b.RotationTarget - b.Angle) / dt;
+                    }
+                }
+            }
+            else
+            {
+                // A dynamic body is placed at its target before the step (a teleport that keeps its velocity).
+                if (b.HasMoveTarget || b.HasRotationTarget)
+                {
+                    b.SetPose(b.HasMoveTarget ? b.MoveTarget : b.Origin, b.HasRotationTarget ? b.RotationTarget : b.Angle);
+                    for (int s = 0; s < b.Shapes.Count; s++)
+                    {
+                        b.Shapes[s].UpdateWorld();
+                    }
+                }
+            }
+
+            b.HasMoveTarget = false;
+            b.HasRotationTarget = false;
+        }
+
+        Vector2 g = Gravity;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            PhysicsShape s = Shapes[i];
+            PhysicsBody b = s.Body;
+            if (b.Type == BodyType2D.Static)
+            {
+                s.FatBounds = s.Bounds.Inflated(SpeculativeBase);
+                continue;
+            }
+
+            Vector2 v = b.LinearVelocity;
+            if (b.IsDynamic)
+            {
+                v += (g * b.GravityScale + b.Force * b.InvMass) * dt;
+            }
+
+            // Rotation sweeps the shape's far points too.
+            float reach = MathF.Abs(b.AngularVelocity) * dt * ShapeReach(s);
+            s.FatBounds = s.Bounds.Swept(v * dt).Inflated(SpeculativeBase + reach);
+        }
+    }
+
+    private static float ShapeReach(PhysicsShape s)
+    {
+        float max = 0f;
+        for (int i = 0; i < s.LocalHull.Count; i++)
+        {
+            max = MathF.Max(max, Vector2.Distance(s.LocalHull.Points[i], s.Body.LocalCenter));
+        }
+
+        return max + s.LocalHull.Radius;
+    }
+
+    private bool ShouldPair(PhysicsShape a, PhysicsShape b, out bool trigger)
+    {
+        trigger = a.IsTrigger || b.IsTrigger;
+        if (!a.Enabled || !b.Enabled || !LayersCollide(a.Layer, b.Layer))
+        {
+            return false;
+        }
+
+        BodyType2D ta = a.Body.Type;
+        BodyType2D tb = b.Body.Type;
+        if (trigger)
+        {
+            // Triggers need a moving body on one side.
+            return ta != BodyType2D.Static || tb != BodyType2D.Static;
+        }
+
+        return ta == BodyType2D.Dynamic || tb == BodyType2D.Dynamic;
+    }
+
+    private void UpdatePairs(float dt)
+    {
+        BroadPhase.FindPairs(Shapes);
+        PhysicsShape[] pa = BroadPhase.PairA;
+        PhysicsShape[] pb = BroadPhase.PairB;
+        for (int i = 0; i < BroadPhase.PairCount; i++)
+        {
+            PhysicsShape a = pa[i];
+            PhysicsShape b = pb[i];
+            if (a.Id > b.Id)
+            {
+                (a, b) = (b, a);
+            }
+
+            if (!ShouldPair(a, b, out bool trigger))
+            {
+                continue;
+            }
+
+            long key = ((long)a.Id << 32) | (uint)b.Id;
+            if (!_contactsByKey.TryGetValue(key, out Contact? c))
+            {
+                c = _contactPool.Count > 0 ? _contactPool.Pop() : new Contact();
+                c.Reset();
+                c.A = a;
+                c.B = b;
+                c.Key = key;
+                c.Index = Contacts.Count;
+                Contacts.Add(c);
+                _contactsByKey.Add(key, c);
+            }
+
+            c.Stamp = _stamp;
+            c.IsTrigger = trigger;
+        }
+
+        for (int i = Contacts.Count - 1; i >= 0; i--)
+        {
+            Contact c = Contacts[i];
+            if (c.Stamp != _stamp)
+            {
+                if (c.Touching)
+                {
+                    QueueEvent(c.IsTrigger ? ContactEventKind.TriggerExited : ContactEventKind.CollisionExited, c);
+                }
+
+                DestroyContact(c);
+                continue;
+            }
+
+            UpdateManifold(c, dt);
+        }
+    }
+
+    private void UpdateManifold(Contact c, float dt)
+    {
+        PhysicsShape a = c.A;
+        PhysicsShape b = c.B;
+        c.WasTouching = c.Touching;
+        if (c.IsTrigger)
+        {
+            // Trigger overlap is judged after the bodies moved, in UpdateTouching.
+            c.Solid = false;
+            c.Manifold.Count = 0;
+            return;
+        }
+
+        c.Solid = true;
+        PhysicsBody ba = a.Body;
+        PhysicsBody bb = b.Body;
+        Vector2 rel = bb.LinearVelocity - ba.LinearVelocity;
+        Vector2 gRel = Gravity * ((bb.IsDynamic ? bb.GravityScale : 0f) - (ba.IsDynamic ? ba.GravityScale : 0f));
+        float reach = (MathF.Abs(ba.AngularVelocity) * ShapeReach(a) + MathF.Abs(bb.AngularVelocity) * ShapeReach(b)) * dt;
+        float margin = SpeculativeBase + (rel.Length() + gRel.Length() * dt) * dt + reach;
+
+        Manifold old = c.Manifold;
+        Collide.Hulls(a.WorldHull, b.WorldHull, margin, out Manifold m);
+        FixInnerCorners(a, b, margin, ref m);
+        c.Friction = FrictionMaterial2D.CombineFriction(a.Friction, b.Friction);
+        c.Restitution = FrictionMaterial2D.CombineBounciness(a.Bounciness, b.Bounciness);
+        c.RelativeVelocity = rel;
+
+        // Carry impulses over from matching features of the last step.
+        for (int i = 0; i < m.Count; i++)
+        {
+            ref ManifoldPoint p = ref m.Points[i];
+            p.NormalImpulse = 0f;
+            p.TangentImpulse = 0f;
+            for (int j = 0; j < old.Count; j++)
+            {
+                if (old.Points[j].Id == p.Id)
+                {
+                    p.NormalImpulse = old.Points[j].NormalImpulse;
+                    p.TangentImpulse = old.Points[j].TangentImpulse;
+                    break;
+                }
+            }
+        }
+
+        c.Manifold = m;
+    }
+
+    /// <summary>
+    /// A round shape sliding over two solid boxes that share a face line meets the corner of the next box.
+    /// Such a corner lies inside the neighbour's solid, so the face normal is used instead of the corner
+    /// normal; otherwise the shape would catch on the seam.
+    /// </summary>
+    private void FixInnerCorners(PhysicsShape a, PhysicsShape b, float margin, ref Manifold m)
+    {
+        if (m.Count != 1 || IsInsideOtherStatic is null)
+        {
+            return;
+        }
+
+        if (m.CornerOfB >= 0 && b.Body.Type == BodyType2D.Static)
+        {
+            if (TryFaceOfCorner(b, m.CornerOfB, -m.Normal, out int edge))
+            {
+                Collide.WithReferenceFace(b.WorldHull, edge, a.WorldHull, margin, referenceIsB: true, out m);
+            }
+        }
+        else if (m.CornerOfA >= 0 && a.Body.Type == BodyType2D.Static)
+        {
+            if (TryFaceOfCorner(a, m.CornerOfA, m.Normal, out int edge))
+            {
+                Collide.WithReferenceFace(a.WorldHull, edge, b.WorldHull, margin, referenceIsB: false, out m);
+            }
+        }
+    }
+
+    private bool TryFaceOfCorner(PhysicsShape polygon, int corner, Vector2 outward, out int edge)
+    {
+        ref readonly Hull h = ref polygon.WorldHull;
+        int count = h.Count;
+        int before = (corner + count - 1) % count;
+        int after = corner;
+        // The face nearer to the contact direction is the one the shape rides on.
+        edge = Vector2.Dot(h.Normals[before], outward) >= Vector2.Dot(h.Normals[after], outward) ? before : after;
+        Vector2 n = h.Normals[edge];
+        Vector2 cornerPoint = h.Points[corner];
+        Vector2 along = edge == before
+            ? h.Points[corner] - h.Points[before]
+            : h.Points[corner] - h.Points[(corner + 1) % count];
+        float len = along.Length();
+        if (len < 1e-6f)
+        {
+            return false;
+        }
+
+        // Just past the corner along the face, a little below its surface.
+        Vector2 probe = cornerPoint + along / len * 0.01f - n * 0.01f;
+        return IsInsideOtherStatic!(polygon, probe);
+    }
+
+    private void IntegrateVelocities(float h)
+    {
+        Vector2 g = Gravity;
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            PhysicsBody b = Bodies[i];
+            if (!b.IsDynamic)
+            {
+                continue;
+            }
+
+            Vector2 v = b.LinearVelocity + h * (g * b.GravityScale + b.Force * b.InvMass);
+            float w = b.AngularVelocity + h * b.InvInertia * b.Torque;
+            v *= 1f / (1f + h * b.LinearDrag);
+            w *= 1f / (1f + h * b.AngularDrag);
+            if (b.FixedRotation)
+            {
+                w = 0f;
+            }
+
+            b.LinearVelocity = v;
+            b.AngularVelocity = w;
+        }
+    }
+
+    private void IntegratePositions(float h)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            PhysicsBody b = Bodies[i];
+            if (b.Type == BodyType2D.Static)
+            {
+                continue;
+            }
+
+            Vector2 dp = b.LinearVelocity * h;
+            float dq = b.AngularVelocity * h;
+            b.Center += dp;
+            b.Angle += dq;
+            b.DeltaPosition += dp;
+            b.DeltaAngle += dq;
+        }
+    }
+
+    private void FinishBodies()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            PhysicsBody b = Bodies[i];
+            b.Force = Vector2.Zero;
+            b.Torque = 0f;
+            if (b.Type == BodyType2D.Static)
+            {
+                continue;
+            }
+
+            b.SyncOriginFromCenter();
+            if (b.RestoreVelocity)
+            {
+                b.LinearVelocity = b.SavedVelocity;
+                b.AngularVelocity = b.SavedAngularVelocity;
+            }
+
+            for (int s = 0; s < b.Shapes.Count; s++)
+            {
+                b.Shapes[s].UpdateWorld();
+            }
+        }
+    }
+
+    private void UpdateTouching()
+    {
+        for (int i = 0; i < Contacts.Count; i++)
+        {
+            Contact c = Contacts[i];
+            if (c.IsTrigger)
+            {
+                c.Touching = Overlap.Hulls(c.A.WorldHull, c.B.WorldHull);
+            }
+            else
+            {
+                bool touching = false;
+                for (int p = 0; p < c.Manifold.Count; p++)
+                {
+                    ref ManifoldPoint mp = ref c.Manifold.Points[p];
+                    if (mp.TotalNormalImpulse > 0f || ContactSolver.CurrentSeparation(c, mp) < TouchTolerance)
+                    {
+                        touching = true;
+                        break;
+                    }
+                }
+
+                c.Touching = touching;
+            }
+
+            if (c.Touching)
+            {
+                QueueEvent(c.WasTouching
+                    ? c.IsTrigger ? ContactEventKind.TriggerStaying : ContactEventKind.CollisionStaying
+                    : c.IsTrigger ? ContactEventKind.TriggerEntered : ContactEventKind.CollisionEntered, c);
+            }
+            else if (c.WasTouching)
+            {
+                QueueEvent(c.IsTrigger ? ContactEventKind.TriggerExited : ContactEventKind.CollisionExited, c);
+            }
+        }
+    }
+
+    private void QueueEvent(ContactEventKind kind, Contact c)
+    {
+        Events.Add(new ContactEvent { Kind = kind, Contact = c, ColliderA = c.A.Collider, ColliderB = c.B.Collider });
+    }
+
+    private void DestroyContact(Contact c)
+    {
+        int index = c.Index;
+        int last = Contacts.Count - 1;
+        if (index != last)
+        {
+            Contact moved = Contacts[last];
+            Contacts[index] = moved;
+            moved.Index = index;
+        }
+
+        Contacts.RemoveAt(last);
+        _contactsByKey.Remove(c.Key);
+        c.Index = -1;
+        c.Touching = false;
+        _released.Add(c);
+    }
+}
