@@ -84,6 +84,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var (width, height) = OutputSize;
         var viewport = ScreenViewport.Fit(width, height, RenderSystem.TargetWidth, RenderSystem.TargetHeight);
         Raylib.BeginDrawing();
+        try
+        {
+            DrawWindow(frame, viewport, width, height);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void DrawWindow(RenderFrame frame, ScreenViewport viewport, int width, int height)
+    {
         Raylib.ClearBackground(new RayColor(0, 0, 0, 255));
         // Render textures are stored bottom-up: a negative source height flips them upright.
         Raylib.DrawTexturePro(
@@ -117,8 +129,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             DesktopHost.SaveScreen(screenshot);
         }
-
-        Raylib.EndDrawing();
     }
 
     public void Dispose()
@@ -148,6 +158,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var commands = frame.Commands;
         Raylib.BeginTextureMode(_target);
+        try
+        {
+            DrawCommands(frame, commands);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private void DrawCommands(RenderFrame frame, ReadOnlySpan<RenderCommand> commands)
+    {
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -180,8 +202,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                     break;
             }
         }
-
-        Raylib.EndTextureMode();
     }
 
     private void ClearMask()
