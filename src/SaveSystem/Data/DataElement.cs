@@ -36,6 +36,13 @@ public sealed class DataElement : IData
     /// <summary>Decodes the value as <typeparamref name="T"/>.</summary>
     public T ToObject<T>() => Buffer().Load<T>();
 
+    /// <summary>Decodes a type name, giving the name also when it denotes no allowed type.</summary>
+    internal Type? ToType(out string name)
+    {
+        name = Buffer().LoadString();
+        return TypeNames.Resolve(name);
+    }
+
     /// <summary>The written bytes as one byte block (length 0 for an element without a value).</summary>
     public void DataSerialize(SaveBuffer saveBuffer)
     {
