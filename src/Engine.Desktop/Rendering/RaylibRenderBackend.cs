@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Engine.Core.Color;
 using RayColor = Raylib_cs.Color;
-using EngineTexture = Engine.Rendering.Texture;
 
 namespace Engine.Desktop.Rendering;
 
@@ -17,7 +16,6 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private readonly List<EngineTexture> _uploaded = new();
     private readonly RenderTexture2D _target;
     private readonly RenderTexture2D _maskTarget;
     private readonly Shader _maskWrite;
@@ -131,19 +129,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         _disposed = true;
-        foreach (var texture in _uploaded)
-        {
-            if (texture.BackendHandle is Texture2D handle)
-            {
-                Raylib.UnloadTexture(handle);
-            }
-
-            texture.BackendHandle = null;
-            texture.BackendOwner = null;
-            texture.BackendVersion = -1;
-        }
-
-        _uploaded.Clear();
+        RaylibTextureCache.UnloadAll();
         Raylib.UnloadShader(_maskWrite);
         Raylib.UnloadShader(_masked);
         Raylib.UnloadShader(_grain);
@@ -242,7 +228,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        var texture = Upload(c.Texture);
+        var texture = RaylibTextureCache.Get(c.Texture);
         var w = MathF.Abs(c.Size.X);
         var h = MathF.Abs(c.Size.Y);
         // A negative source extent mirrors the picture; the origin moves to the mirrored pivot.
@@ -271,44 +257,5 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.SetShaderValue(_transition, _transitionSizeLoc, new Vector2(RenderSystem.TargetWidth, RenderSystem.TargetHeight), ShaderUniformDataType.Vec2);
         Raylib.DrawRectangle(0, 0, RenderSystem.TargetWidth, RenderSystem.TargetHeight, new RayColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
-    }
-
-    private unsafe Texture2D Upload(EngineTexture texture)
-    {
-        if (ReferenceEquals(texture.BackendOwner, this) && texture.BackendHandle is Texture2D existing)
-        {
-            if (texture.BackendVersion != texture.Version)
-            {
-                fixed (byte* pixels = texture.Pixels)
-                {
-                    Raylib.UpdateTexture(existing, pixels);
-                }
-
-                texture.BackendVersion = texture.Version;
-            }
-
-            return existing;
-        }
-
-        Texture2D handle;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            handle = Raylib.LoadTextureFromImage(image);
-        }
-
-        Raylib.SetTextureFilter(handle, TextureFilter.Point);
-        texture.BackendHandle = handle;
-        texture.BackendOwner = this;
-        texture.BackendVersion = texture.Version;
-        _uploaded.Add(texture);
-        return handle;
     }
 }
