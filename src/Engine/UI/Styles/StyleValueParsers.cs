@@ -59,10 +59,12 @@ internal static class StyleValueParsers
         return false;
     }
 
+    /// <summary>A plain number; a "px" suffix is allowed because the float properties are border widths in pixels.</summary>
     public static bool ParseFloat(string text, out float value, out string? error)
     {
         error = null;
-        if (TryNumber(text, out value))
+        var number = text.EndsWith("px", StringComparison.OrdinalIgnoreCase) ? text[..^2] : text;
+        if (TryNumber(number, out value))
         {
             return true;
         }
