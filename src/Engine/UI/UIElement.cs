@@ -115,6 +115,9 @@ public class UIElement
 
     internal ResolvedStyle TargetStyle { get; } = new();
 
+    /// <summary>Raised when another element takes a pointer this element had captured, or it leaves the tree.</summary>
+    internal event Action<int>? CaptureLost;
+
     internal bool HasBeenStyled { get; set; }
 
     internal Layout.LayoutCache LayoutCache { get; } = new();
@@ -386,6 +389,13 @@ public class UIElement
     }
 
     internal void MarkStyleDirty() => Panel?.MarkStyleDirty();
+
+    internal void NotifyCaptureLost(int pointerId) => CaptureLost?.Invoke(pointerId);
+
+    /// <summary>Called on every element after a layout pass (scroll views clamp their offset here).</summary>
+    internal virtual void OnLayoutDone()
+    {
+    }
 
     internal void MarkLayoutDirty() => Panel?.MarkLayoutDirty();
 

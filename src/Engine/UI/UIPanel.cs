@@ -117,6 +117,7 @@ public sealed class UIPanel
             _layoutDirty = false;
             LayoutPassCount++;
             _layout.LayoutRoot(Root, _size.X, _size.Y);
+            NotifyLayoutDone(Root);
             _transformDirty = true;
             NeedsRepaint = true;
         }
@@ -341,6 +342,12 @@ public sealed class UIPanel
 
     internal void Capture(int pointerId, UIElement element)
     {
+        if (_captures.TryGetValue(pointerId, out var previous) && previous != element)
+        {
+            _captures[pointerId] = element;
+            previous.NotifyCaptureLost(pointerId);
+        }
+
         _captures[pointerId] = element;
         var record = _pointers.Find(p => p.Id == pointerId);
         if (record is not null)
@@ -410,7 +417,9 @@ public sealed class UIPanel
         {
             foreach (var id in released)
             {
+                var captured = _captures[id];
                 _captures.Remove(id);
+                captured.NotifyCaptureLost(id);
             }
         }
 
@@ -449,6 +458,15 @@ public sealed class UIPanel
         }
 
         return inside && element.PickingMode == PickingMode.Position && style.Visibility == Visibility.Visible ? element : null;
+    }
+
+    private static void NotifyLayoutDone(UIElement element)
+    {
+        element.OnLayoutDone();
+        foreach (var child in element.HierarchyChildren)
+        {
+            NotifyLayoutDone(child);
+        }
     }
 
     private static PseudoStates CollectPseudoStates(UIElement element, PseudoStates states)
