@@ -59,6 +59,12 @@ public static class GameMusic
     }
 
     /// <summary>
+    /// Renders every song now (about a second in all), so no area's first visit waits for its music.
+    /// Call it where a pause does not show, such as before the first scene loads.
+    /// </summary>
+    public static void Prewarm() => All();
+
+    /// <summary>
     /// The song of a scene or room by its name: rooms share the song of their area. Unknown names get
     /// null, which leaves the current music playing.
     /// </summary>

@@ -47,7 +47,7 @@ public sealed class DataElement : IData
     public void DataSerialize(SaveBuffer saveBuffer)
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
-        saveBuffer.SaveBlock(_data is null ? default : _data.WrittenBytes);
+        saveBuffer.SaveBlock(_data is null ? default : _data.WrittenBytes, _data?.StringMap);
     }
 
     /// <summary>Reads one byte block into a new buffer, read position 0.</summary>
@@ -55,7 +55,8 @@ public sealed class DataElement : IData
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
         var buffer = new SaveBuffer();
-        buffer.SetBytes(saveBuffer.LoadBlock(), saveBuffer.StringMap);
+        var block = saveBuffer.LoadBlock(out var stringMap);
+        buffer.SetBytes(block, stringMap);
         _data = buffer;
     }
 

@@ -175,4 +175,23 @@ public sealed class GameAudioTests
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void SourcesAreWiredToTheGroupsOfTheCurrentMixer()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        var obj = new SceneObject("sounds");
+
+        var hit = GameAudioSources.AddSfx(obj, GameSounds.Hit, 0.7f);
+        var music = GameAudioSources.AddMusic(obj, GameMusic.Bar);
+        var voice = GameAudioSources.AddVoice(obj, GameSounds.DialogVoice, 0.5f);
+
+        Assert.Equal(("SFX", false, 0.7f), (hit.OutputGroup!.Name, hit.Loop, hit.Volume));
+        Assert.Equal(("Music", true, 1f), (music.OutputGroup!.Name, music.Loop, music.Volume));
+        Assert.Equal(("Voice", true, 0.5f), (voice.OutputGroup!.Name, voice.Loop, voice.Volume));
+        Assert.All(new[] { hit, music, voice }, s => Assert.Same(GameMixer.Current, s.OutputGroup!.Mixer));
+
+        GameMixer.Current.SetFloat("MasterVolume", -80f);
+        Assert.Equal(0f, music.OutputGain);
+    }
 }
