@@ -1,8 +1,10 @@
 using Engine.Core;
+using Engine.Desktop.Audio;
 using Engine.Desktop.Host;
 using Engine.Desktop.Rendering;
 using Engine.SceneManagement;
 using Game.Content;
+using Game.Content.Audio;
 
 namespace Game.Desktop;
 
@@ -24,6 +26,11 @@ internal static class DesktopProgram
             LanguageOverride = options.Language,
         });
         Log.OpenFile(options.LogPath ?? Path.Combine(Application.PersistentDataPath, "last-run.log"));
+        if (options.ExportAudioFolder is { } exportFolder)
+        {
+            return AudioExport.ExportAll(exportFolder) > 0 ? 0 : 1;
+        }
+
         runtime.SceneManager.RegisterDiscovered();
 
         var start = ChooseStartScene(runtime, options.Scene);
@@ -37,6 +44,7 @@ internal static class DesktopProgram
             FallbackDrawing = true,
         };
         DesktopRendering.Install(host, runtime);
+        DesktopAudio.Install(host, runtime);
         runtime.SceneManager.LoadAsync(start);
         return host.Run();
     }

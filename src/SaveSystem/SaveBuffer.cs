@@ -27,6 +27,7 @@ public class SaveBuffer
     private int _offset;
     private DynamicArray _data = new();
     private int[]? _stringMap;
+    private List<(int Start, int[] Map)>? _mappedBlocks;
     private int _depth;
 
     /// <summary>An empty buffer over a new 1024-byte store.</summary>
@@ -44,12 +45,23 @@ public class SaveBuffer
     [AllowNull]
     public virtual byte[] Data
     {
-        get => _data.Data;
+        get
+        {
+            if (_mappedBlocks is not null)
+            {
+                // Such blocks only decode through this buffer object; as plain bytes they would decode wrongly.
+                throw new SaveDataException("Values read from a file with another string table cannot be taken out as bytes; decode them first.");
+            }
+
+            return _data.Data;
+        }
+
         set
         {
             _data.Data = value;
             _offset = 0;
             _stringMap = null;
+            _mappedBlocks = null;
         }
     }
 
@@ -637,6 +649,39 @@ public class SaveBuffer
         }
 
         return Take(length);
+    }
+
+    /// <summary>
+    /// Writes a leaf's bytes as a block. A leaf read from a file whose string indices need translating keeps
+    /// its translation: the block is remembered, and a leaf read back from it translates the same way.
+    /// </summary>
+    internal void SaveBlock(ReadOnlySpan<byte> value, int[]? stringMap)
+    {
+        if (stringMap is not null)
+        {
+            (_mappedBlocks ??= new List<(int, int[])>()).Add((_data.Length, stringMap));
+        }
+
+        SaveBlock(value);
+    }
+
+    /// <summary>Reads a leaf's block together with the translation of its string indices, if any.</summary>
+    internal ReadOnlySpan<byte> LoadBlock(out int[]? stringMap)
+    {
+        stringMap = _stringMap;
+        if (_mappedBlocks is not null)
+        {
+            foreach (var (start, map) in _mappedBlocks)
+            {
+                if (start == _offset)
+                {
+                    stringMap = map;
+                    break;
+                }
+            }
+        }
+
+        return LoadBlock();
     }
 
     /// <summary>Replaces the written bytes with a copy of <paramref name="bytes"/>, read position 0.</summary>

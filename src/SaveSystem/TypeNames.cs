@@ -11,7 +11,8 @@ namespace Halden.SaveSystem;
 /// loads or searches for whatever type a string names: a name resolves only to the value types the buffer
 /// encodes directly, to lists, dictionaries and arrays of resolvable types, to the engine's plain value types,
 /// and to the classes, structures, enumerations and interfaces of the save system and of the already loaded
-/// assemblies that build on it (never to scene objects' components or other engine objects, or delegates).
+/// assemblies that build on it (no delegates). Which of those may be instantiated is decided where records
+/// are read.
 /// </summary>
 internal static class TypeNames
 {
@@ -274,7 +275,9 @@ internal static class TypeNames
             return false;
         }
 
-        if (typeof(Delegate).IsAssignableFrom(type) || typeof(EngineObject).IsAssignableFrom(type))
+        // Component types resolve so that records can name them; they are never made from data (see
+        // SaveBuffer.LoadClassOrStruct), only compared with the types found on live objects.
+        if (typeof(Delegate).IsAssignableFrom(type))
         {
             return false;
         }

@@ -94,4 +94,33 @@ public sealed class LookUpSaveBufferTests
         // Only strings the table lacked were added: "Level", "Tags", "boss" and the list's element type name.
         Assert.Equal(before + 4, SaveBuffer.LookUpTable.Count);
     }
+
+    [Fact]
+    public void ATreeFromAnotherRunCanBeCopiedInMemoryButNotWrittenOutAgain()
+    {
+        var fileRoot = new DataObject();
+        fileRoot.Add("Scene", new DataElement("Level"));
+        var file = new LookUpSaveBuffer();
+        fileRoot.DataSerialize(file);
+        var bytes = file.Data;
+        SaveBuffer.LookUpTable.Clear();
+        new DataElement("occupies index 0");
+        var read = new DataObject();
+        read.DataDeserialize(new LookUpSaveBuffer(bytes));
+
+        var copyBuffer = new SaveBuffer();
+        read.DataSerialize(copyBuffer);
+        var copy = new DataObject();
+        copy.DataDeserialize(copyBuffer);
+        var again = new SaveBuffer();
+        copy.DataSerialize(again);
+        var second = new DataObject();
+        second.DataDeserialize(again);
+
+        Assert.Equal("Level", copy.Get<DataElement>("Scene")!.ToObject<string>());
+        Assert.Equal("Level", second.Get<DataElement>("Scene")!.ToObject<string>());
+        var rewritten = new LookUpSaveBuffer();
+        read.DataSerialize(rewritten);
+        Assert.Throws<SaveDataException>(() => rewritten.Data);
+    }
 }

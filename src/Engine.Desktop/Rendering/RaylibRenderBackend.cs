@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Engine.Core.Color;
 using RayColor = Raylib_cs.Color;
-using EngineTexture = Engine.Rendering.Texture;
 
 namespace Engine.Desktop.Rendering;
 
@@ -17,7 +16,6 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private readonly List<EngineTexture> _uploaded = new();
     private readonly RenderTexture2D _target;
     private readonly RenderTexture2D _maskTarget;
     private readonly Shader _maskWrite;
@@ -86,6 +84,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var (width, height) = OutputSize;
         var viewport = ScreenViewport.Fit(width, height, RenderSystem.TargetWidth, RenderSystem.TargetHeight);
         Raylib.BeginDrawing();
+        try
+        {
+            DrawWindow(frame, viewport, width, height);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void DrawWindow(RenderFrame frame, ScreenViewport viewport, int width, int height)
+    {
         Raylib.ClearBackground(new RayColor(0, 0, 0, 255));
         // Render textures are stored bottom-up: a negative source height flips them upright.
         Raylib.DrawTexturePro(
@@ -119,8 +129,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             DesktopHost.SaveScreen(screenshot);
         }
-
-        Raylib.EndDrawing();
     }
 
     public void Dispose()
@@ -131,19 +139,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         _disposed = true;
-        foreach (var texture in _uploaded)
-        {
-            if (texture.BackendHandle is Texture2D handle)
-            {
-                Raylib.UnloadTexture(handle);
-            }
-
-            texture.BackendHandle = null;
-            texture.BackendOwner = null;
-            texture.BackendVersion = -1;
-        }
-
-        _uploaded.Clear();
+        RaylibTextureCache.UnloadAll();
         Raylib.UnloadShader(_maskWrite);
         Raylib.UnloadShader(_masked);
         Raylib.UnloadShader(_grain);
@@ -162,6 +158,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var commands = frame.Commands;
         Raylib.BeginTextureMode(_target);
+        try
+        {
+            DrawCommands(frame, commands);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private void DrawCommands(RenderFrame frame, ReadOnlySpan<RenderCommand> commands)
+    {
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -194,8 +202,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                     break;
             }
         }
-
-        Raylib.EndTextureMode();
     }
 
     private void ClearMask()
@@ -242,7 +248,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        var texture = Upload(c.Texture);
+        var texture = RaylibTextureCache.Get(c.Texture);
         var w = MathF.Abs(c.Size.X);
         var h = MathF.Abs(c.Size.Y);
         // A negative source extent mirrors the picture; the origin moves to the mirrored pivot.
@@ -271,44 +277,5 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.SetShaderValue(_transition, _transitionSizeLoc, new Vector2(RenderSystem.TargetWidth, RenderSystem.TargetHeight), ShaderUniformDataType.Vec2);
         Raylib.DrawRectangle(0, 0, RenderSystem.TargetWidth, RenderSystem.TargetHeight, new RayColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
-    }
-
-    private unsafe Texture2D Upload(EngineTexture texture)
-    {
-        if (ReferenceEquals(texture.BackendOwner, this) && texture.BackendHandle is Texture2D existing)
-        {
-            if (texture.BackendVersion != texture.Version)
-            {
-                fixed (byte* pixels = texture.Pixels)
-                {
-                    Raylib.UpdateTexture(existing, pixels);
-                }
-
-                texture.BackendVersion = texture.Version;
-            }
-
-            return existing;
-        }
-
-        Texture2D handle;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            handle = Raylib.LoadTextureFromImage(image);
-        }
-
-        Raylib.SetTextureFilter(handle, TextureFilter.Point);
-        texture.BackendHandle = handle;
-        texture.BackendOwner = this;
-        texture.BackendVersion = texture.Version;
-        _uploaded.Add(texture);
-        return handle;
     }
 }

@@ -15,6 +15,9 @@ public sealed class RenderSystem
     /// <summary>Height of the low-resolution world target in pixels.</summary>
     public const int TargetHeight = 270;
 
+    // A cached delegate: sorting through a struct comparer would box it on every call.
+    private static readonly Comparison<SortItem> s_backToFront = default(SortItemComparer).Compare;
+
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer2D> _renderers = new();
     private readonly List<SpriteMask> _masks = new();
@@ -234,7 +237,7 @@ public sealed class RenderSystem
         }
 
         var items = _sortItems.AsSpan(0, count);
-        items.Sort(default(SortItemComparer));
+        items.Sort(s_backToFront);
         foreach (var item in items)
         {
             _renderers[item.Index].Emit(view, frame, item.Layer);

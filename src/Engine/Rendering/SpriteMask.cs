@@ -27,6 +27,11 @@ public sealed class SpriteMask : Component
 
         var transform = Transform;
         var command = view.SpriteCommand(Sprite, transform.Position, transform.LossyScale, transform.Rotation, Color.White, SpriteMaskInteraction.None);
+        if (!view.MayShow(command))
+        {
+            return;
+        }
+
         frame.Add(command with { Kind = RenderCommandKind.Mask, Value = AlphaCutoff, Owner = this });
     }
 }

@@ -24,6 +24,11 @@ public sealed class SpriteRenderer : Renderer2D
 
         var transform = Transform;
         var command = view.SpriteCommand(sprite, transform.Position, transform.LossyScale, transform.Rotation, Color, MaskInteraction);
+        if (!view.MayShow(command))
+        {
+            return;
+        }
+
         frame.Add(command with { SortingLayer = layerOrder, SortingOrder = SortingOrder, Owner = this });
     }
 }

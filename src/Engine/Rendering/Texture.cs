@@ -64,8 +64,9 @@ public sealed class Texture : Asset
             var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
             return new Texture(name, image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e)
         {
+            // The decoder reports broken files with assorted exception types; all mean "not a readable PNG".
             Log.Error($"Could not decode the image \"{name}\": {e.Message}");
             return null;
         }

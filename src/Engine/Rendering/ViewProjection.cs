@@ -35,6 +35,13 @@ internal readonly struct ViewProjection
     public Vector2 TargetToWorld(Vector2 target)
         => new(((target.X - (TargetWidth / 2f)) / PixelsPerUnit) + Center.X, (((TargetHeight / 2f) - target.Y) / PixelsPerUnit) + Center.Y);
 
+    /// <summary>False when a sprite command surely lies outside the target (a bound that holds for any rotation).</summary>
+    public bool MayShow(in RenderCommand c)
+    {
+        var reach = MathF.Abs(c.Size.X) + MathF.Abs(c.Size.Y);
+        return c.Position.X + reach >= 0f && c.Position.X - reach <= TargetWidth && c.Position.Y + reach >= 0f && c.Position.Y - reach <= TargetHeight;
+    }
+
     /// <summary>A sprite command: pivot at <paramref name="position"/>, signed size for mirroring, rotation clockwise on screen.</summary>
     public RenderCommand SpriteCommand(Sprite sprite, Vector3 position, Vector3 scale, Quaternion rotation, Color color, SpriteMaskInteraction mask)
     {

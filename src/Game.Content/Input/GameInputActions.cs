@@ -13,7 +13,7 @@ public static class GameInputActions
     /// <summary>Name under which each runtime's collection is registered with the assets.</summary>
     public const string AssetName = "GameInputActions";
 
-    /// <summary>The collection of the current runtime (registered at start-up), or null before start-up.</summary>
+    /// <summary>The collection of the current runtime (registered by its start-up hook), or null before the hooks ran.</summary>
     public static InputActionCollection? Current => Assets.Load<InputActionCollection>(AssetName);
 
     /// <summary>Builds a fresh collection; every action starts disabled.</summary>

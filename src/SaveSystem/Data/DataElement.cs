@@ -36,11 +36,18 @@ public sealed class DataElement : IData
     /// <summary>Decodes the value as <typeparamref name="T"/>.</summary>
     public T ToObject<T>() => Buffer().Load<T>();
 
+    /// <summary>Decodes a type name, giving the name also when it denotes no allowed type.</summary>
+    internal Type? ToType(out string name)
+    {
+        name = Buffer().LoadString();
+        return TypeNames.Resolve(name);
+    }
+
     /// <summary>The written bytes as one byte block (length 0 for an element without a value).</summary>
     public void DataSerialize(SaveBuffer saveBuffer)
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
-        saveBuffer.SaveBlock(_data is null ? default : _data.WrittenBytes);
+        saveBuffer.SaveBlock(_data is null ? default : _data.WrittenBytes, _data?.StringMap);
     }
 
     /// <summary>Reads one byte block into a new buffer, read position 0.</summary>
@@ -48,7 +55,8 @@ public sealed class DataElement : IData
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
         var buffer = new SaveBuffer();
-        buffer.SetBytes(saveBuffer.LoadBlock(), saveBuffer.StringMap);
+        var block = saveBuffer.LoadBlock(out var stringMap);
+        buffer.SetBytes(block, stringMap);
         _data = buffer;
     }
 

@@ -265,4 +265,44 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.IsPlaying);
         Assert.Equal(0, _runtime.Audio.PlayingCount);
     }
+
+    [Fact]
+    public void CloneSharesClipAndGroupButNotPlayback()
+    {
+        var mixer = AudioMixer.CreateStandard();
+        var original = MakeSource(Constant(1f));
+        original.OutputGroup = mixer.FindGroup("SFX");
+        original.Volume = 0.4f;
+        original.Play();
+        _runtime.Step(Frame);
+
+        var clone = EngineObject.Instantiate(original.SceneObject).GetComponent<AudioSource>()!;
+        _runtime.Step(Frame);
+
+        Assert.Same(original.Clip, clone.Clip);
+        Assert.Same(original.OutputGroup, clone.OutputGroup);
+        Assert.Equal(0.4f, clone.Volume);
+        Assert.False(clone.IsPlaying);
+        Assert.Equal(1, _runtime.Audio.PlayingCount);
+
+        clone.Play();
+        original.Stop();
+        Assert.Equal(1, _runtime.Audio.PlayingCount);
+        Assert.True(clone.IsPlaying);
+    }
+
+    [Fact]
+    public void InstanceOfATemplateThatPlaysOnEnableStartsPlaying()
+    {
+        var template = SceneObject.CreateTemplate("sound");
+        var source = template.AddComponent<AudioSource>();
+        source.Clip = Constant(0.5f);
+        source.PlayOnEnable = true;
+
+        var instance = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+
+        Assert.False(source.IsPlaying);
+        Assert.True(instance.IsPlaying);
+        Assert.InRange(FramesUntilStopped(instance), 30, 31);
+    }
 }

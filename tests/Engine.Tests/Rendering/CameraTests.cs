@@ -72,4 +72,21 @@ public sealed class CameraTests : IDisposable
 
         Assert.Equal([Color.Red], clears.Select(c => c.Color));
     }
+
+    [Fact]
+    public void DebugShapesAreDrawnByTheMainCameraForOneFrame()
+    {
+        _f.AddCamera().Transform.Position = new Vector3(1f, 0f, -10f);
+        DebugDraw.Line(new Vector2(1f, 0f), new Vector2(2f, 1f), Color.Green);
+        DebugDraw.Rectangle(new Vector2(1f, 0f), new Vector2(2f, 1f), Color.Red);
+        DebugDraw.Circle(new Vector2(0f, 0f), 0.5f, Color.Blue);
+
+        var shapes = _f.Step().Commands.ToArray().Where(c => c.Kind is RenderCommandKind.Line or RenderCommandKind.Rectangle or RenderCommandKind.Circle).ToArray();
+
+        Assert.Equal(3, shapes.Length);
+        Assert.Equal((new Vector2(240f, 135f), new Vector2(256f, 119f)), (shapes[0].Position, shapes[0].Size));
+        Assert.Equal((new Vector2(224f, 127f), new Vector2(32f, 16f)), (shapes[1].Position, shapes[1].Size));
+        Assert.Equal((new Vector2(224f, 135f), 8f), (shapes[2].Position, shapes[2].Value));
+        Assert.DoesNotContain(_f.Step().Commands.ToArray(), c => c.Kind == RenderCommandKind.Line);
+    }
 }

@@ -49,7 +49,7 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void HiddenDisabledInactiveAndCulledRenderersAreNotDrawn()
+    public void HiddenDisabledInactiveCulledAndOffScreenRenderersAreNotDrawn()
     {
         var camera = _f.AddCamera();
         camera.CullingMask = ~(1 << 5);
@@ -60,8 +60,10 @@ public sealed class DrawOrderTests : IDisposable
         _f.AddSprite("inactive", sprite, Vector3.Zero).SceneObject.SetActive(false);
         _f.AddSprite("culled", sprite, Vector3.Zero).SceneObject.Layer = 5;
         _f.AddSprite("empty", sprite, Vector3.Zero).Sprite = null;
+        _f.AddSprite("far away", sprite, new Vector3(20f, 0f, 0f));
+        _f.AddSprite("at the edge", sprite, new Vector3(-15.4f, 8.9f, 0f));
 
-        Assert.Equal(["shown"], DrawnNames());
+        Assert.Equal(["shown", "at the edge"], DrawnNames());
     }
 
     [Fact]

@@ -1,22 +1,20 @@
 namespace Engine.Audio.Synthesis;
 
 /// <summary>
-/// One band-limited oscillator with its phase and noise state. Square and saw use a polynomial
-/// step correction so high notes do not alias into a harsh buzz; noise is a seeded xorshift.
+/// One oscillator with its phase and noise state. Square and saw use a polynomial step correction
+/// so high notes do not alias into a harsh buzz; noise is a seeded xorshift.
 /// </summary>
 internal struct Oscillator
 {
     private double _phase;
     private uint _noiseState;
     private float _noiseValue;
-    private float _triangleState;
 
     public Oscillator(uint seed)
     {
         _phase = 0;
         _noiseState = seed == 0 ? 0x9E3779B9u : seed;
         _noiseValue = 0;
-        _triangleState = 0;
         _noiseValue = NextNoise();
     }
 
@@ -37,13 +35,11 @@ internal struct Oscillator
                 value = Square(phase, increment, Math.Clamp(duty, 0.01f, 0.99f));
                 break;
             case Waveform.Saw:
-                value = (float)(2.0 * phase - 1.0) - PolyBlep(phase, increment);
+                value = (float)((2.0 * phase) - 1.0) - PolyBlep(phase, increment);
                 break;
             case Waveform.Triangle:
-                // A triangle is the integral of a square; the leak keeps it centred.
-                var square = Square(phase, increment, 0.5f);
-                _triangleState = (float)(increment * 4.0 * square) + (0.999f * _triangleState);
-                value = Math.Clamp(_triangleState, -1f, 1f);
+                // Its harmonics fall fast enough that the plain shape hardly aliases.
+                value = (float)(1.0 - (4.0 * Math.Abs(phase - 0.5)));
                 break;
             case Waveform.Sine:
                 value = (float)Math.Sin(phase * 2.0 * Math.PI);

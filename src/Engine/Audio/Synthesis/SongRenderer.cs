@@ -146,6 +146,7 @@ public static class SongRenderer
         var detuneRatio = Math.Pow(2.0, instrument.Detune / 12.0);
         var amplitude = instrument.Volume * note.Velocity;
         var levelAtRelease = 0f;
+        var frequency = baseFrequency;
 
         for (var i = 0; i < total; i++)
         {
@@ -161,8 +162,9 @@ public static class SongRenderer
             }
 
             var t = (float)i / sampleRate;
-            var frequency = baseFrequency;
-            if (bends)
+
+            // Pitch moves are worked out at a control rate; a step of half a millisecond is inaudible.
+            if (bends && (i & 15) == 0)
             {
                 var semitones = (double)instrument.PitchSlide * t;
                 if (instrument.VibratoDepth != 0f && t > instrument.VibratoDelay)

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.SceneManagement;
 
 namespace Engine.Rendering.Sandbox;
 
 /// <summary>
-/// A scene that shows what the renderer can do: a tile room, sprites in sorting layers, mirroring at
-/// turns, tint and alpha, a rotating sprite, a moving mask revealing one picture and hiding another, film
+/// A scene that shows what the renderer can do: a tile room, sprites in sorting layers, an animated walker
+/// mirrored at its turns, tint and alpha, a rotating sprite, a moving mask revealing one picture and hiding another, film
 /// grain and the transition sweeping from 0 to 1.
 /// </summary>
 public static class RenderSandboxScene
@@ -29,6 +30,10 @@ public static class RenderSandboxScene
         room.SetRows(sheet, RoomRows, new Dictionary<char, string> { ['#'] = "brick", ['='] = "floor", ['w'] = "window" });
 
         var walker = Figure(sheet, "Walker", new Vector3(15f, 1f, 0f));
+        var walk = new AnimationClip("walk", 6f, true, sheet.Get("figure"), sheet.Get("figure_stride"));
+        var controller = new AnimatorController("Sandbox walker");
+        controller.AddState("Walk", walk);
+        walker.SceneObject.AddComponent<Animator>().Controller = controller;
         var motion = walker.SceneObject.AddComponent<SandboxMotion>();
         motion.FlipAtTurns = true;
         motion.Amplitude = 6f;

@@ -18,10 +18,23 @@ internal static class SandboxArt
         0x0C0A16FF, // 8 ink
     ];
 
-    /// <summary>A sheet of 16 × 16 pictures ("brick", "floor", "window", "sign", "disc") and a 16 × 24 "figure".</summary>
+    private static readonly string[] Stride =
+    [
+        "......5555......",
+        ".....55..55.....",
+        ".....55..55.....",
+        "....55....55....",
+        "....55....55....",
+        "...55......55...",
+        "...88......88...",
+        "..888......888..",
+        "................",
+    ];
+
+    /// <summary>A sheet of 16 × 16 pictures ("brick", "floor", "window", "sign", "disc") and the 16 × 24 "figure" and "figure_stride".</summary>
     public static SpriteSheet Sheet()
     {
-        const int w = 96, h = 24;
+        const int w = 112, h = 24;
         var pixels = new byte[w * h * 4];
         void Put(int x, int y, int c)
         {
@@ -89,6 +102,16 @@ internal static class SandboxArt
             }
         }
 
+        // Second walking frame: the same figure with its legs apart.
+        for (var y = 0; y < 24; y++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                var ch = y < 15 ? figure[y][x] : Stride[y - 15][x];
+                Put(96 + x, y, ch == '.' ? 0 : ch - '0');
+            }
+        }
+
         var texture = Texture.FromPixels("sandbox", w, h, pixels);
         var sheet = new SpriteSheet("sandbox", texture);
         sheet.Add(Sprite.Create("brick", texture, new PixelRect(0, 0, 16, 16), Vector2.Zero));
@@ -97,6 +120,7 @@ internal static class SandboxArt
         sheet.Add(Sprite.Create("sign", texture, new PixelRect(48, 0, 16, 16), new Vector2(0.5f, 0.5f)));
         sheet.Add(Sprite.Create("disc", texture, new PixelRect(80, 0, 16, 16), new Vector2(0.5f, 0.5f)));
         sheet.Add(Sprite.Create("figure", texture, new PixelRect(64, 0, 16, 24), new Vector2(0.5f, 0f)));
+        sheet.Add(Sprite.Create("figure_stride", texture, new PixelRect(96, 0, 16, 24), new Vector2(0.5f, 0f)));
         return sheet;
     }
 }

@@ -1,0 +1,6 @@
+namespace Halden.ComponentSystem.ComponentBase;
+
+/// <summary>The empty props record of fragments that take no props.</summary>
+public sealed class NoProps
+{
+}

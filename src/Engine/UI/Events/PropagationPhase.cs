@@ -1,0 +1,10 @@
+namespace Engine.UI.Events;
+
+/// <summary>Where an event is on its way: down from the root, at its target, or back up to the root.</summary>
+public enum PropagationPhase
+{
+    None,
+    TrickleDown,
+    AtTarget,
+    BubbleUp,
+}

@@ -1,0 +1,17 @@
+namespace Engine.UI.Styles;
+
+/// <summary>How a <see cref="Length"/> is measured.</summary>
+public enum LengthUnit
+{
+    /// <summary>Panel pixels.</summary>
+    Pixel,
+
+    /// <summary>Percent of the reference size (the parent's size for sizes and offsets).</summary>
+    Percent,
+
+    /// <summary>Sized by the layout (content or flex rules).</summary>
+    Auto,
+
+    /// <summary>No limit (max sizes) or nothing (other lengths count as zero).</summary>
+    None,
+}

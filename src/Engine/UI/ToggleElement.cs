@@ -1,0 +1,43 @@
+namespace Engine.UI;
+
+/// <summary>An on/off box with an optional text; clicking flips <see cref="ValueElement{T}.Value"/>.</summary>
+public sealed class ToggleElement : ValueElement<bool>
+{
+    public const string ClassName = "toggle";
+    public const string CheckmarkClassName = "toggle__checkmark";
+    public const string LabelClassName = "toggle__label";
+
+    private readonly UIElement _checkmark;
+    private readonly LabelElement _label;
+
+    public ToggleElement()
+        : base(false)
+    {
+        AddClass(ClassName);
+        ElementParts.Row(this);
+        _checkmark = ElementParts.Add(this, CheckmarkClassName);
+        _checkmark.PickingMode = PickingMode.Ignore;
+        _label = ElementParts.Add(this, new LabelElement(), LabelClassName);
+        _label.PickingMode = PickingMode.Ignore;
+        _ = new Clickable(this, () => Value = !Value);
+    }
+
+    public ToggleElement(string text)
+        : this()
+    {
+        Text = text;
+    }
+
+    /// <summary>The text next to the box.</summary>
+    public string Text
+    {
+        get => _label.Text;
+        set => _label.Text = value;
+    }
+
+    private protected override void OnValueApplied()
+    {
+        SetPseudoState(PseudoStates.Checked, Value);
+        _checkmark.SetPseudoState(PseudoStates.Checked, Value);
+    }
+}

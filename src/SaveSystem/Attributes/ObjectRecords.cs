@@ -1,0 +1,393 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using Engine.Core;
+using Halden.SaveSystem.Data;
+
+namespace Halden.SaveSystem.Attributes;
+
+/// <summary>
+/// Captures scene objects into records and applies records to scene objects, following the component save
+/// and load convention: components of exactly a marked non-static type are saved with their marked fields
+/// (by name) and what their save method writes; savables are matched by guid, children by name among their
+/// siblings, loose objects by name among all loose objects, components by exact type, fields by name.
+/// </summary>
+public sealed class ObjectRecords
+{
+    private readonly MarkedTypes _types;
+
+    public ObjectRecords(MarkedTypes types)
+    {
+        _types = types ?? throw new ArgumentNullException(nameof(types));
+    }
+
+    /// <summary>Appends <paramref name="root"/> and all its descendants, inactive ones included, depth first.</summary>
+    public static void CollectHierarchy(SceneObject root, List<SceneObject> results)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+
+        results.Add(root);
+        var transform = root.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            CollectHierarchy(transform.GetChild(i).SceneObject, results);
+        }
+    }
+
+    /// <summary>A savable's entry: "Guid", "PrefabGuid", then its object's record.</summary>
+    public DataObject CaptureSavable(Savable savable)
+    {
+        var entry = new DataObject();
+        entry.Add("Guid", new DataElement(savable.Guid));
+        entry.Add("PrefabGuid", new DataElement(savable.PrefabGuid));
+        FillObjectRecord(entry, savable.SceneObject);
+        return entry;
+    }
+
+    /// <summary>Adds "Name", "Components" and "Children" (children with their own savable are left out).</summary>
+    public void FillObjectRecord(DataObject record, SceneObject sceneObject)
+    {
+        record.Add("Name", new DataElement(sceneObject.Name));
+        record.Add("Components", CaptureComponents(sceneObject));
+        var children = new DataArray();
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.IsDestroyed || HasOwnSavable(child))
+            {
+                continue;
+            }
+
+            var childRecord = new DataObject();
+            FillObjectRecord(childRecord, child);
+            children.Add(childRecord);
+        }
+
+        record.Add("Children", children);
+    }
+
+    /// <summary>One record ("Type", "Fields", "Method") per captured component, in component order.</summary>
+    public DataArray CaptureComponents(SceneObject sceneObject)
+    {
+        var records = new DataArray();
+        foreach (var component in sceneObject.Components)
+        {
+            if (!IsCaptured(component))
+            {
+                continue;
+            }
+
+            var type = component.GetType();
+            var record = new DataObject();
+            record.Add("Type", new DataElement(type));
+            var fields = new DataArray();
+            if (_types.Fields.TryGetValue(type, out var marked))
+            {
+                foreach (var field in marked)
+                {
+                    var entry = new DataObject();
+                    entry.Add("Name", new DataElement(field.Name));
+                    entry.Add("Value", new DataElement(field.GetValue(field.IsStatic ? null : component)!));
+                    fields.Add(entry);
+                }
+            }
+
+            record.Add("Fields", fields);
+            var method = new DataObject();
+            if (_types.SaveMethods.TryGetValue(type, out var save))
+            {
+                Call(save, component, method);
+            }
+
+            record.Add("Method", method);
+            records.Add(record);
+        }
+
+        return records;
+    }
+
+    /// <summary>
+    /// Of <paramref name="objects"/>, those not covered by a savable (the active-only search over the object
+    /// and its ancestors finds none) that have at least one captured component, in the given order.
+    /// </summary>
+    public List<SceneObject> FindLooseObjects(IReadOnlyList<SceneObject> objects)
+    {
+        var loose = new List<SceneObject>();
+        foreach (var candidate in objects)
+        {
+            if (!candidate.IsDestroyed && candidate.GetComponentInParent<Savable>() is null && HasCapturedComponent(candidate))
+            {
+                loose.Add(candidate);
+            }
+        }
+
+        return loose;
+    }
+
+    /// <summary>
+    /// One record ("Name", "Components") per loose object whose name is unique among them; each object
+    /// sharing its name with another is logged and left out.
+    /// </summary>
+    public DataArray CaptureLooseObjects(IReadOnlyList<SceneObject> looseObjects)
+    {
+        var records = new DataArray();
+        foreach (var sceneObject in looseObjects)
+        {
+            if (CountNamed(looseObjects, sceneObject.Name, out _) > 1)
+            {
+                Log.Error(DuplicateName(sceneObject.Name), sceneObject);
+                continue;
+            }
+
+            var record = new DataObject();
+            record.Add("Name", new DataElement(sceneObject.Name));
+            record.Add("Components", CaptureComponents(sceneObject));
+            records.Add(record);
+        }
+
+        return records;
+    }
+
+    /// <summary>
+    /// Applies savable entries: each goes to the first existing savable with its guid, or to a new instance of
+    /// the registered template with its template guid (made by <paramref name="recreate"/>); a template that
+    /// is not registered is logged and its entry skipped. Existing savables that no entry matched have their
+    /// objects destroyed.
+    /// </summary>
+    public void ApplySavables(DataArray? entries, IReadOnlyList<Savable> existing, PrefabRegistry registry, Func<Savable, Savable> recreate)
+    {
+        var kept = new HashSet<Savable>();
+        if (entries is not null)
+        {
+            foreach (var node in entries)
+            {
+                var entry = Record(node);
+                var guid = Element(entry, "Guid").ToObject<Guid>();
+                var prefabGuid = Element(entry, "PrefabGuid").ToObject<Guid>();
+                var savable = FindByGuid(existing, guid);
+                if (savable is null)
+                {
+                    var template = registry.FindTemplate(prefabGuid);
+                    if (template is null)
+                    {
+                        Log.Error("Prefab with guid " + prefabGuid.ToString("D") + " not found!");
+                        continue;
+                    }
+
+                    savable = recreate(template);
+                }
+
+                ApplyObjectRecord(entry, savable.SceneObject);
+                kept.Add(savable);
+            }
+        }
+
+        foreach (var savable in existing)
+        {
+            if (!kept.Contains(savable))
+            {
+                EngineObject.Destroy(savable.SceneObject);
+            }
+        }
+    }
+
+    /// <summary>Applies "Components", then each "Children" entry to the first not yet taken child of that name.</summary>
+    public void ApplyObjectRecord(DataObject record, SceneObject sceneObject)
+    {
+        ApplyComponents(record.Get<DataArray>("Components"), sceneObject);
+        var children = record.Get<DataArray>("Children");
+        if (children is null || children.Count == 0)
+        {
+            return;
+        }
+
+        var candidates = new List<SceneObject>();
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            candidates.Add(transform.GetChild(i).SceneObject);
+        }
+
+        foreach (var node in children)
+        {
+            var childRecord = Record(node);
+            var name = Element(childRecord, "Name").ToObject<string>();
+            var index = candidates.FindIndex(c => c.Name == name);
+            if (index < 0)
+            {
+                Log.Error("Child with name " + name + " not found!", sceneObject);
+                continue;
+            }
+
+            var child = candidates[index];
+            candidates.RemoveAt(index);
+            if (!HasOwnSavable(child))
+            {
+                ApplyObjectRecord(childRecord, child);
+            }
+        }
+    }
+
+    /// <summary>Applies component records to the first not yet taken component of exactly each record's type.</summary>
+    public void ApplyComponents(DataArray? records, SceneObject sceneObject)
+    {
+        if (records is null || records.Count == 0)
+        {
+            return;
+        }
+
+        var candidates = new List<Component>();
+        foreach (var component in sceneObject.Components)
+        {
+            if (IsCaptured(component))
+            {
+                candidates.Add(component);
+            }
+        }
+
+        foreach (var node in records)
+        {
+            var record = Record(node);
+            var type = Element(record, "Type").ToType(out var typeName);
+            if (type is null || !_types.IsNonStatic(type))
+            {
+                Log.Error("Type " + (type?.Name ?? typeName) + " is not cached. This should not happen.", sceneObject);
+                continue;
+            }
+
+            var index = candidates.FindIndex(c => c.GetType() == type);
+            if (index < 0)
+            {
+                Log.Error("Component of type " + type.Name + " not found!", sceneObject);
+                continue;
+            }
+
+            var component = candidates[index];
+            candidates.RemoveAt(index);
+            ApplyFields(record.Get<DataArray>("Fields"), type, component);
+            if (_types.LoadMethods.TryGetValue(type, out var load))
+            {
+                Call(load, component, record.Get<DataObject>("Method") ?? new DataObject());
+            }
+        }
+    }
+
+    /// <summary>Applies loose object records by name; a name that several loose objects share, or none, is logged.</summary>
+    public void ApplyLooseObjects(DataArray? records, IReadOnlyList<SceneObject> looseObjects)
+    {
+        if (records is null)
+        {
+            return;
+        }
+
+        foreach (var node in records)
+        {
+            var record = Record(node);
+            var name = Element(record, "Name").ToObject<string>();
+            var count = CountNamed(looseObjects, name, out var match);
+            if (count > 1)
+            {
+                Log.Error(DuplicateName(name), match);
+            }
+            else if (match is null)
+            {
+                Log.Error("No object with name " + name + " found!");
+            }
+            else
+            {
+                ApplyComponents(record.Get<DataArray>("Components"), match);
+            }
+        }
+    }
+
+    /// <summary>Whether the object has a component of a marked non-static type.</summary>
+    public bool HasCapturedComponent(SceneObject sceneObject)
+    {
+        foreach (var component in sceneObject.Components)
+        {
+            if (IsCaptured(component))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string DuplicateName(string name) => "Multiple objects with name " + name + " found. This is not supported.";
+
+    private static bool HasOwnSavable(SceneObject sceneObject) => sceneObject.GetComponent<Savable>().Exists();
+
+    private static Savable? FindByGuid(IReadOnlyList<Savable> savables, Guid guid)
+    {
+        foreach (var savable in savables)
+        {
+            if (savable.Guid == guid)
+            {
+                return savable;
+            }
+        }
+
+        return null;
+    }
+
+    private static int CountNamed(IReadOnlyList<SceneObject> objects, string name, out SceneObject? first)
+    {
+        first = null;
+        var count = 0;
+        foreach (var sceneObject in objects)
+        {
+            if (sceneObject.Name == name)
+            {
+                first ??= sceneObject;
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static DataObject Record(IData node)
+        => node as DataObject ?? throw new SaveDataException($"A saved record is a {node.GetType().Name}, not a DataObject.");
+
+    private static DataElement Element(DataObject record, string key)
+        => record.Get<DataElement>(key) ?? throw new SaveDataException($"A saved record lacks its \"{key}\" entry.");
+
+    private static void Call(MethodInfo method, Component component, DataObject data)
+    {
+        try
+        {
+            method.Invoke(method.IsStatic ? null : component, [data]);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+    }
+
+    private void ApplyFields(DataArray? fields, Type type, Component component)
+    {
+        if (fields is null)
+        {
+            return;
+        }
+
+        foreach (var node in fields)
+        {
+            var entry = Record(node);
+            var field = _types.FindField(type, Element(entry, "Name").ToObject<string>());
+            if (field is null)
+            {
+                // A field that the type no longer has (data from another build): nothing to restore.
+                continue;
+            }
+
+            field.SetValue(field.IsStatic ? null : component, Element(entry, "Value").ToObject(field.FieldType));
+        }
+    }
+
+    private bool IsCaptured(Component? component) => component.Exists() && _types.IsNonStatic(component!.GetType());
+}

@@ -1,0 +1,25 @@
+using Engine.Physics2D;
+
+namespace Halden.Sensors;
+
+/// <summary>Detects the non-trigger colliders overlapping a circle around the sensor.</summary>
+public class RangeSensor2D : Sensor2D
+{
+    private readonly List<Collider2D> _overlaps = new();
+
+    internal float _range = 10f;
+
+    /// <summary>Radius of the circle in world units.</summary>
+    public float Range
+    {
+        get => _range;
+        set => _range = value;
+    }
+
+    public override Collider2D[] GetComponentsInSensor()
+    {
+        _overlaps.Clear();
+        PhysicsSpace2D.OverlapCircle(Position2D, _range, _overlaps, _scanLayer, TriggerQuery.Ignore);
+        return _overlaps.ToArray();
+    }
+}

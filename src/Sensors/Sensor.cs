@@ -1,0 +1,145 @@
+using Engine.Core;
+
+namespace Halden.Sensors;
+
+/// <summary>
+/// A detection volume: on update it asks its shape for colliders, keeps the visible ones that are not
+/// ignored, and maintains the detected objects with enter, stay and exit events.
+/// </summary>
+/// <typeparam name="T">The collider type of the sensor's dimension.</typeparam>
+public abstract class Sensor<T> : Component
+    where T : Component
+{
+    public const int MIN_RAYCASTS = 1;
+    public const int MAX_RAYCASTS = 10;
+
+    private readonly List<SceneObject> _previous = new();
+
+    internal List<SceneObject> _detectedObjects = new();
+    internal bool _autoUpdateSensor;
+    internal List<SceneObject> _ignore = new();
+    internal bool _checkVisibility;
+    internal LayerMask _scanLayer;
+    internal LayerMask _obstructionLayer;
+    internal int _scanRays = 1;
+    internal float _visibility = 0.5f;
+
+    public SensorEvent OnEnter { get; private set; } = new();
+
+    public SensorEvent OnStay { get; private set; } = new();
+
+    public SensorEvent OnExit { get; private set; } = new();
+
+    public bool AutoUpdateSensor
+    {
+        get => _autoUpdateSensor;
+        set => _autoUpdateSensor = value;
+    }
+
+    public bool CheckVisibility
+    {
+        get => _checkVisibility;
+        set => _checkVisibility = value;
+    }
+
+    public LayerMask ScanLayer
+    {
+        get => _scanLayer;
+        set => _scanLayer = value;
+    }
+
+    public LayerMask ObstructionLayer
+    {
+        get => _obstructionLayer;
+        set => _obstructionLayer = value;
+    }
+
+    /// <summary>Rays per line-of-sight test, clamped to 1..10.</summary>
+    public int ScanRays
+    {
+        get => _scanRays;
+        set => _scanRays = Math.Clamp(value, MIN_RAYCASTS, MAX_RAYCASTS);
+    }
+
+    /// <summary>Share of clear rays an object needs to count as visible, clamped to 0..1.</summary>
+    public float Visibility
+    {
+        get => _visibility;
+        set => _visibility = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>A copy of the detected objects, in order of detection.</summary>
+    public SceneObject[] DetectedObjects => _detectedObjects.ToArray();
+
+    /// <summary>The live list of detected objects (do not modify); avoids the copy in per-step code.</summary>
+    public IReadOnlyList<SceneObject> Detected => _detectedObjects;
+
+    public void AddIgnore(SceneObject ignoreObject)
+    {
+        if (!_ignore.Contains(ignoreObject))
+        {
+            _ignore.Add(ignoreObject);
+        }
+    }
+
+    public void RemoveIgnore(SceneObject ignoreObject) => _ignore.Remove(ignoreObject);
+
+    /// <summary>The colliders inside the sensor's shape, in the shape's order.</summary>
+    public abstract T[] GetComponentsInSensor();
+
+    /// <summary>The share (0..1) of clear line-of-sight rays from the sensor to the collider.</summary>
+    public abstract float CheckForVisibility(T collider);
+
+    /// <summary>Refreshes the detected set now, raising enter, stay and exit.</summary>
+    public void SensorUpdate()
+    {
+        _previous.Clear();
+        _previous.AddRange(_detectedObjects);
+        var candidates = SceneObject.ActiveInHierarchy && Enabled ? GetComponentsInSensor() : Array.Empty<T>();
+        foreach (var collider in candidates)
+        {
+            if (!collider.Exists())
+            {
+                continue;
+            }
+
+            var obj = collider.SceneObject;
+            if (_ignore.Contains(obj))
+            {
+                continue;
+            }
+
+            if (_checkVisibility && CheckForVisibility(collider) < _visibility)
+            {
+                continue;
+            }
+
+            _previous.Remove(obj);
+            if (_detectedObjects.Contains(obj))
+            {
+                OnStay.Invoke(obj);
+            }
+            else
+            {
+                _detectedObjects.Add(obj);
+                OnEnter.Invoke(obj);
+            }
+        }
+
+        foreach (var gone in _previous)
+        {
+            _detectedObjects.Remove(gone);
+            OnExit.Invoke(gone);
+        }
+
+        _previous.Clear();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_autoUpdateSensor)
+        {
+            SensorUpdate();
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Core;
+
+namespace Halden.Sensors;
+
+/// <summary>Points on a detectable object that line-of-sight tests aim at instead of random points.</summary>
+public class VisibleTarget : Component
+{
+    internal Transform?[] _targets = Array.Empty<Transform?>();
+
+    public Transform?[] Targets
+    {
+        get => _targets;
+        set => _targets = value;
+    }
+}

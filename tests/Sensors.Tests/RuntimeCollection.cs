@@ -1,0 +1,6 @@
+namespace Sensors.Tests;
+
+[CollectionDefinition("Runtime", DisableParallelization = true)]
+public sealed class RuntimeCollection
+{
+}
