@@ -31,7 +31,9 @@ public sealed class CharacterControllerTests : IDisposable
         input.Value = Press(x: 1f);
         _room.Run(60);
 
-        Assert.Equal(controller._maxSpeed, controller.Rigidbody.Velocity.X, 1);
+        Assert.Equal(controller._maxSpeed, controller.Velocity.X, 2);
+        // Ground friction takes a little of each step's speed away again.
+        Assert.InRange(controller.Rigidbody.Velocity.X, 1.8f, 2.01f);
         Assert.True(controller.Transform.Position.X > rest.X + 1f);
         Assert.True(MathF.Abs(controller.Transform.Position.Y - rest.Y) < 0.02f);
     }
@@ -139,7 +141,12 @@ public sealed class CharacterControllerTests : IDisposable
     {
         _room.AddBlock(-20, -1, 20, 0);
         _room.AddBlock(1, 1.0f, 6, 2);
-        var (controller, input) = _room.AddCharacter(new Vector2(-1, 0), c => c._crouchSpeedMultiplier = 1f);
+        var (controller, input) = _room.AddCharacter(new Vector2(-1, 0), c =>
+        {
+            c._crouchSpeedMultiplier = 1f;
+            // Reaches from the crouched top (0.8) past the ceiling's underside (1.0).
+            c._ceilingCheckDistance = 0.3f;
+        });
         _room.Run(20);
         input.Value = Press(x: 1f, y: -1f);
         _room.RunUntil(() => controller.Transform.Position.X > 3f, 300);

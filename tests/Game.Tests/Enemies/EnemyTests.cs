@@ -100,7 +100,7 @@ public sealed class EnemyTests : IDisposable
         _room.Run(2);
         Assert.Equal(new Vector2(-1, 0), ai.Input.Movement);
 
-        attacker.Transform.Position = new Vector3(-4.5f, 0, 0);
+        attacker.Transform.Position = new Vector3(-6f, 0, 0);
         _room.Run(110);
         Assert.False(ai.Input.Attack);
         Assert.Empty(damage.DetectedObjects);

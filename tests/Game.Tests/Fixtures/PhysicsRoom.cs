@@ -19,6 +19,7 @@ internal sealed class PhysicsRoom : IDisposable
     public PhysicsRoom()
     {
         Runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;
     }
 
@@ -29,6 +30,7 @@ internal sealed class PhysicsRoom : IDisposable
     /// <summary>A static box of ground from (minX, minY) to (maxX, maxY).</summary>
     public SceneObject AddBlock(float minX, float minY, float maxX, float maxY, string name = "block")
     {
+        Runtime.MakeCurrent();
         var obj = new SceneObject(name) { Layer = GroundLayer };
         obj.Transform.Position = new Vector3((minX + maxX) / 2f, (minY + maxY) / 2f, 0f);
         var box = obj.AddComponent<BoxCollider2D>();
@@ -39,6 +41,7 @@ internal sealed class PhysicsRoom : IDisposable
     /// <summary>A character standing with its feet at <paramref name="feet"/>.</summary>
     public (CharacterController2d Controller, ScriptedCharacterInput Input) AddCharacter(Vector2 feet, Action<CharacterController2d>? tune = null)
     {
+        Runtime.MakeCurrent();
         var obj = new SceneObject("character") { Layer = CharacterLayer };
         obj.SetActive(false);
         obj.Transform.Position = new Vector3(feet.X, feet.Y + 0.75f, 0f);
@@ -85,6 +88,7 @@ internal sealed class PhysicsRoom : IDisposable
 
     public void Dispose()
     {
+        SynchronizationContext.SetSynchronizationContext(null);
         Runtime.Dispose();
         Log.ConsoleEnabled = true;
     }

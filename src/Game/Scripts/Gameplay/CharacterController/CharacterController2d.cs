@@ -268,6 +268,24 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
         _velocity += direction * force;
     }
 
+    /// <summary>
+    /// The upward cast of the crouched capsule: only hits above the capsule's centre are a ceiling; a cast
+    /// that starts touching the floor reports the floor too, and standing up must not be refused for it.
+    /// </summary>
+    private bool HasCeiling()
+    {
+        var centerY = CharacterCenter.Y;
+        foreach (var hit in CharacterCast(Vector2.UnitY, _ceilingCheckDistance, _groundLayer))
+        {
+            if (hit.Point.Y > centerY)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void FilterGround(float footY)
     {
         for (var i = _groundHits.Count - 1; i >= 0; i--)
@@ -307,7 +325,7 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
         {
             var wasCrouched = _crouched;
             _crouched = false;
-            if (wasCrouched && CharacterCast(Vector2.UnitY, _ceilingCheckDistance, _groundLayer).Count > 0)
+            if (wasCrouched && HasCeiling())
             {
                 _crouched = true;
             }
