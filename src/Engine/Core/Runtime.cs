@@ -83,6 +83,19 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Raised once when the application starts quitting, by whichever path.</summary>
     public event Action? Quitting;
 
+    /// <summary>Makes this the runtime that facades and new objects use (tests juggling two runtimes).</summary>
+    public void MakeCurrent() => s_current = this;
+
+    /// <summary>
+    /// Makes this runtime current and routes the calling thread's task continuations into its frame loop,
+    /// for code (tests) that starts sequences outside a frame.
+    /// </summary>
+    public void AdoptCurrentThread()
+    {
+        s_current = this;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+    }
+
     /// <summary>Runs the start-up hooks (once). Called by the first <see cref="Step"/> if not before.</summary>
     public void Start()
     {

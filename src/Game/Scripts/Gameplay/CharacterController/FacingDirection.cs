@@ -1,0 +1,7 @@
+namespace Game.Scripts.Gameplay.CharacterController;
+
+public enum FacingDirection
+{
+    Right = 0,
+    Left = 1,
+}

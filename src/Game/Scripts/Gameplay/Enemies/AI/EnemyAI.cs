@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Scripts.Gameplay.CharacterController;
+using Halden.Sensors;
+
+namespace Game.Scripts.Gameplay.Enemies.AI;
+
+/// <summary>
+/// The input source of an ordinary enemy: patrols left and right until a sensor finds something, then
+/// steers toward the closest target and holds attack.
+/// </summary>
+public class EnemyAI : BaseCharacterInput2d
+{
+    private const float DirectionTolerance = 1e-10f;
+
+    internal Sensor2D?[] _sensors = Array.Empty<Sensor2D?>();
+    internal float _minFollowDistance = 1f;
+    internal float _maxFollowDistance = 5f;
+    internal float _patrolDuration = 2f;
+
+    private readonly List<SceneObject> _detected = new();
+    private ITargetable? _target;
+    private float _patrolTimer;
+    private Vector2 _patrolDirection;
+    private CharacterController2dInputStates _inputStates;
+
+    public override CharacterController2dInputStates Input => _inputStates;
+
+    public float MinFollowDistance
+    {
+        get => _minFollowDistance;
+        set => _minFollowDistance = value;
+    }
+
+    public float MaxFollowDistance
+    {
+        get => _maxFollowDistance;
+        set => _maxFollowDistance = value;
+    }
+
+    /// <summary>The current target, if any.</summary>
+    public ITargetable? Target => _target;
+
+    public void SetTarget(ITargetable? target) => _target = target;
+
+    protected override void OnDisabled()
+    {
+        _inputStates = default;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_target is null || !_target.TargetValid || Vector2.Distance(_target.TargetPosition, Position) > _maxFollowDistance)
+        {
+            _target = ClosestObject();
+        }
+
+        if (_target is not null && _target.TargetValid)
+        {
+            AttackTargetUpdate();
+        }
+        else
+        {
+            PatrolUpdate();
+        }
+    }
+
+    private Vector2 Position
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    private ITargetable? ClosestObject()
+    {
+        _detected.Clear();
+        foreach (var sensor in _sensors)
+        {
+            if (sensor is null)
+            {
+                continue;
+            }
+
+            sensor.SensorUpdate();
+            _detected.AddRange(sensor.Detected);
+        }
+
+        SceneObject? closest = null;
+        var best = float.PositiveInfinity;
+        var position = Position;
+        foreach (var obj in _detected)
+        {
+            if (!obj.Exists())
+            {
+                continue;
+            }
+
+            var p = obj.Transform.Position;
+            var distance = Vector2.Distance(new Vector2(p.X, p.Y), position);
+            if (distance < best)
+            {
+                best = distance;
+                closest = obj;
+            }
+        }
+
+        if (closest is null)
+        {
+            return null;
+        }
+
+        return closest.GetComponent<ITargetable>() ?? new TargetGameObjectStorage(closest);
+    }
+
+    private void AttackTargetUpdate()
+    {
+        var toTarget = _target!.TargetPosition - Position;
+        var distance = toTarget.Length();
+        var movement = distance < _minFollowDistance ? Vector2.Zero : distance > 0.00001f ? toTarget / distance : Vector2.Zero;
+        _inputStates = new CharacterController2dInputStates(movement, false, true, false);
+    }
+
+    private void PatrolUpdate()
+    {
+        _patrolTimer += Time.DeltaTime;
+        if (_patrolTimer >= _patrolDuration)
+        {
+            _patrolTimer = 0f;
+            _patrolDirection = Vector2.DistanceSquared(_patrolDirection, Vector2.UnitX) < DirectionTolerance ? -Vector2.UnitX : Vector2.UnitX;
+        }
+
+        var movement = _patrolDirection.LengthSquared() > 0f ? Vector2.Normalize(_patrolDirection) : Vector2.Zero;
+        _inputStates = new CharacterController2dInputStates(movement, false, false, false);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics2D;
+using Game.Scripts.Helper;
+
+namespace Game.Scripts.Gameplay.HealthSystem;
+
+/// <summary>Hurts whatever stays inside its trigger; the target's invincibility spaces the hits out.</summary>
+public class DamageZone : Component
+{
+    internal float _damage = 1f;
+    internal HealthCalculationType _damageCalculationType = HealthCalculationType.Flat;
+    internal LayerMask _hitMask;
+
+    protected override void OnTriggerStaying(Collider2D other)
+    {
+        if (!IsActiveAndEnabled || other.SceneObject == SceneObject || !LayerExtension.CheckGameObjectLayer(_hitMask, other.SceneObject))
+        {
+            return;
+        }
+
+        var center = other.Bounds.Center;
+        var position = Transform.Position;
+        var delta = center - new Vector2(position.X, position.Y);
+        var direction = delta.Length() > 0.00001f ? Vector2.Normalize(delta) : Vector2.Zero;
+        other.SceneObject.SendHit(new HitInfo(_damage, _damageCalculationType, center, direction, SceneObject, HitTypes.Zone));
+    }
+}

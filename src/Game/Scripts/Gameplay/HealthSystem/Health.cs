@@ -1,0 +1,201 @@
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tasks;
+using Game.Scripts.Gameplay.CharacterController;
+using Game.Scripts.Helper;
+
+namespace Game.Scripts.Gameplay.HealthSystem;
+
+/// <summary>
+/// Health of anything that can be hurt: turns hits into damage, stun, invincibility, knock-back, a hit
+/// animation, a red flash and events; silences all input while dead.
+/// </summary>
+public class Health : BaseCharacterInputModifier2d, IHitReceiver
+{
+    internal float _maxHealth = 5f;
+    internal float _stunTime = 0.25f;
+    internal float _invincibilityTime = 0.5f;
+    internal float _hitForce = 2f;
+    internal bool _autoDestroyOnDeath;
+    internal string _hitAnimatorKey = "event_hit";
+    internal string _deathAnimatorKey = "event_death";
+
+    private readonly List<IHitBackable> _hitBackables = new();
+    private float _currentHealth;
+    private bool _isStunned;
+    private bool _isInvincible;
+    private Animator? _animator;
+    private SpriteRenderer? _spriteRenderer;
+    private int _hitHash;
+    private int _deathHash;
+    private bool _isDead;
+
+    public HealthChangeEvent OnHealthChanged { get; private set; } = new();
+
+    public HitEvent OnHit { get; private set; } = new();
+
+    public DeathEvent OnDeath { get; private set; } = new();
+
+    public float MaxHealth => _maxHealth;
+
+    /// <summary>Current health; writing stores the value as given (no clamp), raises the change and applies the death rule.</summary>
+    public float CurrentHealth
+    {
+        get => _currentHealth;
+        set
+        {
+            _currentHealth = value;
+            OnHealthChanged.Invoke(_currentHealth, _maxHealth);
+            ApplyDeathRule();
+        }
+    }
+
+    public float StunTime => _stunTime;
+
+    public float InvincibilityTime => _invincibilityTime;
+
+    public bool IsStunned => _isStunned;
+
+    public bool IsInvincible => _isInvincible;
+
+    public bool IsDead => _isDead;
+
+    public override int InputPriority => 110;
+
+    public override CharacterController2dInputStates ModifyInput(CharacterController2dInputStates currentInput, CharacterController2dInputStates originalInput)
+        => _isDead ? default : currentInput;
+
+    protected override void OnCreated()
+    {
+        _hitHash = AnimatorHash.Of(_hitAnimatorKey);
+        _deathHash = AnimatorHash.Of(_deathAnimatorKey);
+        _animator = GetComponent<Animator>();
+        _spriteRenderer = GetComponent<SpriteRenderer>();
+        ResetHealth();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_spriteRenderer is null)
+        {
+            return;
+        }
+
+        var alpha = _spriteRenderer.Color.A;
+        if (!_isInvincible && !_isStunned)
+        {
+            _spriteRenderer.Color = Color.White.WithAlpha(alpha);
+            return;
+        }
+
+        var phase = (Time.TimeSinceStart * 10f) % 2f;
+        var b = phase < 1f ? phase : 2f - phase;
+        _spriteRenderer.Color = new Color(1f, 1f - b, 1f - b, alpha);
+    }
+
+    /// <summary>Takes a hit: ignored while invincible; otherwise stun, invincibility, animation, knock-back, damage, event.</summary>
+    public void Hit(HitInfo hitInfo)
+    {
+        if (_isInvincible)
+        {
+            return;
+        }
+
+        var damage = hitInfo.Damage;
+        if (hitInfo.DamageCalculationType == HealthCalculationType.Percentage)
+        {
+            damage *= _maxHealth;
+        }
+
+        Stun(_stunTime).Forget(this);
+        Invincibility(_invincibilityTime).Forget(this);
+        if (_animator is not null && AnimatorExtension.HasParameter(_animator, _hitHash))
+        {
+            _animator.SetTrigger(_hitHash);
+        }
+
+        _hitBackables.Clear();
+        SceneObject.GetComponentsInChildren(_hitBackables);
+        foreach (var hitBackable in _hitBackables)
+        {
+            hitBackable.HitBack(_hitForce, hitInfo.HitDirection);
+        }
+
+        ChangeHealth(-damage);
+        OnHit.Invoke(hitInfo, _currentHealth, _maxHealth);
+    }
+
+    /// <summary>Adds an amount (negative for damage), clamped to [0, max], raises the change and applies the death rule.</summary>
+    public void ChangeHealth(float amount)
+    {
+        _currentHealth = Math.Clamp(_currentHealth + amount, 0f, _maxHealth);
+        OnHealthChanged.Invoke(_currentHealth, _maxHealth);
+        ApplyDeathRule();
+    }
+
+    /// <summary>Back to full health and alive.</summary>
+    public void ResetHealth()
+    {
+        _isDead = false;
+        _currentHealth = _maxHealth;
+        OnHealthChanged.Invoke(_maxHealth, _maxHealth);
+    }
+
+    /// <summary>Receives the pool's spawn notification: a handed-out character starts with full health.</summary>
+    public void OnSpawn() => ResetHealth();
+
+    /// <summary>Stuns every stunnable of the character for <paramref name="duration"/> seconds of scaled time.</summary>
+    public async Task Stun(float duration)
+    {
+        var stunnables = new List<IStunnable>();
+        SceneObject.GetComponentsInChildren(stunnables, includeInactive: true);
+        _isStunned = true;
+        foreach (var stunnable in stunnables)
+        {
+            stunnable.Stunned = true;
+        }
+
+        await Wait.Seconds(duration);
+        _isStunned = false;
+        foreach (var stunnable in stunnables)
+        {
+            stunnable.Stunned = false;
+        }
+    }
+
+    /// <summary>Makes the character ignore hits for <paramref name="duration"/> seconds of scaled time.</summary>
+    public async Task Invincibility(float duration)
+    {
+        _isInvincible = true;
+        await Wait.Seconds(duration);
+        _isInvincible = false;
+    }
+
+    private void ApplyDeathRule()
+    {
+        if (_currentHealth <= 0f && !_isDead)
+        {
+            Die();
+        }
+        else if (_currentHealth > 0f && _isDead)
+        {
+            _isDead = false;
+        }
+    }
+
+    private void Die()
+    {
+        if (_animator is not null && AnimatorExtension.HasParameter(_animator, _deathHash))
+        {
+            _animator.SetTrigger(_deathHash);
+        }
+
+        _isDead = true;
+        OnDeath.Invoke();
+        if (_autoDestroyOnDeath)
+        {
+            Destroy(SceneObject);
+        }
+    }
+}

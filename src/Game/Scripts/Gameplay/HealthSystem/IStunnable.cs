@@ -1,0 +1,6 @@
+namespace Game.Scripts.Gameplay.HealthSystem;
+
+public interface IStunnable
+{
+    bool Stunned { get; set; }
+}

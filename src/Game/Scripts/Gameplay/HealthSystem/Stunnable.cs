@@ -1,0 +1,33 @@
+using Engine.Core;
+using Game.Scripts.Gameplay.CharacterController;
+
+namespace Game.Scripts.Gameplay.HealthSystem;
+
+/// <summary>Freezes movement, jump and attack (not dash) while its owner's health stuns it.</summary>
+public class Stunnable : BaseCharacterInputModifier2d, IStunnable
+{
+    internal WiredEvent _onStun = new();
+    internal WiredEvent _onUnstun = new();
+
+    private bool _isStunned;
+
+    public bool Stunned
+    {
+        get => _isStunned;
+        set
+        {
+            if (_isStunned == value)
+            {
+                return;
+            }
+
+            _isStunned = value;
+            (value ? _onStun : _onUnstun).Invoke();
+        }
+    }
+
+    public override int InputPriority => 100;
+
+    public override CharacterController2dInputStates ModifyInput(CharacterController2dInputStates currentInput, CharacterController2dInputStates originalInput)
+        => _isStunned ? currentInput with { Movement = default, Jump = false, Attack = false } : currentInput;
+}
