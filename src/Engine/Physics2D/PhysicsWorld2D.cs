@@ -601,7 +601,7 @@ public sealed class PhysicsWorld2D
         for (int i = 0; i < c.Manifold.Count; i++)
         {
             ref ManifoldPoint p = ref c.Manifold.Points[i];
-            collision.AddContact(new ContactPoint2D(p.Point, normal, p.Separation, p.NormalImpulse, p.TangentImpulse));
+            collision.AddContact(new ContactPoint2D(p.Point, normal, p.Separation + Engine.Physics2D.Simulation.Simulation.ContactSkin, p.NormalImpulse, p.TangentImpulse));
         }
     }
 

@@ -35,6 +35,23 @@ public sealed class SolverTests : PhysicsFixture
     }
 
     [Fact]
+    public void RestingBodyKeepsASkinSoCastsFromItsPoseStartOutsideTheFloor()
+    {
+        Ground();
+        var capsule = DynamicCapsule("Capsule", new Vector2(0f, 0.6f), new Vector2(0.5f, 1f));
+        Step(100);
+        var hits = new List<RayCastHit2D>();
+
+        World.CapsuleCastAll(Pos(capsule), new Vector2(0.5f, 1f), CapsuleDirection2D.Vertical, 0f, Vector2.UnitY, 0.05f, hits);
+        Assert.DoesNotContain(hits, h => h.Collider!.Name == "Ground");
+
+        World.CapsuleCastAll(Pos(capsule), new Vector2(0.5f, 1f), CapsuleDirection2D.Vertical, 0f, -Vector2.UnitY, 0.05f, hits);
+        RayCastHit2D floor = Assert.Single(hits, h => h.Collider!.Name == "Ground");
+        Assert.InRange(floor.Distance, 0.001f, 0.01f);
+        Assert.Equal(1f, floor.Normal.Y, 4);
+    }
+
+    [Fact]
     public void SmallStackOfBoxesSettles()
     {
         Ground();

@@ -13,6 +13,12 @@ internal sealed class Simulation
     private const float SpeculativeBase = 4f * ContactSolver.LinearSlop;
     private const float TouchTolerance = ContactSolver.LinearSlop;
 
+    /// <summary>
+    /// Gap the solver keeps between resting surfaces. Bodies rest just apart instead of just inside each
+    /// other, so a cast made from a resting pose starts outside the floor it stands on.
+    /// </summary>
+    public const float ContactSkin = 0.005f;
+
     public readonly List<PhysicsBody> Bodies = new();
     public readonly List<PhysicsShape> Shapes = new();
     public readonly List<Contact> Contacts = new();
@@ -366,8 +372,13 @@ internal sealed class Simulation
         float margin = SpeculativeBase + (rel.Length() + gRel.Length() * dt) * dt + reach;
 
         Manifold old = c.Manifold;
-        Collide.Hulls(a.WorldHull, b.WorldHull, margin, out Manifold m);
-        FixInnerCorners(a, b, margin, ref m);
+        Collide.Hulls(a.WorldHull, b.WorldHull, margin + ContactSkin, out Manifold m);
+        FixInnerCorners(a, b, margin + ContactSkin, ref m);
+        for (int i = 0; i < m.Count; i++)
+        {
+            m.Points[i].Separation -= ContactSkin;
+        }
+
         c.Friction = FrictionMaterial2D.CombineFriction(a.Friction, b.Friction);
         c.Restitution = FrictionMaterial2D.CombineBounciness(a.Bounciness, b.Bounciness);
         c.RelativeVelocity = rel;
