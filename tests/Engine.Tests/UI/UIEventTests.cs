@@ -5,6 +5,7 @@ using Engine.UI.Styles;
 
 namespace Engine.Tests.UI;
 
+[Collection("Runtime")]
 public sealed class UIEventTests
 {
     private readonly UIPanel _panel = new();
