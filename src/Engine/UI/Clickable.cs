@@ -31,6 +31,8 @@ internal sealed class Clickable
             return;
         }
 
+        // The innermost clickable takes the press; clickable parents do not also become pressed.
+        e.StopPropagation();
         _pointerId = e.PointerId;
         _owner.CapturePointer(e.PointerId);
         _owner.SetPseudoState(PseudoStates.Active, true);

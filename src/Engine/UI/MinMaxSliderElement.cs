@@ -140,6 +140,7 @@ public sealed class MinMaxSliderElement : ValueElement<Vector2>
 
         var value = ValueAt(e.Position);
         _draggingMax = MathF.Abs(value - Value.Y) < MathF.Abs(value - Value.X) || (value > Value.Y);
+        e.StopPropagation();
         _pointerId = e.PointerId;
         CapturePointer(e.PointerId);
         SetPseudoState(PseudoStates.Active, true);

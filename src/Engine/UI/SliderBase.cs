@@ -120,6 +120,7 @@ public abstract class SliderBase<T> : ValueElement<T>
             return;
         }
 
+        e.StopPropagation();
         _pointerId = e.PointerId;
         CapturePointer(e.PointerId);
         SetPseudoState(PseudoStates.Active, true);

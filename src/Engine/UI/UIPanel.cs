@@ -135,6 +135,20 @@ public sealed class UIPanel
 
     public UIElement? GetCapturingElement(int pointerId) => _captures.GetValueOrDefault(pointerId);
 
+    /// <summary>Where a pointer was last seen in panel pixels (NaN when unknown).</summary>
+    public Vector2 LastPointerPosition(int pointerId)
+    {
+        foreach (var record in _pointers)
+        {
+            if (record.Id == pointerId)
+            {
+                return record.Position;
+            }
+        }
+
+        return new Vector2(float.NaN);
+    }
+
     /// <summary>A pointer was pressed: pick, dispatch, move focus.</summary>
     public void PointerDown(int pointerId, Vector2 position, int button = 0)
     {

@@ -4,6 +4,7 @@ using Engine.UI.Styles;
 
 namespace Engine.Tests.UI;
 
+[Collection("Runtime")]
 public sealed class StyleSheetParserTests
 {
     [Fact]

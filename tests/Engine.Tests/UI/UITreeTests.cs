@@ -3,6 +3,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
+[Collection("Runtime")]
 public sealed class UITreeTests
 {
     [Fact]
@@ -61,7 +62,7 @@ public sealed class UITreeTests
         using var log = Log.Capture();
         child.Add(parent);
         Assert.Null(parent.Parent);
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Cannot add"));
     }
 
     [Fact]

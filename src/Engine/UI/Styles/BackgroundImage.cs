@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI.Styles;
 
 /// <summary>
@@ -11,6 +13,10 @@ public readonly record struct BackgroundImage(string? Path, object? Source = nul
     public static BackgroundImage FromPath(string path) => new(path);
 
     public static BackgroundImage FromObject(object source) => new(null, source);
+
+    public static implicit operator BackgroundImage(Sprite sprite) => FromObject(sprite);
+
+    public static implicit operator BackgroundImage(Texture texture) => FromObject(texture);
 
     public override string ToString() => Path ?? Source?.ToString() ?? "none";
 }
