@@ -99,23 +99,39 @@ public sealed class SolverTests : PhysicsFixture
         }
     }
 
-    [Fact]
-    public void CapsuleSlidesOverTileSeamsLikeOverOneLongBox()
+    [Theory]
+    [InlineData("capsule", 5f)]
+    [InlineData("capsule", 12f)]
+    [InlineData("box", 5f)]
+    [InlineData("box", 12f)]
+    [InlineData("circle", 5f)]
+    [InlineData("capsule", 20f)]
+    public void BodiesSlideOverTileSeamsLikeOverOneLongBox(string shape, float speed)
     {
         // Lane one: a row of separate unit tiles; lane two, far below: one long box.
-        for (int x = -2; x < 30; x++)
+        for (int x = -2; x < 60; x++)
         {
             StaticBox($"Tile{x}", new Vector2(x + 0.5f, -0.5f), Vector2.One);
         }
 
-        StaticBox("Long", new Vector2(14f, -20.5f), new Vector2(40f, 1f));
-        var onTiles = DynamicCapsule("OnTiles", new Vector2(0f, 0.5f), new Vector2(0.5f, 1f));
-        var onLong = DynamicCapsule("OnLong", new Vector2(0f, -19.5f), new Vector2(0.5f, 1f));
-        onTiles.SceneObject.AddComponent<ConstantRunner>().Speed = 5f;
-        onLong.SceneObject.AddComponent<ConstantRunner>().Speed = 5f;
+        StaticBox("Long", new Vector2(29f, -20.5f), new Vector2(70f, 1f));
+        RigidBody2D Make(string name, float y) => shape switch
+        {
+            "box" => DynamicBox(name, new Vector2(0f, y + 0.3f), new Vector2(0.6f, 0.6f)),
+            "circle" => DynamicCircle(name, new Vector2(0f, y + 0.3f), 0.3f),
+            _ => DynamicCapsule(name, new Vector2(0f, y + 0.5f), new Vector2(0.5f, 1f)),
+        };
+        var onTiles = Make("OnTiles", 0f);
+        var onLong = Make("OnLong", -20f);
+        onTiles.FreezeRotation = true;
+        onLong.FreezeRotation = true;
+        onTiles.SceneObject.AddComponent<ConstantRunner>().Speed = speed;
+        onLong.SceneObject.AddComponent<ConstantRunner>().Speed = speed;
         Step(10);
 
-        for (int i = 0; i < 200; i++)
+        // Fifty units of travel stay on the tile row.
+        int steps = Math.Min(200, (int)(50f / (speed * 0.02f)));
+        for (int i = 0; i < steps; i++)
         {
             Step();
             Assert.InRange(onTiles.Velocity.X - onLong.Velocity.X, -0.01f, 0.01f);
@@ -123,7 +139,22 @@ public sealed class SolverTests : PhysicsFixture
             Assert.InRange(Pos(onTiles).Y - (Pos(onLong).Y + 20f), -0.005f, 0.005f);
         }
 
-        Assert.True(Pos(onTiles).X > 19f, "the capsule got stuck");
+        Assert.True(Pos(onTiles).X > 19f, "the body got stuck");
+    }
+
+    [Fact]
+    public void BoxStillStopsAtARealStep()
+    {
+        World.Gravity = new Vector2(0f, -9.81f);
+        StaticBox("Floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        StaticBox("Step", new Vector2(5.5f, 0.25f), new Vector2(1f, 0.5f));
+        var box = DynamicBox("Crate", new Vector2(0f, 0.3f), new Vector2(0.6f, 0.6f));
+        box.FreezeRotation = true;
+        box.SceneObject.AddComponent<ConstantRunner>().Speed = 5f;
+
+        Step(100);
+
+        Assert.InRange(Pos(box).X, 4.6f, 4.7f);
     }
 
     [Fact]
