@@ -580,8 +580,6 @@ public sealed class PhysicsWorld2D
                 break;
             default:
                 bool withPoints = e.Kind != ContactEventKind.CollisionExited;
-                c.CollisionForA ??= new Collision2D();
-                c.CollisionForB ??= new Collision2D();
                 Fill(c.CollisionForA, c, a, b, c.RelativeVelocity, -c.Manifold.Normal, withPoints);
                 Fill(c.CollisionForB, c, b, a, -c.RelativeVelocity, c.Manifold.Normal, withPoints);
                 DeliverCollision(a, c.CollisionForA, e.Kind);

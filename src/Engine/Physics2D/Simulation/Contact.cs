@@ -24,8 +24,9 @@ internal sealed class Contact
     /// <summary>Velocity of B's contact area relative to A's at the start of the step.</summary>
     public Vector2 RelativeVelocity;
 
-    public Collision2D? CollisionForA;
-    public Collision2D? CollisionForB;
+    // Made with the contact so a pooled contact never allocates when it starts reporting collisions.
+    public readonly Collision2D CollisionForA = new();
+    public readonly Collision2D CollisionForB = new();
 
     public void Reset()
     {
