@@ -31,15 +31,16 @@ public sealed class PrefabRegistry : Asset
     }
 
     /// <summary>
-    /// The registry asset, loaded on the first read of a run and cached for the rest of it, also when
-    /// none was found. A run is one <see cref="Runtime"/>: a new runtime loads again.
+    /// The registry asset, loaded on the first read of a run and cached for the rest of it. While none is
+    /// registered every read looks again, so start-up code that runs before the content registers it does
+    /// not leave the run without one. A run is one <see cref="Runtime"/>: a new runtime loads again.
     /// </summary>
     public static PrefabRegistry? Registry
     {
         get
         {
             var runtime = Runtime.Current;
-            if (!_isLoaded || !ReferenceEquals(_loadedFor, runtime))
+            if (!_isLoaded || _prefabRegistry is null || !ReferenceEquals(_loadedFor, runtime))
             {
                 _prefabRegistry = Assets.Load<PrefabRegistry>(AssetName);
                 _loadedFor = runtime;

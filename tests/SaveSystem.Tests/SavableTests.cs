@@ -79,11 +79,14 @@ public sealed class SavableTests : IDisposable
     }
 
     [Fact]
-    public void TheRegistryIsLoadedOnceARunAlsoWhenItWasMissing()
+    public void AMissingRegistryIsFoundOnceRegisteredAndThenKeptForTheRun()
     {
         Assert.Null(PrefabRegistry.Registry);
+        var first = new PrefabRegistry();
+        Assets.Register(PrefabRegistry.AssetName, first);
+        Assert.Same(first, PrefabRegistry.Registry);
         Assets.Register(PrefabRegistry.AssetName, new PrefabRegistry());
-        Assert.Null(PrefabRegistry.Registry);
+        Assert.Same(first, PrefabRegistry.Registry);
 
         using var next = new Runtime(new RuntimeOptions { RunStartupHooks = false });
         var registry = new PrefabRegistry();

@@ -4,4 +4,6 @@ namespace Engine.Core;
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
 public sealed class StartupHookAttribute : Attribute
 {
+    /// <summary>Hooks run in ascending order; designer data that others read at start-up uses a negative order.</summary>
+    public int Order { get; set; }
 }

@@ -77,6 +77,11 @@ public static class StartupHooks
             }
         }
 
+        found.Sort(static (a, b) =>
+        {
+            var order = a.GetCustomAttribute<StartupHookAttribute>()!.Order.CompareTo(b.GetCustomAttribute<StartupHookAttribute>()!.Order);
+            return order != 0 ? order : string.CompareOrdinal(a.DeclaringType?.FullName + a.Name, b.DeclaringType?.FullName + b.Name);
+        });
         s_found = found;
         s_assemblyCount = assemblies.Count;
         return found;
