@@ -40,6 +40,7 @@ internal static class PhysicsBenchmark
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(100f, 1f);
         const int baseCount = 100;
         int boxes = 0;
+        SceneObject? top = null;
         for (int row = 0; row < baseCount; row++)
         {
             int count = baseCount - row;
@@ -50,6 +51,7 @@ internal static class PhysicsBenchmark
                 box.AddComponent<BoxCollider2D>().Size = Vector2.One;
                 box.AddComponent<RigidBody2D>().UseAutoMass = true;
                 boxes++;
+                top = box;
             }
         }
 
@@ -65,6 +67,7 @@ internal static class PhysicsBenchmark
         Console.WriteLine($"pyramid: {boxes} boxes, {steps} steps");
         Console.WriteLine($"pyramid: {watch.Elapsed.TotalMilliseconds / steps:F3} ms per step");
         Console.WriteLine($"pyramid: {runtime.Physics2D.Simulation.Contacts.Count} contact pairs at the end");
+        Console.WriteLine($"pyramid: top box at height {top!.Transform.Position.Y:F3} (built at {baseCount - 1})");
     }
 
     private static void Platformer()

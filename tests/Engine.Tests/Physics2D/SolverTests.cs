@@ -267,6 +267,26 @@ public sealed class SolverTests : PhysicsFixture
     }
 
     [Fact]
+    public void ClonesOfATemplateSimulateOnTheirOwnAndTheTemplateNever()
+    {
+        Ground();
+        var template = Engine.Core.SceneObject.CreateTemplate("Ball");
+        template.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        var templateBody = template.AddComponent<RigidBody2D>();
+        templateBody.Velocity = new Vector2(2f, 0f);
+
+        var a = Engine.Core.EngineObject.Instantiate(template, new System.Numerics.Vector3(0f, 3f, 0f), System.Numerics.Quaternion.Identity);
+        var b = Engine.Core.EngineObject.Instantiate(template, new System.Numerics.Vector3(-5f, 3f, 0f), System.Numerics.Quaternion.Identity);
+        Step(100);
+
+        Assert.InRange(Pos(a.GetComponent<RigidBody2D>()!).Y, 0.24f, 0.27f);
+        Assert.InRange(Pos(b.GetComponent<RigidBody2D>()!).Y, 0.24f, 0.27f);
+        Assert.True(Pos(a.GetComponent<RigidBody2D>()!).X > 1f);
+        Assert.Equal(System.Numerics.Vector3.Zero, template.Transform.Position);
+        Assert.Null(templateBody.Body);
+    }
+
+    [Fact]
     public void LayerMatrixLetsLayersPassThrough()
     {
         StaticBox("Ground", new Vector2(0f, -0.5f), new Vector2(10f, 1f), layer: 3);
