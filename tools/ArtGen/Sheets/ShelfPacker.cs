@@ -3,7 +3,7 @@ namespace Tools.ArtGen.Sheets;
 /// <summary>
 /// Packs rectangles into shelves: tallest first, left to right, a new shelf when a row is full.
 /// The sheet width is the power of two (at least the widest rectangle) that gives the smallest
-/// sheet once its height is rounded up to a multiple of 16; ties go to the squarer sheet.
+/// sheet once its height is rounded up to a multiple of 16, long thin sheets counting a little larger.
 /// </summary>
 public static class ShelfPacker
 {
@@ -55,15 +55,13 @@ public static class ShelfPacker
         return p;
     }
 
-    private static bool Better(Result a, Result b)
-    {
-        long areaA = (long)a.Width * a.Height, areaB = (long)b.Width * b.Height;
-        if (areaA != areaB)
-        {
-            return areaA < areaB;
-        }
+    // Area decides, with long thin sheets paying a little for their shape.
+    private static bool Better(Result a, Result b) => Score(a) < Score(b);
 
-        return Math.Abs(a.Width - a.Height) < Math.Abs(b.Width - b.Height);
+    private static double Score(Result r)
+    {
+        double aspect = (double)Math.Max(r.Width, r.Height) / Math.Min(r.Width, r.Height);
+        return (double)r.Width * r.Height * (1.0 + 0.1 * (aspect - 1.0));
     }
 
     private static Result PackAt(IReadOnlyList<(int W, int H)> sizes, int width)
