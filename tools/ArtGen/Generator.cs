@@ -28,6 +28,11 @@ public static class Generator
                     PngEncoder.Write(Content.Tiles.RoomMockup.Draw(sheet, sheet.Name["tiles_".Length..]).Scaled(2), Path.Combine(previewDir, sheet.Name + ".room.png"));
                 }
 
+                if (sheet.Name == "boss")
+                {
+                    PngEncoder.Write(Content.Characters.BossArt.Composite().Scaled(3), Path.Combine(previewDir, "boss.composite.png"));
+                }
+
                 Canvas contact = ContactSheet(sheet);
                 for (int part = 0, top = 0; top < contact.Height; part++, top += 160)
                 {

@@ -15,6 +15,7 @@ public static class Catalog
         yield return CharacterSheets.Player;
         yield return CharacterSheets.Walker;
         yield return CharacterSheets.Floater;
+        yield return CharacterSheets.Boss;
         foreach (Tiles.Area area in Tiles.Areas.All())
         {
             yield return () => Tiles.AreaTileSheet.Build(area);
