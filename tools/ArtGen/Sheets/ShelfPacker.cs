@@ -2,8 +2,9 @@ namespace Tools.ArtGen.Sheets;
 
 /// <summary>
 /// Packs rectangles into shelves: tallest first, left to right, a new shelf when a row is full.
-/// The sheet width is the power of two (at least the widest rectangle) that gives the smallest
-/// sheet once its height is rounded up to a multiple of 16, long thin sheets counting a little larger.
+/// The sheet width is the power of two (at least the widest rectangle), or the widest rectangle's
+/// width rounded up to 16, that gives the smallest sheet once its height is rounded up to a
+/// multiple of 16, long thin sheets counting a little larger.
 /// </summary>
 public static class ShelfPacker
 {
@@ -21,11 +22,13 @@ public static class ShelfPacker
 
         int widest = sizes.Max(s => s.W);
         long totalArea = sizes.Sum(s => (long)s.W * s.H);
-        Result? best = null;
-        for (int width = NextPowerOfTwo(widest); width <= 8192; width *= 2)
+        // Big single images would waste most of a power-of-two sheet, so the widest sprite's
+        // width rounded up to 16 competes with the powers of two.
+        Result best = PackAt(sizes, RoundUp(widest, HeightStep));
+        for (int width = Math.Max(HeightStep, NextPowerOfTwo(widest)); width <= 8192; width *= 2)
         {
             Result r = PackAt(sizes, width);
-            if (best is null || Better(r, best))
+            if (Better(r, best))
             {
                 best = r;
             }
@@ -36,7 +39,7 @@ public static class ShelfPacker
             }
         }
 
-        return best!;
+        return best;
     }
 
     /// <summary>Sheet heights are whole multiples of this many pixels.</summary>
