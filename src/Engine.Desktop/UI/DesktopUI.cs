@@ -1,11 +1,13 @@
 using Engine.Core;
 using Engine.Desktop.Host;
+using Engine.Desktop.Input;
 
 namespace Engine.Desktop.UI;
 
 /// <summary>
 /// Plugs the UI into a desktop host: once the window is open, text is measured with the window's fonts, the
-/// UI is drawn over the game and typed text reaches focused text fields. Headless hosts keep the monospace
+/// UI is drawn over the game, typed text reaches focused text fields and (when the host set none) the window's
+/// mouse and keyboard feed the input system. Headless hosts keep the monospace
 /// metrics and draw nothing.
 /// </summary>
 public static class DesktopUI
@@ -20,6 +22,8 @@ public static class DesktopUI
                 return;
             }
 
+            // The pointer reaches the UI through the input system; a host that chose no input backend gets the window's.
+            rt.Input.Backend ??= new RaylibInputBackend();
             rt.UI.TextMeasurer = new RaylibTextMeasurer();
             rt.UI.TextInput = new RaylibTextInput();
             overlay = new RaylibUIOverlay(rt.UI);
