@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Host;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.UI;
 using Engine.SceneManagement;
 using Game.Content;
 using Game.Content.Audio;
@@ -44,6 +45,7 @@ internal static class DesktopProgram
             FallbackDrawing = true,
         };
         DesktopRendering.Install(host, runtime);
+        DesktopUI.Install(host, runtime);
         DesktopAudio.Install(host, runtime);
         runtime.SceneManager.LoadAsync(start);
         return host.Run();

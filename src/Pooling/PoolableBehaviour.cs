@@ -6,6 +6,7 @@ namespace Halden.Pooling;
 /// Base of pooled components. A clone drawn from a pool gives itself back with <see cref="Despawn"/>; it is
 /// never destroyed by its users. Every component of the object hears "OnSpawn" when it is handed out and
 /// "OnDespawn" when it is taken back. An object placed in a scene without a pool still runs its spawn hook once.
+/// Subclasses that override the first-frame or destroyed callbacks call the base version.
 /// </summary>
 public abstract class PoolableBehaviour : Component, IPoolable
 {

@@ -12,4 +12,10 @@ internal static class SensorAxis
         var flat = new Vector2(right.X, right.Y);
         return flat.LengthSquared() > 0f ? Vector2.Normalize(flat) : Vector2.UnitX;
     }
+
+    public static Vector3 ScaledForward(Transform transform)
+    {
+        var forward = transform.Forward * transform.LossyScale;
+        return forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+    }
 }

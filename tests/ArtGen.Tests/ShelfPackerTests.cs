@@ -18,7 +18,8 @@ public sealed class ShelfPackerTests
     {
         ShelfPacker.Result r = ShelfPacker.Pack(sizes);
 
-        Assert.Equal(ShelfPacker.NextPowerOfTwo(r.Width), r.Width);
+        Assert.Equal(0, r.Width % ShelfPacker.HeightStep);
+        Assert.True(r.Width >= sizes.Max(s => s.W));
         Assert.Equal(0, r.Height % ShelfPacker.HeightStep);
         for (int i = 0; i < sizes.Length; i++)
         {

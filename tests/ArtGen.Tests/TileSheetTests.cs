@@ -21,7 +21,7 @@ public sealed class TileSheetTests
     {
         var sheets = Directory.EnumerateFiles(Path.Combine(CommittedAssets.AssetsDir, "sprites"), "tiles_*.png").Select(Path.GetFileName).ToList();
 
-        foreach (string area in new[] { "bar", "street", "alley" })
+        foreach (string area in new[] { "bar", "street", "alley", "rooftops", "stairs", "underpass", "arena" })
         {
             Assert.Contains($"tiles_{area}.png", sheets);
         }

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Tools.ArtGen.Content;
 using Tools.ArtGen.Imaging;
 using Tools.ArtGen.Sheets;
@@ -22,17 +23,35 @@ public static class Generator
             log.WriteLine($"{sheet.RelativePngPath}: {image.Width}x{image.Height}, {sheet.Sprites.Count} sprites");
             if (previewDir is not null)
             {
-                PngEncoder.Write(Preview(image), Path.Combine(previewDir, sheet.Name + ".png"));
+                PngEncoder.Write(Preview(image), Path.Combine(previewDir, sheet.Name + ".png"), CompressionLevel.Fastest);
                 if (sheet.Name.StartsWith("tiles_", StringComparison.Ordinal))
                 {
-                    PngEncoder.Write(Content.Tiles.RoomMockup.Draw(sheet, sheet.Name["tiles_".Length..]).Scaled(2), Path.Combine(previewDir, sheet.Name + ".room.png"));
+                    PngEncoder.Write(Content.Tiles.RoomMockup.Draw(sheet, sheet.Name["tiles_".Length..]).Scaled(2), Path.Combine(previewDir, sheet.Name + ".room.png"), CompressionLevel.Fastest);
+                }
+
+                if (sheet.Name.StartsWith("bg_", StringComparison.Ordinal))
+                {
+                    // The three layers over each other, twice side by side, to check depth and the wrap.
+                    var layered = new Canvas(sheet.Sprites[0].Image.Width * 2, sheet.Sprites[0].Image.Height);
+                    foreach (SpriteDef layer in sheet.Sprites)
+                    {
+                        layered.Draw(layer.Image, 0, 0);
+                        layered.Draw(layer.Image, layer.Image.Width, 0);
+                    }
+
+                    PngEncoder.Write(layered.Scaled(2), Path.Combine(previewDir, sheet.Name + ".layered.png"), CompressionLevel.Fastest);
+                }
+
+                if (sheet.Name == "boss")
+                {
+                    PngEncoder.Write(Content.Characters.BossArt.Composite().Scaled(3), Path.Combine(previewDir, "boss.composite.png"), CompressionLevel.Fastest);
                 }
 
                 Canvas contact = ContactSheet(sheet);
                 for (int part = 0, top = 0; top < contact.Height; part++, top += 160)
                 {
                     Canvas slice = contact.Crop(0, top, contact.Width, Math.Min(160, contact.Height - top));
-                    PngEncoder.Write(slice.Scaled(Math.Clamp(1400 / contact.Width, 1, 5)), Path.Combine(previewDir, $"{sheet.Name}.anim{part}.png"));
+                    PngEncoder.Write(slice.Scaled(Math.Clamp(1400 / contact.Width, 1, 5)), Path.Combine(previewDir, $"{sheet.Name}.anim{part}.png"), CompressionLevel.Fastest);
                 }
             }
         }

@@ -49,7 +49,10 @@ public sealed class StyleSheetList : IReadOnlyList<StyleSheet>
 
     public bool Contains(StyleSheet sheet) => _sheets.Contains(sheet);
 
-    public IEnumerator<StyleSheet> GetEnumerator() => _sheets.GetEnumerator();
+    /// <summary>A struct enumerator, so that walking the sheets during restyling allocates nothing.</summary>
+    public List<StyleSheet>.Enumerator GetEnumerator() => _sheets.GetEnumerator();
 
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    IEnumerator<StyleSheet> IEnumerable<StyleSheet>.GetEnumerator() => _sheets.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => _sheets.GetEnumerator();
 }

@@ -319,7 +319,7 @@ public sealed class UIPanel
         _drawContext.Offset = screenOffset;
         _drawContext.Scale = scale;
         _drawContext.Opacity = 1f;
-        UIRenderer.DrawElement(Root, _drawContext);
+        UIDrawListBuilder.DrawElement(Root, _drawContext);
         NeedsRepaint = false;
     }
 

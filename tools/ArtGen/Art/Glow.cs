@@ -12,9 +12,25 @@ public static class Glow
     /// </summary>
     public static void Add(Canvas target, Canvas mask, Rgba colour, int radius, float strength, int dx = 0, int dy = 0)
     {
-        for (int y = -radius; y < mask.Height + radius; y++)
+        // Only the neighbourhood of the mask's opaque pixels can receive any glow.
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        for (int y = 0; y < mask.Height; y++)
         {
-            for (int x = -radius; x < mask.Width + radius; x++)
+            for (int x = 0; x < mask.Width; x++)
+            {
+                if (!mask[x, y].IsClear)
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        for (int y = minY - radius; y <= maxY + radius; y++)
+        {
+            for (int x = minX - radius; x <= maxX + radius; x++)
             {
                 float best = float.MaxValue;
                 for (int oy = -radius; oy <= radius; oy++)

@@ -45,5 +45,20 @@ public static class Noise
         return a + (b - a) * tx + (c - a) * ty + (a - b - c + d) * tx * ty;
     }
 
+    /// <summary>Value noise that repeats every 16 pixels on both axes (cell must divide 16), for tiles.</summary>
+    public static float Tile(float x, float y, int cell, int seed = 0)
+    {
+        int period = 16 / cell;
+        float fx = x / cell, fy = y / cell;
+        int ix = (int)MathF.Floor(fx), iy = (int)MathF.Floor(fy);
+        float tx = fx - ix, ty = fy - iy;
+        tx = tx * tx * (3 - 2 * tx);
+        ty = ty * ty * (3 - 2 * ty);
+        int x0 = Mod(ix, period), x1 = Mod(ix + 1, period), y0 = Mod(iy, period), y1 = Mod(iy + 1, period);
+        float a = Hash(x0, y0, seed), b = Hash(x1, y0, seed);
+        float c = Hash(x0, y1, seed), d = Hash(x1, y1, seed);
+        return a + (b - a) * tx + (c - a) * ty + (a - b - c + d) * tx * ty;
+    }
+
     public static int Mod(int a, int m) => ((a % m) + m) % m;
 }

@@ -15,6 +15,17 @@ public static class Catalog
         yield return CharacterSheets.Player;
         yield return CharacterSheets.Walker;
         yield return CharacterSheets.Floater;
+        yield return CharacterSheets.Boss;
+        yield return EffectArt.Sheet;
+        yield return PortraitArt.Sheet;
+        yield return ScreenArt.Splash;
+        yield return ScreenArt.MenuBackdrop;
+        yield return ScreenArt.Credits;
+        foreach (Func<SpriteSheet> background in BackgroundArt.Sheets())
+        {
+            yield return background;
+        }
+
         foreach (Tiles.Area area in Tiles.Areas.All())
         {
             yield return () => Tiles.AreaTileSheet.Build(area);

@@ -38,4 +38,11 @@ public static class CharacterSheets
 
         return sheet;
     }
+
+    public static SpriteSheet Boss()
+    {
+        var sheet = new SpriteSheet("boss", "sprites", "/Assets/Game/Assets/Sprites/boss.png");
+        BossArt.AddTo(sheet);
+        return sheet;
+    }
 }

@@ -32,6 +32,8 @@ public static class UiSheets
             sheet.Add(SpriteSheet.FrameName("prop_key", i + 1), UiArt.Key(i), Pivot.Centre);
         }
 
+        PropArt.AddTo(sheet);
+
         return sheet;
     }
 

@@ -11,7 +11,7 @@ public static class PngEncoder
 {
     private static readonly byte[] s_signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static byte[] Encode(Canvas image)
+    public static byte[] Encode(Canvas image, CompressionLevel level = CompressionLevel.SmallestSize)
     {
         using var output = new MemoryStream();
         output.Write(s_signature);
@@ -25,15 +25,15 @@ public static class PngEncoder
         header[11] = 0; // adaptive filtering
         header[12] = 0; // no interlace
         WriteChunk(output, "IHDR", header);
-        WriteChunk(output, "IDAT", Compress(Filter(image)));
+        WriteChunk(output, "IDAT", Compress(Filter(image), level));
         WriteChunk(output, "IEND", ReadOnlySpan<byte>.Empty);
         return output.ToArray();
     }
 
-    public static void Write(Canvas image, string path)
+    public static void Write(Canvas image, string path, CompressionLevel level = CompressionLevel.SmallestSize)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, Encode(image));
+        File.WriteAllBytes(path, Encode(image, level));
     }
 
     private static byte[] Filter(Canvas image)
@@ -113,10 +113,10 @@ public static class PngEncoder
         return pb <= pc ? b : c;
     }
 
-    private static byte[] Compress(byte[] data)
+    private static byte[] Compress(byte[] data, CompressionLevel level)
     {
         using var buffer = new MemoryStream();
-        using (var z = new ZLibStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var z = new ZLibStream(buffer, level, leaveOpen: true))
         {
             z.Write(data);
         }

@@ -2,8 +2,9 @@ namespace Tools.ArtGen.Sheets;
 
 /// <summary>
 /// Packs rectangles into shelves: tallest first, left to right, a new shelf when a row is full.
-/// The sheet width is the power of two (at least the widest rectangle) that gives the smallest
-/// sheet once its height is rounded up to a multiple of 16; ties go to the squarer sheet.
+/// The sheet width is the power of two (at least the widest rectangle), or the widest rectangle's
+/// width rounded up to 16, that gives the smallest sheet once its height is rounded up to a
+/// multiple of 16, long thin sheets counting a little larger.
 /// </summary>
 public static class ShelfPacker
 {
@@ -21,11 +22,13 @@ public static class ShelfPacker
 
         int widest = sizes.Max(s => s.W);
         long totalArea = sizes.Sum(s => (long)s.W * s.H);
-        Result? best = null;
-        for (int width = NextPowerOfTwo(widest); width <= 8192; width *= 2)
+        // Big single images would waste most of a power-of-two sheet, so the widest sprite's
+        // width rounded up to 16 competes with the powers of two.
+        Result best = PackAt(sizes, RoundUp(widest, HeightStep));
+        for (int width = Math.Max(HeightStep, NextPowerOfTwo(widest)); width <= 8192; width *= 2)
         {
             Result r = PackAt(sizes, width);
-            if (best is null || Better(r, best))
+            if (Better(r, best))
             {
                 best = r;
             }
@@ -36,7 +39,7 @@ public static class ShelfPacker
             }
         }
 
-        return best!;
+        return best;
     }
 
     /// <summary>Sheet heights are whole multiples of this many pixels.</summary>
@@ -55,15 +58,13 @@ public static class ShelfPacker
         return p;
     }
 
-    private static bool Better(Result a, Result b)
-    {
-        long areaA = (long)a.Width * a.Height, areaB = (long)b.Width * b.Height;
-        if (areaA != areaB)
-        {
-            return areaA < areaB;
-        }
+    // Area decides, with long thin sheets paying a little for their shape.
+    private static bool Better(Result a, Result b) => Score(a) < Score(b);
 
-        return Math.Abs(a.Width - a.Height) < Math.Abs(b.Width - b.Height);
+    private static double Score(Result r)
+    {
+        double aspect = (double)Math.Max(r.Width, r.Height) / Math.Min(r.Width, r.Height);
+        return (double)r.Width * r.Height * (1.0 + 0.1 * (aspect - 1.0));
     }
 
     private static Result PackAt(IReadOnlyList<(int W, int H)> sizes, int width)

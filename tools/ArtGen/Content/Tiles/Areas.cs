@@ -12,6 +12,10 @@ public static partial class Areas
         yield return Bar;
         yield return Street;
         yield return Alley;
+        yield return Rooftops;
+        yield return Stairs;
+        yield return Underpass;
+        yield return Arena;
     }
 
     /// <summary>The bar: plank floor with a polished edge, striped wallpaper, the counter and its shelves.</summary>
@@ -33,7 +37,7 @@ public static partial class Areas
                 return Rgba.Lerp(P.Night2, P.MagentaDark, 0.5f);
             }
 
-            if (v == 3 && Noise.Smooth(x, y, 4, 14) > 0.72f)
+            if (v == 3 && Noise.Tile(x, y, 4, 14) > 0.72f)
             {
                 return Rgba.Lerp(baseColour, P.Night1, 0.4f);
             }
@@ -119,7 +123,7 @@ public static partial class Areas
                 return P.Night1; // a bolt
             }
 
-            if (v == 2 && Noise.Smooth(x, y, 5, 55) > 0.7f)
+            if (v == 2 && Noise.Tile(x, y, 4, 55) > 0.7f)
             {
                 return Rgba.Lerp(panel, P.Night1, 0.5f);
             }

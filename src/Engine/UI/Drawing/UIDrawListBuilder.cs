@@ -5,7 +5,7 @@ using Engine.UI.Styles;
 namespace Engine.UI.Drawing;
 
 /// <summary>Walks an element tree and emits its background, image, border, own content and clipping.</summary>
-internal static class UIRenderer
+internal static class UIDrawListBuilder
 {
     public static void DrawElement(UIElement element, UIDrawContext context)
     {

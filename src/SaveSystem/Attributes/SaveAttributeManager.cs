@@ -1,0 +1,226 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using Engine.Core;
+using Engine.SceneManagement;
+using Halden.SaveSystem.Data;
+
+namespace Halden.SaveSystem.Attributes;
+
+/// <summary>
+/// Collects the state the save file holds from everything in the loaded scenes (marked static members,
+/// savables and other objects with marked components) and applies it again. Missing savables are re-created
+/// from the template registry at the top level of the active scene.
+/// </summary>
+public static class SaveAttributeManager
+{
+    private static Dictionary<Type, FieldInfo[]> _cachedFields = new();
+    private static Dictionary<Type, MethodInfo> _cachedSaveMethods = new();
+    private static Dictionary<Type, MethodInfo> _cachedLoadMethods = new();
+    private static List<Type> _cachedStaticTypes = new();
+    private static List<Type> _cachedNonStaticTypes = new();
+    private static bool _isCached;
+    private static PrefabRegistry? _prefabRegistry;
+    private static MarkedTypes? _markedTypes;
+    private static ObjectRecords? _records;
+    private static Runtime? _cachedFor;
+
+    /// <summary>Marked static classes (a copy).</summary>
+    public static Type[] CachedStaticTypes => _cachedStaticTypes.ToArray();
+
+    /// <summary>Marked non-static types (a copy).</summary>
+    public static Type[] CachedNonStaticTypes => _cachedNonStaticTypes.ToArray();
+
+    /// <summary>Start-up: logs that the manager is up and builds the cache.</summary>
+    [StartupHook]
+    public static void Initialize()
+    {
+        Log.Info("SaveAttributeManager initialized!");
+        try
+        {
+            CacheTypes();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+        }
+    }
+
+    /// <summary>Adds "Static", "Savables" and "GameObjects" to <paramref name="dataObject"/>.</summary>
+    public static void Save(DataObject dataObject)
+    {
+        ArgumentNullException.ThrowIfNull(dataObject);
+        CacheTypes();
+        var records = _records!;
+
+        var statics = new DataArray();
+        foreach (var type in _cachedStaticTypes)
+        {
+            statics.Add(CaptureStatic(type));
+        }
+
+        dataObject.Add("Static", statics);
+
+        var savables = new DataArray();
+        foreach (var savable in AllSavables())
+        {
+            savables.Add(records.CaptureSavable(savable));
+        }
+
+        dataObject.Add("Savables", savables);
+        dataObject.Add("GameObjects", records.CaptureLooseObjects(records.FindLooseObjects(AllObjects())));
+    }
+
+    /// <summary>Applies what <see cref="Save"/> wrote: static members, savables (matched by guid), loose objects.</summary>
+    public static void Load(DataObject dataObject)
+    {
+        ArgumentNullException.ThrowIfNull(dataObject);
+        CacheTypes();
+        var records = _records!;
+
+        var statics = dataObject.Get<DataArray>("Static");
+        if (statics is not null)
+        {
+            foreach (var node in statics)
+            {
+                ApplyStatic(node as DataObject ?? throw new SaveDataException("A static type record is not a DataObject."));
+            }
+        }
+
+        records.ApplySavables(dataObject.Get<DataArray>("Savables"), AllSavables(), _prefabRegistry!, Recreate);
+        records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), records.FindLooseObjects(AllObjects()));
+    }
+
+    /// <summary>Builds the cache once per run; without a template registry it raises and stays unbuilt.</summary>
+    internal static void CacheTypes()
+    {
+        var runtime = Runtime.Current;
+        if (_isCached && ReferenceEquals(_cachedFor, runtime))
+        {
+            return;
+        }
+
+        _isCached = false;
+        var registry = PrefabRegistry.Require();
+        if (_markedTypes is null)
+        {
+            var marked = MarkedTypes.Scan();
+            _cachedFields = marked.Fields;
+            _cachedSaveMethods = marked.SaveMethods;
+            _cachedLoadMethods = marked.LoadMethods;
+            _cachedStaticTypes = marked.StaticTypes;
+            _cachedNonStaticTypes = marked.NonStaticTypes;
+            _records = new ObjectRecords(marked);
+            _markedTypes = marked;
+        }
+
+        _prefabRegistry = registry;
+        _cachedFor = runtime;
+        _isCached = true;
+    }
+
+    private static DataObject CaptureStatic(Type type)
+    {
+        var record = new DataObject();
+        record.Add("Type", new DataElement(type));
+        var fields = new DataArray();
+        if (_cachedFields.TryGetValue(type, out var marked))
+        {
+            foreach (var field in marked)
+            {
+                var entry = new DataObject();
+                entry.Add("Name", new DataElement(field.Name));
+                entry.Add("Value", new DataElement(field.GetValue(null)!));
+                fields.Add(entry);
+            }
+        }
+
+        record.Add("Fields", fields);
+        var method = new DataObject();
+        if (_cachedSaveMethods.TryGetValue(type, out var save))
+        {
+            Call(save, method);
+        }
+
+        record.Add("Method", method);
+        return record;
+    }
+
+    private static void ApplyStatic(DataObject record)
+    {
+        var typeElement = record.Get<DataElement>("Type") ?? throw new SaveDataException("A static type record lacks its \"Type\" entry.");
+        var type = typeElement.ToObject<Type>();
+        if (type is null || !_cachedStaticTypes.Contains(type))
+        {
+            Log.Error("Type " + (type?.Name ?? "?") + " is not cached. This should not happen.");
+            return;
+        }
+
+        var fields = record.Get<DataArray>("Fields");
+        if (fields is not null && _cachedFields.TryGetValue(type, out var marked))
+        {
+            foreach (var node in fields)
+            {
+                var entry = node as DataObject ?? throw new SaveDataException("A field record is not a DataObject.");
+                var name = (entry.Get<DataElement>("Name") ?? throw new SaveDataException("A field record lacks its \"Name\" entry.")).ToObject<string>();
+                var field = Array.Find(marked, f => f.Name == name);
+                if (field is null)
+                {
+                    // A file from another build may name a field this type no longer has.
+                    continue;
+                }
+
+                var value = entry.Get<DataElement>("Value") ?? throw new SaveDataException("A field record lacks its \"Value\" entry.");
+                field.SetValue(null, value.ToObject(field.FieldType));
+            }
+        }
+
+        if (_cachedLoadMethods.TryGetValue(type, out var load))
+        {
+            Call(load, record.Get<DataObject>("Method") ?? new DataObject());
+        }
+    }
+
+    private static void Call(MethodInfo method, DataObject data)
+    {
+        try
+        {
+            method.Invoke(null, [data]);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+    }
+
+    private static List<Savable> AllSavables()
+    {
+        var found = new List<Savable>(Scenes.FindAll<Savable>(includeInactive: true));
+        found.RemoveAll(s => s.IsDestroyed);
+        return found;
+    }
+
+    private static List<SceneObject> AllObjects()
+    {
+        var objects = new List<SceneObject>();
+        var roots = new List<SceneObject>();
+        foreach (var scene in Runtime.Current.SceneManager.AllScenes())
+        {
+            scene.GetRootObjects(roots);
+            foreach (var root in roots)
+            {
+                ObjectRecords.CollectHierarchy(root, objects);
+            }
+        }
+
+        return objects;
+    }
+
+    // At the top level of the active scene, at the template's own placement.
+    private static Savable Recreate(Savable template)
+    {
+        var source = template.Transform;
+        var instance = EngineObject.Instantiate(template, source.Position, source.Rotation);
+        instance.Transform.LocalScale = source.LocalScale;
+        return instance;
+    }
+}
