@@ -23,13 +23,13 @@ public sealed class PhysicsDebugData
 
     private const int MaxCastLines = 4096;
 
-    private readonly Simulation.Simulation _sim;
+    private readonly WorldSimulation _sim;
     private readonly List<DebugLine2D> _lines = new();
     private readonly List<DebugCircle2D> _circles = new();
     private readonly List<DebugLine2D> _pendingCastLines = new();
     private readonly List<DebugCircle2D> _pendingCastCircles = new();
 
-    internal PhysicsDebugData(Simulation.Simulation sim)
+    internal PhysicsDebugData(WorldSimulation sim)
     {
         _sim = sim;
     }

@@ -13,11 +13,11 @@ namespace Engine.Physics2D;
 /// </summary>
 public sealed class PhysicsWorld2D
 {
-    private readonly Simulation.Simulation _sim = new();
+    private readonly WorldSimulation _sim = new();
     private readonly QueryEngine _queries;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<RigidBody2D> _bodies = new();
-    private readonly List<Component> _receivers = new();
+    private readonly ContactDispatcher _dispatcher = new();
     private readonly List<Collider2D> _colliderScratch = new();
     private readonly List<RayCastHit2D> _hitScratch = new();
 
@@ -51,7 +51,7 @@ public sealed class PhysicsWorld2D
 
     public void SetLayerCollision(int a, int b, bool collide) => _sim.SetLayersCollide(a, b, collide);
 
-    internal Simulation.Simulation Simulation => _sim;
+    internal WorldSimulation Simulation => _sim;
 
     internal QueryEngine Queries => _queries;
 
@@ -186,7 +186,7 @@ public sealed class PhysicsWorld2D
         SyncIn();
         _sim.Step(dt);
         SyncOut();
-        Dispatch(queued);
+        _dispatcher.Dispatch(_sim.Events, queued);
         _sim.ClearEvents();
     }
 
@@ -527,192 +527,5 @@ public sealed class PhysicsWorld2D
         c.BuiltRelativePosition = relPos;
         c.BuiltRelativeAngle = relAngle;
         body.UpdateMass();
-    }
-
-    // ---- Callbacks -----------------------------------------------------------------------------------
-
-    private void Dispatch(int queuedBeforeStep)
-    {
-        List<ContactEvent> events = _sim.Events;
-
-        // Exits of colliders removed between steps come first, then this step's enters, stays and exits.
-        for (int i = 0; i < queuedBeforeStep && i < events.Count; i++)
-        {
-            Deliver(events[i]);
-        }
-
-        for (int pass = 0; pass < 3; pass++)
-        {
-            for (int i = queuedBeforeStep; i < events.Count; i++)
-            {
-                ContactEvent e = events[i];
-                int kindPass = e.Kind switch
-                {
-                    ContactEventKind.TriggerEntered or ContactEventKind.CollisionEntered => 0,
-                    ContactEventKind.TriggerStaying or ContactEventKind.CollisionStaying => 1,
-                    _ => 2,
-                };
-                if (kindPass == pass)
-                {
-                    Deliver(e);
-                }
-            }
-        }
-    }
-
-    private void Deliver(in ContactEvent e)
-    {
-        Collider2D? a = e.ColliderA;
-        Collider2D? b = e.ColliderB;
-        if (a is null || b is null)
-        {
-            return;
-        }
-
-        Contact c = e.Contact;
-        switch (e.Kind)
-        {
-            case ContactEventKind.TriggerEntered:
-            case ContactEventKind.TriggerStaying:
-            case ContactEventKind.TriggerExited:
-                DeliverTrigger(a, b, e.Kind);
-                DeliverTrigger(b, a, e.Kind);
-                break;
-            default:
-                bool withPoints = e.Kind != ContactEventKind.CollisionExited;
-                Fill(c.CollisionForA, c, a, b, c.RelativeVelocity, -c.Manifold.Normal, withPoints);
-                Fill(c.CollisionForB, c, b, a, -c.RelativeVelocity, c.Manifold.Normal, withPoints);
-                DeliverCollision(a, c.CollisionForA, e.Kind);
-                DeliverCollision(b, c.CollisionForB, e.Kind);
-                break;
-        }
-    }
-
-    private static void Fill(Collision2D collision, Contact c, Collider2D own, Collider2D other, Vector2 relative, Vector2 normal, bool withPoints)
-    {
-        collision.Set(own, other, relative);
-        if (!withPoints)
-        {
-            return;
-        }
-
-        for (int i = 0; i < c.Manifold.Count; i++)
-        {
-            ref ManifoldPoint p = ref c.Manifold.Points[i];
-            collision.AddContact(new ContactPoint2D(p.Point, normal, p.Separation + Engine.Physics2D.Simulation.Simulation.ContactSkin, p.NormalImpulse, p.TangentImpulse));
-        }
-    }
-
-    private void DeliverTrigger(Collider2D own, Collider2D other, ContactEventKind kind)
-    {
-        ComponentCallbacks flag = kind switch
-        {
-            ContactEventKind.TriggerEntered => ComponentCallbacks.TriggerEntered,
-            ContactEventKind.TriggerStaying => ComponentCallbacks.TriggerStaying,
-            _ => ComponentCallbacks.TriggerExited,
-        };
-        CollectReceivers(own, flag);
-        for (int i = 0; i < _receivers.Count; i++)
-        {
-            Component r = _receivers[i];
-            if (r.IsDestroyed)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEventKind.TriggerEntered:
-                        r.RunTriggerEntered(other);
-                        break;
-                    case ContactEventKind.TriggerStaying:
-                        r.RunTriggerStaying(other);
-                        break;
-                    default:
-                        r.RunTriggerExited(other);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, r);
-            }
-        }
-
-        _receivers.Clear();
-    }
-
-    private void DeliverCollision(Collider2D own, Collision2D collision, ContactEventKind kind)
-    {
-        ComponentCallbacks flag = kind switch
-        {
-            ContactEventKind.CollisionEntered => ComponentCallbacks.CollisionEntered,
-            ContactEventKind.CollisionStaying => ComponentCallbacks.CollisionStaying,
-            _ => ComponentCallbacks.CollisionExited,
-        };
-        CollectReceivers(own, flag);
-        for (int i = 0; i < _receivers.Count; i++)
-        {
-            Component r = _receivers[i];
-            if (r.IsDestroyed)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEventKind.CollisionEntered:
-                        r.RunCollisionEntered(collision);
-                        break;
-                    case ContactEventKind.CollisionStaying:
-                        r.RunCollisionStaying(collision);
-                        break;
-                    default:
-                        r.RunCollisionExited(collision);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, r);
-            }
-        }
-
-        _receivers.Clear();
-    }
-
-    /// <summary>The components of the collider's object, then those of its body's object if that is another one.</summary>
-    private void CollectReceivers(Collider2D own, ComponentCallbacks flag)
-    {
-        _receivers.Clear();
-        if (own.IsDestroyed)
-        {
-            return;
-        }
-
-        SceneObject obj = own.SceneObject;
-        AddReceivers(obj, flag);
-        RigidBody2D? rb = own.Body ?? own.GetComponentInParent<RigidBody2D>();
-        if (rb is not null && !rb.IsDestroyed && rb.SceneObject != obj)
-        {
-            AddReceivers(rb.SceneObject, flag);
-        }
-    }
-
-    private void AddReceivers(SceneObject obj, ComponentCallbacks flag)
-    {
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component comp = components[i];
-            if ((comp.Callbacks & flag) != 0 && !comp.IsDestroyed)
-            {
-                _receivers.Add(comp);
-            }
-        }
     }
 }

@@ -12,9 +12,9 @@ internal sealed class QueryEngine
     /// <summary>Stand-in length for casts of unlimited length.</summary>
     public const float MaxCastLength = 1e6f;
 
-    private readonly Simulation _sim;
+    private readonly WorldSimulation _sim;
 
-    public QueryEngine(Simulation sim)
+    public QueryEngine(WorldSimulation sim)
     {
         _sim = sim;
     }

@@ -7,7 +7,7 @@ namespace Engine.Physics2D.Simulation;
 /// The body, shape and contact store of a world and its step: broad phase, narrow phase, solver and the
 /// bookkeeping of which pairs started, kept and stopped touching.
 /// </summary>
-internal sealed class Simulation
+internal sealed class WorldSimulation
 {
     public const int SubSteps = 4;
     private const float SpeculativeBase = 4f * ContactSolver.LinearSlop;
@@ -34,7 +34,7 @@ internal sealed class Simulation
     private int _nextShapeId = 1;
     private int _stamp;
 
-    public Simulation()
+    public WorldSimulation()
     {
         for (int i = 0; i < 32; i++)
         {
