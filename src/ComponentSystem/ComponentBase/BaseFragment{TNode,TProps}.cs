@@ -172,6 +172,9 @@ public abstract class BaseFragment<TNode, TProps> : IFragment<TNode, TProps>
     private static string KeyText(string? key, int callerLine)
         => (key is null ? callerLine : KeyHash.Of(key)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Clears the dirty flag without rendering, for fragments that have nothing to render.</summary>
+    private protected void MarkClean() => _isDirty = false;
+
     private void SetDirty() => _isDirty = true;
 
     // An unmounted fragment never renders again, so it need not hear from its providers any more.

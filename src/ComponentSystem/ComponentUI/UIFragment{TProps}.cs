@@ -1,0 +1,10 @@
+using Engine.UI;
+using Halden.ComponentSystem.ComponentBase;
+
+namespace Halden.ComponentSystem.ComponentUI;
+
+/// <summary>A fragment of the UI tree without an element of its own.</summary>
+public abstract class UIFragment<TProps> : BaseFragment<UIElement, TProps>
+    where TProps : class, new()
+{
+}
