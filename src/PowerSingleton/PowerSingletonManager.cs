@@ -32,6 +32,16 @@ public static partial class PowerSingletonManager
     /// <summary>Counts runs of the application; a cache filled in an earlier run is stale.</summary>
     internal static int Generation => _generation;
 
+    /// <summary>The generation of the current run, noticing a new runtime first (caches compare with it).</summary>
+    internal static int CurrentGeneration
+    {
+        get
+        {
+            BeginRunIfNew();
+            return _generation;
+        }
+    }
+
     /// <summary>True from the application's quitting notification on; nothing is handed out any more.</summary>
     public static bool IsQuitting => _quitting;
 

@@ -19,7 +19,7 @@ public static class Single<T>
     {
         get
         {
-            if (!_rawInstance.Exists() || _generation != PowerSingletonManager.Generation)
+            if (!_rawInstance.Exists() || _generation != PowerSingletonManager.CurrentGeneration)
             {
                 Bind(PowerSingletonManager.Get(typeof(T)));
             }

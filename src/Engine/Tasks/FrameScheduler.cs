@@ -90,6 +90,10 @@ internal sealed class FrameScheduler
             }
 
             waiter.Finish();
+
+            // The awaiting code resumes before the next wait is checked, so a predicate sees what the
+            // sequences resumed before it did (one cutscene starts, the next keeps waiting).
+            _runtime.SyncContext.Drain();
         }
 
         // Waits added while completing (on this thread) were appended after the scanned range.

@@ -1,0 +1,53 @@
+using Engine.Core;
+using Engine.Tasks;
+using Game.Scripts.Gameplay.CharacterController;
+using Halden.PowerSingleton;
+
+namespace Game.Scripts.Gameplay.Cutscenes;
+
+/// <summary>While any cutscene plays: replaces the character's input and hides this object, as configured.</summary>
+public class CutsceneInput : BaseCharacterInputModifier2d
+{
+    internal bool _disableInput = true;
+    internal bool _disableObject = true;
+
+    private CharacterController2dInputStates _overrideInput;
+    private CancellationTokenSource? _cts;
+
+    /// <summary>What the character gets while a cutscene plays (scripted scenes walk it with this).</summary>
+    public CharacterController2dInputStates OverrideInput
+    {
+        get => _overrideInput;
+        set => _overrideInput = value;
+    }
+
+    public override int InputPriority => 200;
+
+    public override CharacterController2dInputStates ModifyInput(CharacterController2dInputStates currentInput, CharacterController2dInputStates originalInput)
+        => _disableInput && CutsceneState.IsPlaying ? _overrideInput : currentInput;
+
+    protected override void OnFirstFrame()
+    {
+        _cts = new CancellationTokenSource();
+        Watch(_cts.Token).Forget();
+    }
+
+    protected override void OnDestroyed()
+    {
+        _cts?.Cancel();
+    }
+
+    // The loop is timed by the frame loop itself, so it goes on while its own object is hidden.
+    private async Task Watch(CancellationToken token)
+    {
+        while (!token.IsCancellationRequested)
+        {
+            if (_disableObject && !IsDestroyed)
+            {
+                SceneObject.SetActive(!CutsceneState.IsPlaying);
+            }
+
+            await Wait.EndOfFrame(token);
+        }
+    }
+}
