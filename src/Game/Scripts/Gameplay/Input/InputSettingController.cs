@@ -1,0 +1,50 @@
+using Engine.Core;
+using Engine.Input;
+using Game.Scripts.Helper.GameSettings;
+
+namespace Game.Scripts.Gameplay.Input;
+
+/// <summary>Holds the binding overrides of the game's input actions as a stored setting.</summary>
+public class InputSettingController : Component, ISettingHolder
+{
+    internal InputActionCollection? _inputAsset;
+    internal InputSettings? _settings;
+
+    /// <summary>Applies the stored binding overrides to the registered controller.</summary>
+    public static void LoadInput() => SettingsManager.GetSetting<InputSettings>();
+
+    /// <summary>Stores the registered controller's binding overrides and writes every setting.</summary>
+    public static void SaveInput()
+    {
+        SettingsManager.AddSetting<InputSettings>();
+        SettingsManager.SaveSettings();
+    }
+
+    /// <inheritdoc />
+    public ISetting SettingPull()
+    {
+        _settings ??= new InputSettings();
+        _settings.inputJson = _inputAsset?.SaveBindingOverridesAsJson() ?? "";
+        return _settings;
+    }
+
+    /// <inheritdoc />
+    public void SettingPut(ISetting data)
+    {
+        if (data is not InputSettings settings || _inputAsset is null)
+        {
+            return;
+        }
+
+        _inputAsset.RemoveAllBindingOverrides();
+        _inputAsset.LoadBindingOverridesFromJson(settings.inputJson);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        SettingsManager.RegisterSettingHolder<InputSettings>(this);
+        LoadInput();
+    }
+
+    protected override void OnDestroyed() => SettingsManager.UnregisterSettingHolder<InputSettings>(this);
+}

@@ -1,0 +1,258 @@
+using System.Text.Json;
+using Engine.Core;
+
+namespace Game.Scripts.Helper.GameSettings;
+
+/// <summary>
+/// The player's preferences that outlive a run (volumes, input binding overrides). One container of setting
+/// records is read from the preferences on first use, kept in memory for the run, and written back as one
+/// JSON text under the product name followed by "_settings". Each record class has at most one live holder
+/// that produces (pull) and applies (put) its values. Main thread only.
+/// </summary>
+public static class SettingsManager
+{
+    /// <summary>Text used when nothing is stored yet.</summary>
+    public const string EmptyContainerText = "{ \"Elements\": [] }";
+
+    /// <summary>Appended to the product name to form the preferences key.</summary>
+    public const string KeySuffix = "_settings";
+
+    private static readonly JsonSerializerOptions s_json = new()
+    {
+        IncludeFields = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new SettingJsonConverter() },
+    };
+
+    private static readonly OrderedDictionary<Type, ISettingHolder> _settingHolders = new();
+    private static SettingContainer _settingContainer = new();
+    private static bool _isInitialized;
+    private static bool _flushOnQuit;
+    private static Runtime? _runtime;
+
+    /// <summary>The preferences key of the current run: product name + "_settings".</summary>
+    public static string Key => Application.ProductName + KeySuffix;
+
+    /// <summary>
+    /// Registers the holder of record class <typeparamref name="T"/> and applies its stored record at once. A
+    /// second holder for a class that already has one is refused with an error and receives nothing.
+    /// </summary>
+    public static void RegisterSettingHolder<T>(ISettingHolder settingHolder)
+        where T : class, ISetting, new()
+    {
+        ArgumentNullException.ThrowIfNull(settingHolder);
+        ForgetEarlierRun();
+        KnownSettingTypes.Add<T>();
+        if (_settingHolders.ContainsKey(typeof(T)))
+        {
+            Log.Error($"SettingsManager: a holder for {typeof(T).FullName} is already registered; {settingHolder} is refused");
+            return;
+        }
+
+        _settingHolders.Add(typeof(T), settingHolder);
+        GetSetting<T>();
+    }
+
+    /// <summary>
+    /// Removes the holder of <typeparamref name="T"/>. When <paramref name="settingHolder"/> is given, only that
+    /// holder is removed, so a refused second holder going away leaves the registered one in place.
+    /// </summary>
+    public static void UnregisterSettingHolder<T>(ISettingHolder? settingHolder = null)
+        where T : class, ISetting, new()
+    {
+        ForgetEarlierRun();
+        if (settingHolder is not null
+            && (!_settingHolders.TryGetValue(typeof(T), out var registered) || !ReferenceEquals(registered, settingHolder)))
+        {
+            return;
+        }
+
+        _settingHolders.Remove(typeof(T));
+    }
+
+    /// <summary>Applies the stored record of <typeparamref name="T"/> to its holder.</summary>
+    public static void GetSetting<T>()
+        where T : class, ISetting, new()
+        => GetSetting(typeof(T));
+
+    /// <summary>
+    /// Applies every stored record filed under the full name of <paramref name="type"/> to the registered holder
+    /// of that class; a record of another class (or none) is first replaced by a default record. Without a
+    /// holder, or without a stored record, nothing is applied.
+    /// </summary>
+    public static void GetSetting(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!Initialize() || !_settingHolders.TryGetValue(type, out var holder))
+        {
+            return;
+        }
+
+        var name = type.FullName;
+        // Adding a record replaces the array, so a holder that saves while applying does not disturb this walk.
+        var elements = _settingContainer.Elements;
+        foreach (var element in elements)
+        {
+            if (element.TypeName != name)
+            {
+                continue;
+            }
+
+            if (element.Setting is UnresolvedSetting raw && raw.StoredTypeName == name)
+            {
+                // Read before this class was known; it can be read as the class now.
+                element.Setting = SettingJsonConverter.Resolve(raw, type, s_json) ?? raw;
+            }
+
+            if (element.Setting is null || element.Setting.GetType() != type)
+            {
+                element.Setting = KnownSettingTypes.CreateDefault(type);
+            }
+
+            if (element.Setting is not null)
+            {
+                holder.SettingPut(element.Setting);
+            }
+        }
+    }
+
+    /// <summary>Pulls the values of <typeparamref name="T"/>'s holder into the container (in memory only).</summary>
+    public static void AddSetting<T>()
+        where T : class, ISetting, new()
+        => AddSetting(typeof(T));
+
+    /// <summary>Pulls every registered holder into the container, then writes the container to the preferences.</summary>
+    public static void SaveSettings()
+    {
+        if (!Initialize())
+        {
+            return;
+        }
+
+        foreach (var type in SnapshotTypes())
+        {
+            AddSetting(type);
+        }
+
+        SaveContainer();
+    }
+
+    /// <summary>Applies the in-memory container to every registered holder; the preferences are not read again.</summary>
+    public static void LoadSettings()
+    {
+        if (!Initialize())
+        {
+            return;
+        }
+
+        foreach (var type in SnapshotTypes())
+        {
+            GetSetting(type);
+        }
+    }
+
+    /// <summary>Forgets the run's state so the next use reads the preferences again (a new run).</summary>
+    internal static void Reset()
+    {
+        _settingHolders.Clear();
+        _settingContainer = new SettingContainer();
+        _isInitialized = false;
+        _flushOnQuit = false;
+        _runtime = null;
+    }
+
+    internal static SettingContainer Container => _settingContainer;
+
+    private static void AddSetting(Type type)
+    {
+        if (!Initialize() || !_settingHolders.TryGetValue(type, out var holder))
+        {
+            return;
+        }
+
+        var element = new SettingElement { TypeName = type.FullName, Setting = holder.SettingPull() };
+        var elements = _settingContainer.Elements;
+        for (var i = 0; i < elements.Length; i++)
+        {
+            if (elements[i].TypeName == element.TypeName)
+            {
+                elements[i] = element;
+                return;
+            }
+        }
+
+        var longer = new SettingElement[elements.Length + 1];
+        elements.CopyTo(longer, 0);
+        longer[^1] = element;
+        _settingContainer.Elements = longer;
+    }
+
+    private static bool Initialize()
+    {
+        ForgetEarlierRun();
+        if (!_isInitialized)
+        {
+            _isInitialized = LoadContainer();
+        }
+
+        return _isInitialized;
+    }
+
+    private static bool LoadContainer()
+    {
+        var key = Key;
+        var text = Preferences.GetString(key, EmptyContainerText);
+        try
+        {
+            var container = JsonSerializer.Deserialize<SettingContainer>(text, s_json)
+                ?? throw new JsonException("the text holds no settings object");
+            container.Elements = DropMissing(container.Elements);
+            _settingContainer = container;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"SettingsManager: the settings under \"{key}\" could not be read: {e.Message}");
+            return false;
+        }
+    }
+
+    private static void SaveContainer()
+    {
+        Preferences.SetString(Key, JsonSerializer.Serialize(_settingContainer, s_json));
+        if (!_flushOnQuit)
+        {
+            // The preferences are written to disk when the run ends, not at every change.
+            _flushOnQuit = true;
+            Application.Quitting += Preferences.Save;
+        }
+    }
+
+    private static SettingElement[] DropMissing(SettingElement[]? elements)
+    {
+        if (elements is null)
+        {
+            return Array.Empty<SettingElement>();
+        }
+
+        return Array.IndexOf(elements, null) < 0 ? elements : Array.FindAll(elements, e => e is not null);
+    }
+
+    private static Type[] SnapshotTypes()
+    {
+        var types = new Type[_settingHolders.Count];
+        _settingHolders.Keys.CopyTo(types, 0);
+        return types;
+    }
+
+    private static void ForgetEarlierRun()
+    {
+        // Holders and the container belong to one run; a new runtime starts over and reads its own preferences.
+        var current = Runtime.Current;
+        if (!ReferenceEquals(_runtime, current))
+        {
+            Reset();
+            _runtime = current;
+        }
+    }
+}
