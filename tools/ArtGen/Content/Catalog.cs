@@ -15,6 +15,7 @@ public static class Catalog
         yield return CharacterSheets.Player;
         yield return CharacterSheets.Walker;
         yield return CharacterSheets.Floater;
+        yield return CharacterSheets.Barkeeper;
         yield return CharacterSheets.Boss;
         yield return EffectArt.Sheet;
         yield return PortraitArt.Sheet;

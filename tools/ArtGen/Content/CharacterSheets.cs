@@ -45,4 +45,15 @@ public static class CharacterSheets
         BossArt.AddTo(sheet);
         return sheet;
     }
+
+    public static SpriteSheet Barkeeper()
+    {
+        var sheet = new SpriteSheet("barkeeper", "sprites", "/Assets/Game/Assets/Sprites/barkeeper.png");
+        foreach ((string name, var frame) in BarkeeperArt.Frames())
+        {
+            sheet.Add(name, frame, Pivot.Feet);
+        }
+
+        return sheet;
+    }
 }

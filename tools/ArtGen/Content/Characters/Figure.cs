@@ -64,7 +64,7 @@ public static class Figure
     private static Joints Solve(Build b, Pose p)
     {
         var hip = new Vector2(b.FrameWidth / 2f + p.HipX, b.FrameHeight - b.HipHeight + p.HipY);
-        Vector2 up = -Direction(p.Lean);
+        Vector2 up = new(MathF.Sin(p.Lean * MathF.PI / 180f), -MathF.Cos(p.Lean * MathF.PI / 180f));
         Vector2 neck = hip + up * b.TorsoLength;
         Vector2 shoulder = neck - up * b.ShoulderDrop;
         Vector2 head = neck + Rotate(up, p.HeadTilt) * (b.HeadRadius - 0.4f);

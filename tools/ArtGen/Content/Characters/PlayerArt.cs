@@ -39,6 +39,36 @@ public static class PlayerArt
         yield return ("dash_up", DashUp());
     }
 
+    /// <summary>
+    /// The opening scene's figure: slumped asleep on a bar stool (seat 12 px above the floor),
+    /// then waking, sitting up and stepping down to stand.
+    /// </summary>
+    public static IEnumerable<(string Anim, List<Pose> Frames)> Intro()
+    {
+        Pose seated = new()
+        {
+            Grounded = false, HipY = -3.5f, HipX = -2,
+            FrontThigh = 88, FrontShin = 5, BackThigh = 82, BackShin = -5,
+            Trail = -20,
+        };
+        yield return ("sleep",
+        [
+            seated with { Lean = 62, HeadTilt = 25, FrontUpperArm = 100, FrontForearm = 80, BackUpperArm = 95, BackForearm = 75, EyesClosed = true },
+            seated with { Lean = 58, HeadTilt = 25, FrontUpperArm = 98, FrontForearm = 80, BackUpperArm = 93, BackForearm = 75, EyesClosed = true, TrailWave = 1 },
+        ]);
+        yield return ("wake",
+        [
+            seated with { Lean = 45, HeadTilt = 0, FrontUpperArm = 95, FrontForearm = 80, BackUpperArm = 90, BackForearm = 75 },
+            seated with { Lean = 8, HeadTilt = -5, FrontUpperArm = 40, FrontForearm = 70, BackUpperArm = 20, BackForearm = 50 },
+            new Pose
+            {
+                Lean = 14, FrontThigh = 40, FrontShin = -5, BackThigh = 10, BackShin = -25,
+                FrontUpperArm = 25, FrontForearm = 40, BackUpperArm = -15, BackForearm = 0, Trail = -60,
+            },
+            Pose.Stand with { Lean = 3 },
+        ]);
+    }
+
     private static IEnumerable<(string, List<Pose>)> Locomotion(bool armed)
     {
         yield return ("idle", Idle(armed));
@@ -322,6 +352,14 @@ public static class PlayerArt
     public static IEnumerable<(string Name, Canvas Frame)> Frames()
     {
         foreach ((string anim, List<Pose> poses) in Unarmed())
+        {
+            for (int i = 0; i < poses.Count; i++)
+            {
+                yield return (Sheets.SpriteSheet.FrameName("player_" + anim, i + 1), Figure.Draw(Body, poses[i]));
+            }
+        }
+
+        foreach ((string anim, List<Pose> poses) in Intro())
         {
             for (int i = 0; i < poses.Count; i++)
             {
