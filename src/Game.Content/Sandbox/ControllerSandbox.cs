@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.SceneManagement;
+using Game.Content.Animation;
+using Game.Content.Templates;
+using Game.Scripts.Gameplay.Attacks;
+using Game.Scripts.Gameplay.HealthSystem;
+
+namespace Game.Content.Sandbox;
+
+/// <summary>
+/// The controller sandbox: a street room with ledges, a low passage to crouch through, a spiked pit,
+/// the player, a following camera, a training dummy, crates, two walkers, a floater, a key on a high
+/// ledge and a locked door with a health pickup behind it. F1 hands the weapon over.
+/// </summary>
+public static class ControllerSandbox
+{
+    public const string Name = "controller-sandbox";
+
+    /// <summary>Where the player's feet start.</summary>
+    public static readonly Vector2 PlayerStart = new(3.5f, 3f);
+
+    /// <summary>The floor's top (y) on the flat parts.</summary>
+    public const float FloorTop = 3f;
+
+    // Top row first; '#' is ground. The floor's top is y = 3; the pit at x 15..17 is two deep.
+    internal static readonly string[] Rows =
+    {
+        "################################################################",
+        "#..............................................................#",
+        "#..............................................................#",
+        "#..............................................................#",
+        "#..............................................................#",
+        "#..............................................................#",
+        "#..............................................................#",
+        "#..............................................................#",
+        "#..............................................................#",
+        "#.........###..................................................#",
+        "#................................................#####.........#",
+        "#.......................................................########",
+        "#....####....................########...................########",
+        "#............................########........###........########",
+        "#............................########..........................#",
+        "#..............................................................#",
+        "###############...##############################################",
+        "###############...##############################################",
+        "################################################################",
+    };
+
+    /// <summary>Cells of the pit floor that carry spikes.</summary>
+    internal static readonly int[] SpikeColumns = { 15, 16, 17 };
+
+    /// <summary>The low passage: from x 29 to 37 the ceiling is one unit above the floor.</summary>
+    public const float PassageStartX = 29f;
+    public const float PassageEndX = 37f;
+
+    public static readonly Vector2 DummyPosition = new(9.5f, FloorTop);
+    public static readonly Vector2 KeyPosition = new(51f, 9.5f);
+    public static readonly Vector2 DoorPosition = new(56.5f, FloorTop);
+    public static readonly Vector2 HealthPickupPosition = new(59.5f, 3.6f);
+
+    [SceneBuilder(Name)]
+    public static void Build(Scene scene)
+    {
+        var room = new TileRoom(Rows);
+        room.Build(Vector2.Zero, SpriteSheets.Load(SheetPaths.StreetTiles), "street");
+
+        var player = Place(TemplateNames.Player, PlayerStart)!;
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#0c0a16");
+        var follow = camera.AddComponent<SandboxCameraFollow>();
+        follow._target = player.Transform;
+        follow._roomMin = Vector2.Zero;
+        follow._roomMax = new Vector2(room.Width, room.Height);
+
+        var tools = new SceneObject("Sandbox Tools");
+        tools.AddComponent<SandboxWeaponKey>()._weapon = player.GetComponent<WeaponHolder>();
+        var respawn = player.AddComponent<SandboxRespawn>();
+        respawn._spawnPoint = PlayerStart;
+        respawn._camera = follow;
+        player.GetComponent<Health>()?.OnDeath.AddPersistent(respawn, static r => r.OnPlayerDied());
+
+        Place(TemplateNames.TrainingDummy, DummyPosition);
+        Place(TemplateNames.Crate, new Vector2(12.5f, FloorTop));
+        Place(TemplateNames.Crate, new Vector2(13.5f, FloorTop));
+        Place(TemplateNames.Crate, new Vector2(13.5f, FloorTop + 1f));
+        foreach (var x in SpikeColumns)
+        {
+            Place(TemplateNames.Spikes, new Vector2(x, 1f));
+        }
+
+        Place(TemplateNames.Walker, new Vector2(40.5f, FloorTop));
+        Place(TemplateNames.Walker, new Vector2(50.5f, FloorTop));
+        Place(TemplateNames.Floater, new Vector2(22f, 8f));
+        Place(TemplateNames.Key, KeyPosition);
+        Place(TemplateNames.LockedDoor, DoorPosition);
+        Place(TemplateNames.HealthPickup, HealthPickupPosition);
+        Place(TemplateNames.Crate, new Vector2(62.5f, FloorTop));
+    }
+
+    private static SceneObject? Place(string template, Vector2 position)
+    {
+        var original = GameTemplates.ByName(template);
+        return original is null ? null : EngineObject.Instantiate(original, new Vector3(position, 0f), Quaternion.Identity);
+    }
+}

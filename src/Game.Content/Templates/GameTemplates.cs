@@ -1,0 +1,26 @@
+using Engine.Core;
+
+namespace Game.Content.Templates;
+
+/// <summary>
+/// The game's templates, each built once per runtime on first use with every component wired. Rooms
+/// instantiate them by name through <see cref="ByName"/>.
+/// </summary>
+public static class GameTemplates
+{
+    private static readonly Dictionary<string, Func<SceneObject>> s_builders = new(StringComparer.Ordinal)
+    {
+        [TemplateNames.Player] = PlayerTemplate.Build,
+    };
+
+    /// <summary>Every template name, in a stable order.</summary>
+    public static IReadOnlyCollection<string> Names => s_builders.Keys;
+
+    public static SceneObject Player => Get(TemplateNames.Player);
+
+    /// <summary>The current runtime's template of that name, or null for an unknown name.</summary>
+    public static SceneObject? ByName(string name)
+        => name is not null && s_builders.ContainsKey(name) ? Get(name) : null;
+
+    private static SceneObject Get(string name) => TemplateCache.Current.GetOrBuild(name, s_builders[name]);
+}
