@@ -14,6 +14,11 @@ public sealed class BoxCollider2D : Collider2D
         get => _size;
         set
         {
+            if (_size == value)
+            {
+                return;
+            }
+
             _size = value;
             Changed();
         }

@@ -15,6 +15,11 @@ public sealed class CapsuleCollider2D : Collider2D
         get => _size;
         set
         {
+            if (_size == value)
+            {
+                return;
+            }
+
             _size = value;
             Changed();
         }
@@ -25,6 +30,11 @@ public sealed class CapsuleCollider2D : Collider2D
         get => _direction;
         set
         {
+            if (_direction == value)
+            {
+                return;
+            }
+
             _direction = value;
             Changed();
         }

@@ -14,7 +14,13 @@ public sealed class CircleCollider2D : Collider2D
         get => _radius;
         set
         {
-            _radius = MathF.Max(0f, value);
+            float radius = MathF.Max(0f, value);
+            if (_radius == radius)
+            {
+                return;
+            }
+
+            _radius = radius;
             Changed();
         }
     }

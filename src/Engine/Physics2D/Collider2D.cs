@@ -44,6 +44,11 @@ public abstract class Collider2D : Component
         get => _isTrigger;
         set
         {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
             _isTrigger = value;
             Changed();
         }
@@ -55,6 +60,11 @@ public abstract class Collider2D : Component
         get => _offset;
         set
         {
+            if (_offset == value)
+            {
+                return;
+            }
+
             _offset = value;
             Changed();
         }

@@ -215,6 +215,19 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void ResizedColliderAnswersQueriesAtOnce()
+    {
+        var capsule = World.OverlapPoint(new Vector2(0f, 6.4f))!;
+        var shape = Assert.IsType<CapsuleCollider2D>(capsule);
+
+        shape.Size = new Vector2(1f, 2f);
+        shape.Offset = new Vector2(0f, -0.5f);
+
+        Assert.Null(World.OverlapPoint(new Vector2(0f, 6.4f)));
+        Assert.Same(shape, World.OverlapPoint(new Vector2(0f, 3.6f)));
+    }
+
+    [Fact]
     public void DisabledColliderIsNotFound()
     {
         var box = StaticBox("Gone", new Vector2(0f, -10f), Vector2.One);
