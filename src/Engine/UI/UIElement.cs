@@ -103,6 +103,9 @@ public class UIElement
     /// <summary>Every direct child, including a control's own parts.</summary>
     public IReadOnlyList<UIElement> HierarchyChildren => _children;
 
+    /// <summary>The direct children as a list, so that tree walks use its allocation-free enumerator.</summary>
+    internal List<UIElement> ChildList => _children;
+
     public UIElement this[int index] => ContentContainer._children[index];
 
     /// <summary>Panel-to-element transform of this element (set by layout): panel = Offset + Scale * local.</summary>

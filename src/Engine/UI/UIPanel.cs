@@ -461,7 +461,7 @@ public sealed class UIPanel
             return null;
         }
 
-        var children = element.HierarchyChildren;
+        var children = element.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var hit = Pick(children[i], point);
@@ -477,7 +477,7 @@ public sealed class UIPanel
     private static void NotifyLayoutDone(UIElement element)
     {
         element.OnLayoutDone();
-        foreach (var child in element.HierarchyChildren)
+        foreach (var child in element.ChildList)
         {
             NotifyLayoutDone(child);
         }
@@ -490,7 +490,7 @@ public sealed class UIPanel
             states |= sheet.UsedPseudoStates;
         }
 
-        foreach (var child in element.HierarchyChildren)
+        foreach (var child in element.ChildList)
         {
             states = CollectPseudoStates(child, states);
         }
@@ -508,7 +508,7 @@ public sealed class UIPanel
             element.Panel?.MarkTransformDirty();
         }
 
-        foreach (var child in element.HierarchyChildren)
+        foreach (var child in element.ChildList)
         {
             layout |= AdvanceTransitions(child, deltaSeconds);
         }
@@ -528,7 +528,7 @@ public sealed class UIPanel
         element.PanelScale = parentScale * scale;
         var size = rect.Size * element.PanelScale;
         element.PanelRect = new UIRect(element.PanelOffset.X, element.PanelOffset.Y, size.X, size.Y);
-        foreach (var child in element.HierarchyChildren)
+        foreach (var child in element.ChildList)
         {
             UpdateTransforms(child, element.PanelOffset, element.PanelScale, element.ChildScrollOffset);
         }

@@ -6,6 +6,7 @@ using Game.Content.Animation;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.Gameplay.PickupSystem;
 
 namespace Game.Content.Sandbox;
 
@@ -96,7 +97,10 @@ public static class ControllerSandbox
         Place(TemplateNames.Floater, new Vector2(22f, 8f));
         Place(TemplateNames.Key, KeyPosition);
         Place(TemplateNames.LockedDoor, DoorPosition);
-        Place(TemplateNames.HealthPickup, HealthPickupPosition);
+
+        // Health pickups give themselves back to a pool when used.
+        var pool = new PickupPool { Name = "Sandbox Health Pickups", Prefab = GameTemplates.HealthPickup.GetComponent<HealthPickup>(), CanGrow = true };
+        pool.Get(new Vector3(HealthPickupPosition, 0f), Quaternion.Identity);
         Place(TemplateNames.Crate, new Vector2(62.5f, FloorTop));
     }
 

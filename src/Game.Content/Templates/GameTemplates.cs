@@ -11,12 +11,36 @@ public static class GameTemplates
     private static readonly Dictionary<string, Func<SceneObject>> s_builders = new(StringComparer.Ordinal)
     {
         [TemplateNames.Player] = PlayerTemplate.Build,
+        [TemplateNames.Walker] = EnemyTemplates.BuildWalker,
+        [TemplateNames.Floater] = EnemyTemplates.BuildFloater,
+        [TemplateNames.HealthPickup] = PropTemplates.BuildHealthPickup,
+        [TemplateNames.Key] = PropTemplates.BuildKey,
+        [TemplateNames.LockedDoor] = PropTemplates.BuildLockedDoor,
+        [TemplateNames.Crate] = PropTemplates.BuildCrate,
+        [TemplateNames.Spikes] = PropTemplates.BuildSpikes,
+        [TemplateNames.TrainingDummy] = PropTemplates.BuildTrainingDummy,
     };
 
     /// <summary>Every template name, in a stable order.</summary>
     public static IReadOnlyCollection<string> Names => s_builders.Keys;
 
     public static SceneObject Player => Get(TemplateNames.Player);
+
+    public static SceneObject Walker => Get(TemplateNames.Walker);
+
+    public static SceneObject Floater => Get(TemplateNames.Floater);
+
+    public static SceneObject HealthPickup => Get(TemplateNames.HealthPickup);
+
+    public static SceneObject Key => Get(TemplateNames.Key);
+
+    public static SceneObject LockedDoor => Get(TemplateNames.LockedDoor);
+
+    public static SceneObject Crate => Get(TemplateNames.Crate);
+
+    public static SceneObject Spikes => Get(TemplateNames.Spikes);
+
+    public static SceneObject TrainingDummy => Get(TemplateNames.TrainingDummy);
 
     /// <summary>The current runtime's template of that name, or null for an unknown name.</summary>
     public static SceneObject? ByName(string name)

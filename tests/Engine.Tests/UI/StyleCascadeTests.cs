@@ -163,4 +163,31 @@ public sealed class StyleCascadeTests
         Assert.Equal(0f, element.ResolvedStyle.Opacity);
         Assert.Equal(Color.White, element.ResolvedStyle.BackgroundColor);
     }
+
+    [Theory]
+    [InlineData("width", 12f, true, "12px")]
+    [InlineData("width", 12, true, "12px")]
+    [InlineData("width", StyleKeyword.Auto, true, "auto")]
+    [InlineData("flexGrow", 2, true, "2")]
+    [InlineData("flexGrow", "2", false, "unset")]
+    [InlineData("display", DisplayStyle.None, true, "None")]
+    [InlineData("display", null, true, "unset")]
+    public void Loosely_typed_values_are_written_by_property_name(string name, object? value, bool accepted, string shown)
+    {
+        var style = new InlineStyle();
+        var property = StyleProperties.FindByName(name)!;
+        Assert.Equal(accepted, style.TrySet(property, value));
+        Assert.Equal(shown, style.GetBoxed(property)?.ToString() ?? "unset");
+    }
+
+    [Fact]
+    public void There_is_one_inline_property_per_style_property_with_the_same_name()
+    {
+        var names = typeof(InlineStyle).GetProperties()
+            .Where(p => p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(StyleValue<>))
+            .Select(p => p.Name)
+            .ToList();
+        Assert.Equal(77, StyleProperties.Count);
+        Assert.Equal(StyleProperties.All.Select(p => char.ToUpperInvariant(p.Name[0]) + p.Name[1..]), names);
+    }
 }

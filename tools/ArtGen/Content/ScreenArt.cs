@@ -10,6 +10,27 @@ public static class ScreenArt
 {
     public const string StudioName = "QUORBIT";
 
+    /// <summary>The game's title as the menu and the credits show it.</summary>
+    public const string Title = "LAST CALL";
+
+    /// <summary>
+    /// Lettering as lit neon tubes: a white-hot core inside each stroke, the tube's colour at its
+    /// rim and a soft glow around it, on a clear background.
+    /// </summary>
+    public static Canvas NeonText(string text, int scale, Rgba tube, Rgba glow, int margin = 8)
+    {
+        int w = PixelFont.Measure(text, scale) + 2 * margin, h = PixelFont.GlyphHeight * scale + 2 * margin;
+        var c = new Canvas(w, h);
+        var tubes = new Canvas(w, h);
+        PixelFont.Draw(tubes, text, margin, margin, tube, scale);
+        Canvas shape = tubes.Clone();
+        tubes.Recolour((x, y, col) =>
+            !shape[x - 1, y].IsClear && !shape[x + 1, y].IsClear && !shape[x, y - 1].IsClear && !shape[x, y + 1].IsClear ? P.White : col);
+        Glow.Add(c, tubes, glow, margin - 2, 0.75f);
+        c.Draw(tubes, 0, 0);
+        return c;
+    }
+
     public static SpriteSheet Splash()
     {
         var sheet = new SpriteSheet("splash", "menu", "/Assets/Game/Assets/Menu/splash.png");
@@ -115,6 +136,14 @@ public static class ScreenArt
             }
         }
 
+        // The title hangs on the left, clear of the buttons on the right.
+        Canvas title = NeonText(Title, 5, Rgba.Lerp(P.AmberLight, P.White, 0.2f), P.Amber, 10);
+        c.FillRect(40, 48, title.Width - 10, title.Height - 10, P.Ink.WithAlpha(200));
+        c.StrokeRect(40, 48, title.Width - 10, title.Height - 10, P.Night3);
+        c.Draw(title, 35, 43);
+        Canvas tagline = NeonText("ONE MORE NIGHT", 1, P.CyanLight, P.Cyan, 4);
+        c.Draw(tagline, 35 + (title.Width - tagline.Width) / 2, 43 + title.Height);
+
         Scenery.Rain(c, P.Night5.WithAlpha(110), 0.0025f, 225);
         return c;
     }
@@ -141,10 +170,12 @@ public static class ScreenArt
         var c = new Canvas(width, height);
         c.Fill(P.Ink);
         Scenery.Stars(c, height, 0.002f, 231);
-        // A neon sign with the studio's name heads the roll.
+        // The title in neon heads the roll, then the studio's sign.
+        Canvas title = NeonText(Title, 3, Rgba.Lerp(P.AmberLight, P.White, 0.2f), P.Amber);
+        c.Draw(title, (width - title.Width) / 2, 30);
         Canvas logo = SplashLogo();
-        c.Draw(logo, (width - logo.Width) / 2, 40);
-        int y = 150;
+        c.Draw(logo, (width - logo.Width) / 2, 80);
+        int y = 180;
         bool heading = true;
         foreach (string text in s_credits)
         {

@@ -64,7 +64,7 @@ internal static class UIDrawListBuilder
             context.List.Add(new UIDrawCommand { Kind = UIDrawCommandKind.PushClip, Rect = context.ToScreen(element, clipRect) });
         }
 
-        foreach (var child in element.HierarchyChildren)
+        foreach (var child in element.ChildList)
         {
             DrawElement(child, context);
         }

@@ -236,7 +236,7 @@ internal sealed class FlexLayout
     private void CollectItems(UIElement container, List<FlexItem> items, bool row, bool wrap, float? innerWidth, float? innerHeight, float? mainSize, float? crossSize, float availableCross)
     {
         var containerStyle = container.ResolvedStyle;
-        var children = container.HierarchyChildren;
+        var children = container.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -576,7 +576,7 @@ internal sealed class FlexLayout
         var reverse = containerStyle.FlexDirection is FlexDirection.RowReverse or FlexDirection.ColumnReverse;
         var boxWidth = size.X - border.Horizontal;
         var boxHeight = size.Y - border.Vertical;
-        foreach (var child in container.HierarchyChildren)
+        foreach (var child in container.ChildList)
         {
             var style = child.ResolvedStyle;
             if (style.Position != PositionMode.Absolute || style.Display == DisplayStyle.None)

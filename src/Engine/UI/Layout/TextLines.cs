@@ -20,7 +20,7 @@ internal sealed class TextLines
     private float _paragraphSpacing;
     private ITextMeasurer? _measurer;
 
-    public IReadOnlyList<TextLine> Lines => _lines;
+    public List<TextLine> Lines => _lines;
 
     public Vector2 Size { get; private set; }
 

@@ -525,5 +525,32 @@ public sealed class InlineStyle
         _changed?.Invoke();
     }
 
+    /// <summary>
+    /// Writes a property from a loosely typed value, for code that maps style bags by property name: a
+    /// <see cref="StyleValue{T}"/> of the property's kind, a plain value of that kind (numbers for lengths are
+    /// pixels), a <see cref="StyleKeyword"/>, or null to unset. Returns false and writes nothing for other values.
+    /// </summary>
+    public bool TrySet(StyleProperty property, object? value)
+    {
+        if (!property.TryWrap(value, out var wrapped))
+        {
+            return false;
+        }
+
+        var old = _values[property.Id];
+        if (Equals(old, wrapped))
+        {
+            return true;
+        }
+
+        _setCount += (wrapped is null ? 0 : 1) - (old is null ? 0 : 1);
+        _values[property.Id] = wrapped;
+        _changed?.Invoke();
+        return true;
+    }
+
+    /// <summary>The boxed <see cref="StyleValue{T}"/> of a property, or null when it is unset.</summary>
+    public object? GetBoxed(StyleProperty property) => _values[property.Id];
+
     internal object? GetBoxed(int id) => _values[id];
 }

@@ -50,6 +50,9 @@ public abstract class StyleProperty
 
     internal abstract object? GetBoxed(ResolvedStyle style);
 
+    /// <summary>Turns a loosely typed value into a boxed style value of this kind (null stays null: unset).</summary>
+    internal abstract bool TryWrap(object? value, out object? wrapped);
+
     private static string ToKebab(string name)
     {
         var builder = new StringBuilder(name.Length + 4);

@@ -59,6 +59,34 @@ public sealed class StyleProperty<T> : StyleProperty
 
     internal override object? GetBoxed(ResolvedStyle style) => _get(style);
 
+    internal override bool TryWrap(object? value, out object? wrapped)
+    {
+        switch (value)
+        {
+            case null:
+                wrapped = null;
+                return true;
+            case StyleValue<T> styleValue:
+                wrapped = styleValue.IsSet ? styleValue : null;
+                return true;
+            case T plain:
+                wrapped = new StyleValue<T>(plain);
+                return true;
+            case StyleKeyword keyword:
+                wrapped = keyword == StyleKeyword.Undefined ? null : new StyleValue<T>(keyword);
+                return true;
+            case float or int or double when typeof(T) == typeof(Length):
+                wrapped = new StyleValue<Length>(new Length(Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture)));
+                return true;
+            case int or double when typeof(T) == typeof(float):
+                wrapped = new StyleValue<float>(Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture));
+                return true;
+            default:
+                wrapped = null;
+                return false;
+        }
+    }
+
     internal override void Apply(ResolvedStyle target, object value)
     {
         Apply(target, (StyleValue<T>)value);

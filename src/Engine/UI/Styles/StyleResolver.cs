@@ -33,7 +33,7 @@ internal sealed class StyleResolver
         }
 
         var layoutChanged = ComputeStyle(element, parent, ref anyChange);
-        foreach (var child in element.HierarchyChildren)
+        foreach (var child in element.ChildList)
         {
             layoutChanged |= ResolveElement(child, element, ref anyChange);
         }

@@ -6,8 +6,11 @@ namespace Engine.UI.Styles;
 /// </summary>
 public sealed class StyleSelector
 {
+    private readonly string[] _classes;
+
     internal StyleSelector(string text, string? elementName, string[] classes, PseudoStates pseudoStates)
     {
+        _classes = classes;
         Text = text;
         ElementName = elementName;
         Classes = classes;
@@ -44,7 +47,7 @@ public sealed class StyleSelector
             return false;
         }
 
-        foreach (var name in Classes)
+        foreach (var name in _classes)
         {
             if (!element.HasClass(name))
             {
