@@ -1,0 +1,22 @@
+using Engine.Core;
+using Engine.SceneManagement;
+using Engine.UI;
+using Halden.ComponentSystem.ComponentUI;
+
+namespace Game.Content.Samples;
+
+/// <summary>A screen of the ready-made UI components driven by state: every change re-renders on the next frame.</summary>
+public static class UIComponentsSample
+{
+    public const string Name = "ui-components";
+
+    [SceneBuilder(Name)]
+    public static void Build(Scene scene)
+    {
+        var document = new SceneObject("Showcase Document").AddComponent<UIDocument>();
+        var hostObject = new SceneObject("Showcase Renderer");
+        var host = hostObject.AddComponent<ShowcaseHost>();
+        host._uiDocument = document;
+        host._styles = [UtilityStyleSheet.Load()];
+    }
+}
