@@ -1,0 +1,114 @@
+using Engine.Tasks;
+using Halden.ComponentSystem.ComponentBase.StateSystem;
+using Halden.ComponentSystem.ComponentUI;
+
+namespace Game.Scripts.UI.Provider;
+
+/// <summary>
+/// The game-wide dialog queue (static: cutscenes queue, await, skip and withdraw lines) and the provider
+/// that hands a copy of it to the dialog box, re-rendering it whenever the queue changes.
+/// </summary>
+public class DialogProvider : UIContextProvider
+{
+    private static readonly List<DialogData> _dialogs = new();
+
+    private State<DialogData[]>? _dialogQueue;
+
+    private static event Action? _onDialogQueueChanged;
+
+    /// <summary>Raised after every change of the queue and after every skip request.</summary>
+    public static event Action? OnDialogQueueChanged
+    {
+        add => _onDialogQueueChanged += value;
+        remove => _onDialogQueueChanged -= value;
+    }
+
+    /// <summary>Number of queued lines.</summary>
+    public static int DialogCount => _dialogs.Count;
+
+    /// <summary>A copy of the queue; the first line is the one on screen.</summary>
+    public static DialogData[] QueuedDialogs => _dialogs.ToArray();
+
+    /// <summary>The queue as of its last change.</summary>
+    public DialogData[] Queue => _dialogQueue?.Value ?? Array.Empty<DialogData>();
+
+    public int Count => _dialogs.Count;
+
+    public static void QueueDialog(DialogData[] dialogData)
+    {
+        _dialogs.AddRange(dialogData);
+        _onDialogQueueChanged?.Invoke();
+    }
+
+    /// <summary>Withdraws the first occurrence of each line; lines that are not queued are ignored.</summary>
+    public static void DequeueDialog(DialogData[] dialogData)
+    {
+        foreach (var line in dialogData)
+        {
+            _dialogs.Remove(line);
+        }
+
+        _onDialogQueueChanged?.Invoke();
+    }
+
+    /// <summary>Queues the lines and completes one frame after the whole queue is empty.</summary>
+    public static async Task AwaitDialog(DialogData[] dialogData, CancellationToken token)
+    {
+        QueueDialog(dialogData);
+        await Wait.While(static () => _dialogs.Count > 0, token);
+        await Wait.NextFrame(token);
+    }
+
+    /// <summary>Marks the line on screen as skipped.</summary>
+    public static void SkipDialog()
+    {
+        if (_dialogs.Count > 0)
+        {
+            _dialogs[0].Skip = true;
+        }
+
+        _onDialogQueueChanged?.Invoke();
+    }
+
+    /// <summary>Empties the queue (a new game; tests).</summary>
+    public static void ClearAll()
+    {
+        _dialogs.Clear();
+        _onDialogQueueChanged?.Invoke();
+    }
+
+    public void Remove() => RemoveOldestDialog();
+
+    protected override void OnMount()
+    {
+        _dialogQueue = UseState(_dialogs.ToArray());
+        _onDialogQueueChanged += UpdateDialogQueue;
+    }
+
+    protected override void OnUnmount()
+    {
+        _onDialogQueueChanged -= UpdateDialogQueue;
+        if (_dialogQueue is not null)
+        {
+            _dialogQueue.Value = Array.Empty<DialogData>();
+        }
+    }
+
+    private static void RemoveOldestDialog()
+    {
+        if (_dialogs.Count > 0)
+        {
+            _dialogs.RemoveAt(0);
+        }
+
+        _onDialogQueueChanged?.Invoke();
+    }
+
+    private void UpdateDialogQueue()
+    {
+        if (_dialogQueue is not null)
+        {
+            _dialogQueue.Value = _dialogs.ToArray();
+        }
+    }
+}
