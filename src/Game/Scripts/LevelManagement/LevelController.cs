@@ -167,7 +167,7 @@ public sealed class LevelController : Component
                 Destroy(_currentLevel);
             }
 
-            Scenes.UnloadAsync(sceneName);
+            _ = Scenes.UnloadAsync(sceneName);
             _currentLevel = level;
             _switchingLevel = false;
         }
