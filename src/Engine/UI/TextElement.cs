@@ -8,6 +8,7 @@ namespace Engine.UI;
 /// <summary>An element that shows a text, measured through the panel's text metrics and wrapped at its width.</summary>
 public abstract class TextElement : UIElement
 {
+    private const string Ellipsis = "...";
     private readonly TextLines _lines = new();
     private string _text = string.Empty;
 
@@ -80,8 +81,50 @@ public abstract class TextElement : UIElement
                 2 => content.X + content.Width - line.Width,
                 _ => content.X,
             };
-            context.AddText(this, _text, line.Start, line.Length, new UIRect(x, y, line.Width, lineHeight));
+            if (ResolvedStyle.TextOverflow == TextOverflow.Ellipsis && line.Width > content.Width + 0.01f)
+            {
+                AddShortened(context, line, content, y, lineHeight);
+            }
+            else
+            {
+                context.AddText(this, _text, line.Start, line.Length, new UIRect(x, y, line.Width, lineHeight));
+            }
+
             y += lineHeight;
+        }
+    }
+
+    /// <summary>
+    /// Draws a line that is too wide as the part that fits plus "...": at the end, or at the start when the
+    /// overflow position says so (the middle form is drawn as the end form).
+    /// </summary>
+    private void AddShortened(UIDrawContext context, TextLine line, UIRect content, float y, float lineHeight)
+    {
+        var dotsWidth = _lines.Measure(Ellipsis);
+        var room = content.Width - dotsWidth;
+        var atStart = ResolvedStyle.TextOverflowPosition == TextOverflowPosition.Start;
+        var keep = 0;
+        for (var n = line.Length; n > 0; n--)
+        {
+            var start = atStart ? line.Start + line.Length - n : line.Start;
+            if (_lines.Measure(_text.AsSpan(start, n)) <= room)
+            {
+                keep = n;
+                break;
+            }
+        }
+
+        var keptStart = atStart ? line.Start + line.Length - keep : line.Start;
+        var keptWidth = keep > 0 ? _lines.Measure(_text.AsSpan(keptStart, keep)) : 0f;
+        if (atStart)
+        {
+            context.AddText(this, Ellipsis, 0, Ellipsis.Length, new UIRect(content.X, y, dotsWidth, lineHeight));
+            context.AddText(this, _text, keptStart, keep, new UIRect(content.X + dotsWidth, y, keptWidth, lineHeight));
+        }
+        else
+        {
+            context.AddText(this, _text, keptStart, keep, new UIRect(content.X, y, keptWidth, lineHeight));
+            context.AddText(this, Ellipsis, 0, Ellipsis.Length, new UIRect(content.X + keptWidth, y, dotsWidth, lineHeight));
         }
     }
 
