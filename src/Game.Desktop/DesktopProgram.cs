@@ -1,8 +1,11 @@
 using Engine.Core;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Host;
+using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.UI;
+using Engine.Input;
+using Engine.Physics2D;
 using Engine.SceneManagement;
 using Game.Content;
 using Game.Content.Audio;
@@ -45,10 +48,30 @@ internal static class DesktopProgram
             FallbackDrawing = true,
         };
         DesktopRendering.Install(host, runtime);
+
+        // Input first: live devices or a replay (optionally recorded); the UI host keeps what is set here.
+        InputSession? session = null;
+        host.InstallBackends += (rt, windowed) =>
+            session = InputSession.Start(rt.Input, windowed ? new RaylibInputBackend(readTouches: options.Touch) : null, options.RecordPath, options.ReplayPath);
+        host.FrameTime = real => session?.NextFrameTime(real) ?? real;
+        host.ShouldStop = () => session is { ReplayFinished: true };
+        host.AfterFrame += DebugKeys;
+
         DesktopUI.Install(host, runtime);
         DesktopAudio.Install(host, runtime);
         runtime.SceneManager.LoadAsync(start);
-        return host.Run();
+        var exitCode = host.Run();
+        session?.Dispose();
+        return exitCode;
+    }
+
+    /// <summary>F3 shows the physics overlay (colliders, contacts, casts) in any scene.</summary>
+    private static void DebugKeys(Runtime runtime)
+    {
+        if (Keyboard.Current is { } keyboard && keyboard.WasPressedThisFrame(Key.F3))
+        {
+            PhysicsDebugOverlay.Toggle();
+        }
     }
 
     private static string? ChooseStartScene(Runtime runtime, string? requested)

@@ -8,7 +8,7 @@ public sealed class ButtonElement : TextElement
     public ButtonElement()
     {
         AddClass(ClassName);
-        _ = new Clickable(this, OnClicked);
+        _ = new ClickBehaviour(this, OnClicked);
     }
 
     public ButtonElement(string text, Action? clicked = null)

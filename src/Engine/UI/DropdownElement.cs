@@ -26,10 +26,10 @@ public sealed class DropdownElement : ValueElement<string>
         ElementParts.Row(this);
         _text = ElementParts.Add(this, new LabelElement(), TextClassName);
         _text.Style.FlexGrow = 1f;
-        _text.PickingMode = PickingMode.Ignore;
+        _text.Picking = PointerPicking.PassThrough;
         var arrow = ElementParts.Add(this, ArrowClassName);
-        arrow.PickingMode = PickingMode.Ignore;
-        _ = new Clickable(this, Open);
+        arrow.Picking = PointerPicking.PassThrough;
+        _ = new ClickBehaviour(this, Open);
     }
 
     public IReadOnlyList<string> Choices

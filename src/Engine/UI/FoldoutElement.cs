@@ -20,12 +20,12 @@ public sealed class FoldoutElement : ValueElement<bool>
         _header = ElementParts.Add(this, HeaderClassName);
         ElementParts.Row(_header);
         _arrow = ElementParts.Add(_header, ArrowClassName);
-        _arrow.PickingMode = PickingMode.Ignore;
+        _arrow.Picking = PointerPicking.PassThrough;
         _label = ElementParts.Add(_header, new LabelElement(), "foldout__label");
-        _label.PickingMode = PickingMode.Ignore;
+        _label.Picking = PointerPicking.PassThrough;
         _content = ElementParts.Add(this, ContentClassName);
         SetContentContainer(_content);
-        _ = new Clickable(_header, () => Value = !Value);
+        _ = new ClickBehaviour(_header, () => Value = !Value);
         OnValueApplied();
     }
 

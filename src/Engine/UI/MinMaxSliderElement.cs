@@ -31,23 +31,23 @@ public sealed class MinMaxSliderElement : ValueElement<Vector2>
         AddClass(ClassName);
         ElementParts.Row(this);
         _label = ElementParts.Add(this, new LabelElement(), "min-max-slider__label");
-        _label.PickingMode = PickingMode.Ignore;
+        _label.Picking = PointerPicking.PassThrough;
         ElementParts.Show(_label, false);
         _track = ElementParts.Add(this, TrackClassName);
         _track.Style.FlexGrow = 1f;
-        _track.PickingMode = PickingMode.Ignore;
+        _track.Picking = PointerPicking.PassThrough;
         _range = ElementParts.Add(_track, RangeClassName);
         _range.Style.Position = PositionMode.Absolute;
         _range.Style.Top = Length.Zero;
         _range.Style.Bottom = Length.Zero;
-        _range.PickingMode = PickingMode.Ignore;
+        _range.Picking = PointerPicking.PassThrough;
         _minThumb = ElementParts.Add(_track, ThumbClassName);
         _maxThumb = ElementParts.Add(_track, ThumbClassName);
         foreach (var thumb in new[] { _minThumb, _maxThumb })
         {
             thumb.Style.Position = PositionMode.Absolute;
             thumb.Style.Translate = new Translation(Length.Percent(-50f), Length.Zero);
-            thumb.PickingMode = PickingMode.Ignore;
+            thumb.Picking = PointerPicking.PassThrough;
         }
 
         RegisterHandler<PointerDownEvent>(OnDown);
@@ -142,7 +142,7 @@ public sealed class MinMaxSliderElement : ValueElement<Vector2>
         _draggingMax = MathF.Abs(value - Value.Y) < MathF.Abs(value - Value.X) || (value > Value.Y);
         e.StopPropagation();
         _pointerId = e.PointerId;
-        CapturePointer(e.PointerId);
+        SetPointerCapture(e.PointerId);
         SetPseudoState(PseudoStates.Active, true);
         Drag(value);
     }
@@ -164,7 +164,7 @@ public sealed class MinMaxSliderElement : ValueElement<Vector2>
 
         Drag(ValueAt(e.Position));
         _pointerId = -1;
-        ReleasePointer(e.PointerId);
+        ReleasePointerCapture(e.PointerId);
         SetPseudoState(PseudoStates.Active, false);
     }
 

@@ -19,10 +19,10 @@ public sealed class RadioButtonElement : ValueElement<bool>
         AddClass(ClassName);
         ElementParts.Row(this);
         _checkmark = ElementParts.Add(this, CheckmarkClassName);
-        _checkmark.PickingMode = PickingMode.Ignore;
+        _checkmark.Picking = PointerPicking.PassThrough;
         _label = ElementParts.Add(this, new LabelElement(), LabelClassName);
-        _label.PickingMode = PickingMode.Ignore;
-        _ = new Clickable(this, () => Value = true);
+        _label.Picking = PointerPicking.PassThrough;
+        _ = new ClickBehaviour(this, () => Value = true);
     }
 
     public RadioButtonElement(string text)

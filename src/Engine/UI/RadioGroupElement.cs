@@ -42,7 +42,7 @@ public sealed class RadioGroupElement : ValueElement<int>
         {
             if (children[i] is RadioButtonElement radio)
             {
-                radio.SetValueWithoutNotify(i == Value);
+                radio.SetValueSilently(i == Value);
                 radio.SetPseudoState(PseudoStates.Checked, i == Value);
             }
         }
@@ -71,6 +71,6 @@ public sealed class RadioGroupElement : ValueElement<int>
             HierarchyInsert(HierarchyChildren.Count, radio);
         }
 
-        SetValueWithoutNotify(Value);
+        SetValueSilently(Value);
     }
 }

@@ -110,7 +110,7 @@ public sealed class ScrollViewElement : UIElement
         if (!_dragging && moved.Length() > DragThreshold)
         {
             _dragging = true;
-            CapturePointer(e.PointerId);
+            SetPointerCapture(e.PointerId);
         }
 
         if (_dragging)
@@ -129,7 +129,7 @@ public sealed class ScrollViewElement : UIElement
 
         if (_dragging)
         {
-            ReleasePointer(e.PointerId);
+            ReleasePointerCapture(e.PointerId);
             e.StopPropagation();
         }
 

@@ -32,14 +32,14 @@ public abstract class SliderBase<T> : ValueElement<T>
         AddClass(ClassName);
         ElementParts.Row(this);
         _label = ElementParts.Add(this, new LabelElement(), LabelClassName);
-        _label.PickingMode = PickingMode.Ignore;
+        _label.Picking = PointerPicking.PassThrough;
         ElementParts.Show(_label, false);
         _track = ElementParts.Add(this, TrackClassName);
         _track.Style.FlexGrow = 1f;
-        _track.PickingMode = PickingMode.Ignore;
+        _track.Picking = PointerPicking.PassThrough;
         _dragger = ElementParts.Add(_track, DraggerClassName);
         _dragger.Style.Position = PositionMode.Absolute;
-        _dragger.PickingMode = PickingMode.Ignore;
+        _dragger.Picking = PointerPicking.PassThrough;
         RegisterHandler<PointerDownEvent>(OnDown);
         RegisterHandler<PointerMoveEvent>(OnMove);
         RegisterHandler<PointerUpEvent>(OnUp);
@@ -122,7 +122,7 @@ public abstract class SliderBase<T> : ValueElement<T>
 
         e.StopPropagation();
         _pointerId = e.PointerId;
-        CapturePointer(e.PointerId);
+        SetPointerCapture(e.PointerId);
         SetPseudoState(PseudoStates.Active, true);
         SetFromPointer(e.Position);
     }
@@ -144,7 +144,7 @@ public abstract class SliderBase<T> : ValueElement<T>
 
         SetFromPointer(e.Position);
         _pointerId = -1;
-        ReleasePointer(e.PointerId);
+        ReleasePointerCapture(e.PointerId);
         SetPseudoState(PseudoStates.Active, false);
     }
 

@@ -23,7 +23,7 @@ public sealed class TextFieldElement : ValueElement<string>
         Focusable = true;
         ElementParts.Row(this);
         _label = ElementParts.Add(this, new LabelElement(), "text-field__label");
-        _label.PickingMode = PickingMode.Ignore;
+        _label.Picking = PointerPicking.PassThrough;
         ElementParts.Show(_label, false);
         _input = ElementParts.Add(this, new TextInputElement(this), InputClassName);
         _input.Style.FlexGrow = 1f;
@@ -38,7 +38,7 @@ public sealed class TextFieldElement : ValueElement<string>
         set
         {
             _caret = Math.Clamp(value, 0, Value.Length);
-            MarkDirtyRepaint();
+            RequestRepaint();
         }
     }
 

@@ -10,7 +10,7 @@ internal sealed class TextInputElement : TextElement
     public TextInputElement(TextFieldElement field)
     {
         _field = field;
-        PickingMode = PickingMode.Ignore;
+        Picking = PointerPicking.PassThrough;
         Style.WhiteSpace = Styles.WhiteSpace.NoWrap;
     }
 

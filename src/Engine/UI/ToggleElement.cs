@@ -16,10 +16,10 @@ public sealed class ToggleElement : ValueElement<bool>
         AddClass(ClassName);
         ElementParts.Row(this);
         _checkmark = ElementParts.Add(this, CheckmarkClassName);
-        _checkmark.PickingMode = PickingMode.Ignore;
+        _checkmark.Picking = PointerPicking.PassThrough;
         _label = ElementParts.Add(this, new LabelElement(), LabelClassName);
-        _label.PickingMode = PickingMode.Ignore;
-        _ = new Clickable(this, () => Value = !Value);
+        _label.Picking = PointerPicking.PassThrough;
+        _ = new ClickBehaviour(this, () => Value = !Value);
     }
 
     public ToggleElement(string text)

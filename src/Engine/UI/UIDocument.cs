@@ -19,7 +19,7 @@ public sealed class UIDocument : Component
 
     public UIDocument()
     {
-        _panel.Root.PickingMode = PickingMode.Ignore;
+        _panel.Root.Picking = PointerPicking.PassThrough;
         _panel.Root.AddClass("root");
     }
 

@@ -22,7 +22,7 @@ public class UIElement
     private bool _handlersNeedCompaction;
     private string _name = string.Empty;
     private bool _enabledSelf = true;
-    private PickingMode _pickingMode = PickingMode.Position;
+    private PointerPicking _picking = PointerPicking.Hit;
 
     public UIElement()
     {
@@ -63,10 +63,10 @@ public class UIElement
     /// <summary>Free slot for the code that owns the element.</summary>
     public object? UserData { get; set; }
 
-    public PickingMode PickingMode
+    public PointerPicking Picking
     {
-        get => _pickingMode;
-        set => _pickingMode = value;
+        get => _picking;
+        set => _picking = value;
     }
 
     /// <summary>The element's interaction states (hover, active, focus, checked, disabled).</summary>
@@ -77,10 +77,24 @@ public class UIElement
 
     public bool IsFocused => Panel is not null && Panel.FocusedElement == this;
 
-    public bool EnabledSelf => _enabledSelf;
+    /// <summary>The element's own enabled flag; disabling an element disables everything below it.</summary>
+    public bool Enabled
+    {
+        get => _enabledSelf;
+        set
+        {
+            if (_enabledSelf == value)
+            {
+                return;
+            }
+
+            _enabledSelf = value;
+            RefreshDisabled(Parent is not null && !Parent.EnabledInTree);
+        }
+    }
 
     /// <summary>False when this element or a parent is disabled; disabled elements ignore pointer and key events.</summary>
-    public bool EnabledInHierarchy => (PseudoStates & PseudoStates.Disabled) == 0;
+    public bool EnabledInTree => (PseudoStates & PseudoStates.Disabled) == 0;
 
     /// <summary>The border box relative to the parent's border box, as laid out (before translate and scale).</summary>
     public UIRect LayoutRect { get; internal set; }
@@ -310,18 +324,6 @@ public class UIElement
 
     public void ToggleClass(string className) => EnableClass(className, !HasClass(className));
 
-    /// <summary>Enables or disables the element and everything below it.</summary>
-    public void SetEnabled(bool enabled)
-    {
-        if (_enabledSelf == enabled)
-        {
-            return;
-        }
-
-        _enabledSelf = enabled;
-        RefreshDisabled(Parent is not null && !Parent.EnabledInHierarchy);
-    }
-
     /// <summary>Registers a handler for events of type <typeparamref name="TEvent"/> in the given phase.</summary>
     public void RegisterHandler<TEvent>(Action<TEvent> handler, HandlerPhase phase = HandlerPhase.BubbleUp)
         where TEvent : UIEvent
@@ -362,9 +364,9 @@ public class UIElement
     }
 
     /// <summary>Routes every later move and the release of a pointer to this element until released.</summary>
-    public void CapturePointer(int pointerId) => Panel?.Capture(pointerId, this);
+    public void SetPointerCapture(int pointerId) => Panel?.Capture(pointerId, this);
 
-    public void ReleasePointer(int pointerId) => Panel?.ReleaseCapture(pointerId, this);
+    public void ReleasePointerCapture(int pointerId) => Panel?.ReleaseCapture(pointerId, this);
 
     public bool HasPointerCapture(int pointerId) => Panel is not null && Panel.GetCapturingElement(pointerId) == this;
 
@@ -383,7 +385,7 @@ public class UIElement
     public bool ContainsPoint(Vector2 panelPoint) => PanelRect.Contains(panelPoint);
 
     /// <summary>Asks for the panel to be drawn again (content that styles do not cover changed).</summary>
-    public void MarkDirtyRepaint() => Panel?.MarkRepaint();
+    public void RequestRepaint() => Panel?.MarkRepaint();
 
     public override string ToString()
     {
@@ -440,7 +442,7 @@ public class UIElement
 
         _children.Insert(Math.Clamp(index, 0, _children.Count), child);
         child.Parent = this;
-        child.RefreshDisabled(!EnabledInHierarchy);
+        child.RefreshDisabled(!EnabledInTree);
         child.Attach(Panel);
         MarkStyleDirty();
     }
@@ -546,7 +548,7 @@ public class UIElement
     private void RefreshDisabled(bool parentDisabled)
     {
         var disabled = parentDisabled || !_enabledSelf;
-        if (disabled == !EnabledInHierarchy)
+        if (disabled == !EnabledInTree)
         {
             return;
         }

@@ -165,7 +165,7 @@ public sealed class UIPanel
         Fill(_down, pointerId, position, button);
         Dispatch(_down, target);
         var focusable = target;
-        while (focusable is not null && !(focusable.Focusable && focusable.EnabledInHierarchy))
+        while (focusable is not null && !(focusable.Focusable && focusable.EnabledInTree))
         {
             focusable = focusable.Parent;
         }
@@ -269,7 +269,7 @@ public sealed class UIPanel
 
             if (e.Propagates)
             {
-                e.Phase = PropagationPhase.TrickleDown;
+                e.Phase = DispatchPhase.TrickleDown;
                 for (var i = path.Count - 1; i >= 1; i--)
                 {
                     if (Invoke(e, path[i], HandlerPhase.TrickleDown))
@@ -279,8 +279,8 @@ public sealed class UIPanel
                 }
             }
 
-            e.Phase = PropagationPhase.AtTarget;
-            if (target.EnabledInHierarchy)
+            e.Phase = DispatchPhase.AtTarget;
+            if (target.EnabledInTree)
             {
                 e.CurrentTarget = target;
                 target.InvokeHandlers(e, HandlerPhase.TrickleDown);
@@ -295,7 +295,7 @@ public sealed class UIPanel
                 return;
             }
 
-            e.Phase = PropagationPhase.BubbleUp;
+            e.Phase = DispatchPhase.BubbleUp;
             for (var i = 1; i < path.Count; i++)
             {
                 if (Invoke(e, path[i], HandlerPhase.BubbleUp))
@@ -471,7 +471,7 @@ public sealed class UIPanel
             }
         }
 
-        return inside && element.PickingMode == PickingMode.Position && style.Visibility == Visibility.Visible ? element : null;
+        return inside && element.Picking == PointerPicking.Hit && style.Visibility == Visibility.Visible ? element : null;
     }
 
     private static void NotifyLayoutDone(UIElement element)
@@ -536,7 +536,7 @@ public sealed class UIPanel
 
     private bool Invoke(UIEvent e, UIElement element, HandlerPhase phase)
     {
-        if (!element.HasHandlers || !element.EnabledInHierarchy)
+        if (!element.HasHandlers || !element.EnabledInTree)
         {
             return false;
         }

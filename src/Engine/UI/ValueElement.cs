@@ -5,7 +5,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// An element that holds a value. <see cref="ValueChanged"/> is raised with the old and the new value whenever
-/// the value changes, by the user or by code; <see cref="SetValueWithoutNotify"/> changes it silently.
+/// the value changes, by the user or by code; <see cref="SetValueSilently"/> changes it silently.
 /// </summary>
 public abstract class ValueElement<T> : UIElement
 {
@@ -44,7 +44,7 @@ public abstract class ValueElement<T> : UIElement
         }
     }
 
-    public void SetValueWithoutNotify(T value)
+    public void SetValueSilently(T value)
     {
         _value = Coerce(value);
         OnValueApplied();

@@ -42,7 +42,7 @@ public sealed class StyleCascadeTests
     {
         var (panel, element) = Styled(".a { width: 10px; height: 20px; flex-grow: 3; }", "a");
         element.Style.Width = new Length(50f);
-        element.Style.FlexGrow = StyleKeyword.Initial;
+        element.Style.FlexGrow = CascadeKeyword.Initial;
         panel.Update();
         Assert.Equal(new Length(50f), element.ResolvedStyle.Width);
         Assert.Equal(new Length(20f), element.ResolvedStyle.Height);
@@ -167,7 +167,7 @@ public sealed class StyleCascadeTests
     [Theory]
     [InlineData("width", 12f, true, "12px")]
     [InlineData("width", 12, true, "12px")]
-    [InlineData("width", StyleKeyword.Auto, true, "auto")]
+    [InlineData("width", CascadeKeyword.Auto, true, "auto")]
     [InlineData("flexGrow", 2, true, "2")]
     [InlineData("flexGrow", "2", false, "unset")]
     [InlineData("display", DisplayStyle.None, true, "None")]

@@ -42,7 +42,7 @@ public sealed class UIControlTests
         var (button, count) = PlaceButton();
         _panel.PointerDown(0, new Vector2(20f, 20f), 1);
         _panel.PointerUp(0, new Vector2(20f, 20f), 1);
-        button.SetEnabled(false);
+        button.Enabled = false;
         _panel.PointerDown(0, new Vector2(20f, 20f));
         _panel.PointerUp(0, new Vector2(20f, 20f));
         Assert.Equal(0, count());
@@ -57,7 +57,7 @@ public sealed class UIControlTests
         _panel.PointerUp(0, new Vector2(10f, 5f));
         toggle.Value = true;
         toggle.Value = false;
-        toggle.SetValueWithoutNotify(true);
+        toggle.SetValueSilently(true);
         Assert.Equal(new[] { new ValueChange<bool>(false, true), new ValueChange<bool>(true, false) }, changes);
         Assert.True(toggle.Value);
         Assert.True(toggle.PseudoStates.HasFlag(PseudoStates.Checked));

@@ -102,7 +102,7 @@ public sealed class UIEventTests
     [Fact]
     public void A_captured_pointer_reaches_the_capturing_element_outside_it_until_released()
     {
-        _inner.RegisterHandler<PointerDownEvent>(e => _inner.CapturePointer(e.PointerId));
+        _inner.RegisterHandler<PointerDownEvent>(e => _inner.SetPointerCapture(e.PointerId));
         Record<PointerMoveEvent>(_inner, HandlerPhase.BubbleUp);
         Record<PointerUpEvent>(_inner, HandlerPhase.BubbleUp);
         Record<PointerMoveEvent>(_outer, HandlerPhase.BubbleUp);
@@ -121,9 +121,9 @@ public sealed class UIEventTests
     [Fact]
     public void Releasing_a_capture_sends_later_events_to_what_is_under_the_pointer()
     {
-        _inner.CapturePointer(0);
-        _inner.ReleasePointer(0);
-        _outer.ReleasePointer(0);
+        _inner.SetPointerCapture(0);
+        _inner.ReleasePointerCapture(0);
+        _outer.ReleasePointerCapture(0);
         Record<PointerMoveEvent>(_outer, HandlerPhase.BubbleUp);
         _panel.PointerMove(0, new Vector2(150f, 150f));
         Assert.Equal(new[] { "outer AtTarget" }, _calls);
@@ -170,7 +170,7 @@ public sealed class UIEventTests
     public void Picking_skips_ignored_hidden_and_clipped_elements()
     {
         Assert.Same(_inner, _panel.Pick(new Vector2(20f, 20f)));
-        _inner.PickingMode = PickingMode.Ignore;
+        _inner.Picking = PointerPicking.PassThrough;
         Assert.Same(_outer, _panel.Pick(new Vector2(20f, 20f)));
         _outer.Style.Visibility = Visibility.Hidden;
         _panel.Update();
@@ -193,11 +193,11 @@ public sealed class UIEventTests
     {
         Record<PointerDownEvent>(_inner, HandlerPhase.BubbleUp);
         Record<PointerDownEvent>(_outer, HandlerPhase.BubbleUp);
-        _outer.SetEnabled(false);
-        Assert.False(_inner.EnabledInHierarchy);
+        _outer.Enabled = false;
+        Assert.False(_inner.EnabledInTree);
         _panel.PointerDown(0, new Vector2(20f, 20f));
         Assert.Empty(_calls);
-        _outer.SetEnabled(true);
+        _outer.Enabled = true;
         _panel.PointerDown(0, new Vector2(20f, 20f));
         Assert.Equal(new[] { "inner AtTarget", "outer BubbleUp" }, _calls);
     }

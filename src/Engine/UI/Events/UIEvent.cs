@@ -11,7 +11,7 @@ public abstract class UIEvent
     /// <summary>The element whose handlers are running now.</summary>
     public UIElement? CurrentTarget { get; internal set; }
 
-    public PropagationPhase Phase { get; internal set; }
+    public DispatchPhase Phase { get; internal set; }
 
     /// <summary>Whether the event goes through trickle-down and bubble-up phases (enter and leave do not).</summary>
     public virtual bool Propagates => true;
@@ -34,7 +34,7 @@ public abstract class UIEvent
     {
         IsPropagationStopped = false;
         IsImmediatePropagationStopped = false;
-        Phase = PropagationPhase.None;
+        Phase = DispatchPhase.None;
         CurrentTarget = null;
     }
 }

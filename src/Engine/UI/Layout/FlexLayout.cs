@@ -287,7 +287,7 @@ internal sealed class FlexLayout
 
             var basis = style.FlexBasis;
             var mainStyle = row ? style.Width : style.Height;
-            var baseSize = basis.Unit is LengthUnit.Auto or LengthUnit.None ? mainStyle.Resolve(mainReference) : basis.Resolve(mainSize);
+            var baseSize = basis.Unit is LengthKind.Auto or LengthKind.None ? mainStyle.Resolve(mainReference) : basis.Resolve(mainSize);
             if (!baseSize.HasValue)
             {
                 var itemAvailableCross = MathF.Max(0f, (measureCross ?? availableCross - item.CrossMargins));

@@ -52,7 +52,7 @@ public static class UISandboxScene
         Add(buttons, new ButtonElement("Click me", () => status.Text = $"Clicked {++clicks} times"), "gap");
         Add(buttons, new ButtonElement("Pill", () => status.Text = "Pill pressed"), "pill");
         var disabled = Add(buttons, new ButtonElement("Off"), "gap");
-        disabled.SetEnabled(false);
+        disabled.Enabled = false;
         var more = Add(left, new UIElement(), "row");
         Add(more, new ButtonElement("Ghost", () => status.Text = "Boo!"), "ghost");
         Add(more, new ButtonElement("Fade"), "fade");

@@ -6,5 +6,5 @@ public enum FontStyle
     Normal,
     Bold,
     Italic,
-    BoldAndItalic,
+    BoldItalic,
 }

@@ -4,7 +4,7 @@ namespace Engine.UI.Styles;
 
 /// <summary>
 /// The inline style of one element: every style property as a <see cref="StyleValue{T}"/>, unset by default.
-/// A set value wins over every style sheet rule; <see cref="StyleKeyword.Initial"/> forces the initial value.
+/// A set value wins over every style sheet rule; <see cref="CascadeKeyword.Initial"/> forces the initial value.
 /// Property names equal the code names of <see cref="StyleProperties"/> with an upper-case first letter.
 /// </summary>
 public sealed class InlineStyle
@@ -528,7 +528,7 @@ public sealed class InlineStyle
     /// <summary>
     /// Writes a property from a loosely typed value, for code that maps style bags by property name: a
     /// <see cref="StyleValue{T}"/> of the property's kind, a plain value of that kind (numbers for lengths are
-    /// pixels), a <see cref="StyleKeyword"/>, or null to unset. Returns false and writes nothing for other values.
+    /// pixels), a <see cref="CascadeKeyword"/>, or null to unset. Returns false and writes nothing for other values.
     /// </summary>
     public bool TrySet(StyleProperty property, object? value)
     {

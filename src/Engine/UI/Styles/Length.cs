@@ -3,25 +3,25 @@ using System.Globalization;
 namespace Engine.UI.Styles;
 
 /// <summary>A length in panel pixels or percent, or the auto and none markers.</summary>
-public readonly record struct Length(float Value, LengthUnit Unit = LengthUnit.Pixel)
+public readonly record struct Length(float Value, LengthKind Unit = LengthKind.Pixels)
 {
-    public static Length Auto => new(0f, LengthUnit.Auto);
+    public static Length Auto => new(0f, LengthKind.Auto);
 
-    public static Length None => new(0f, LengthUnit.None);
+    public static Length None => new(0f, LengthKind.None);
 
     public static Length Zero => new(0f);
 
-    public bool IsAuto => Unit == LengthUnit.Auto;
+    public bool IsAuto => Unit == LengthKind.Auto;
 
-    public bool IsNone => Unit == LengthUnit.None;
+    public bool IsNone => Unit == LengthKind.None;
 
-    public bool IsPercent => Unit == LengthUnit.Percent;
+    public bool IsPercent => Unit == LengthKind.Percent;
 
-    public bool IsPixel => Unit == LengthUnit.Pixel;
+    public bool IsPixel => Unit == LengthKind.Pixels;
 
     public static Length Pixels(float value) => new(value);
 
-    public static Length Percent(float value) => new(value, LengthUnit.Percent);
+    public static Length Percent(float value) => new(value, LengthKind.Percent);
 
     public static implicit operator Length(float pixels) => new(pixels);
 
@@ -30,8 +30,8 @@ public readonly record struct Length(float Value, LengthUnit Unit = LengthUnit.P
     {
         return Unit switch
         {
-            LengthUnit.Pixel => Value,
-            LengthUnit.Percent => reference.HasValue ? reference.Value * Value / 100f : null,
+            LengthKind.Pixels => Value,
+            LengthKind.Percent => reference.HasValue ? reference.Value * Value / 100f : null,
             _ => null,
         };
     }
@@ -43,9 +43,9 @@ public readonly record struct Length(float Value, LengthUnit Unit = LengthUnit.P
     {
         return Unit switch
         {
-            LengthUnit.Pixel => Value.ToString(CultureInfo.InvariantCulture) + "px",
-            LengthUnit.Percent => Value.ToString(CultureInfo.InvariantCulture) + "%",
-            LengthUnit.Auto => "auto",
+            LengthKind.Pixels => Value.ToString(CultureInfo.InvariantCulture) + "px",
+            LengthKind.Percent => Value.ToString(CultureInfo.InvariantCulture) + "%",
+            LengthKind.Auto => "auto",
             _ => "none",
         };
     }

@@ -129,7 +129,7 @@ public sealed class ResolvedStyle
 
     public int SliceTop { get; internal set; } = 0;
 
-    public TextAnchor TextAlign { get; internal set; } = global::Engine.UI.Styles.TextAnchor.UpperLeft;
+    public TextAnchor TextAlign { get; internal set; } = global::Engine.UI.Styles.TextAnchor.TopLeft;
 
     public Color TextOutlineColor { get; internal set; } = global::Engine.Core.Color.Clear;
 

@@ -127,7 +127,7 @@ public static class StyleProperties
 
     public static readonly StyleProperty<int> SliceTop = Add(new StyleProperty<int>(59, "sliceTop", 0, s => s.SliceTop, (s, v) => s.SliceTop = v, StyleValueParsers.ParseInt, lerp: StyleValueParsers.LerpInt));
 
-    public static readonly StyleProperty<TextAnchor> TextAlign = Add(new StyleProperty<TextAnchor>(60, "textAlign", global::Engine.UI.Styles.TextAnchor.UpperLeft, s => s.TextAlign, (s, v) => s.TextAlign = v, StyleValueParsers.ParseEnum<TextAnchor>, inherited: true));
+    public static readonly StyleProperty<TextAnchor> TextAlign = Add(new StyleProperty<TextAnchor>(60, "textAlign", global::Engine.UI.Styles.TextAnchor.TopLeft, s => s.TextAlign, (s, v) => s.TextAlign = v, StyleValueParsers.ParseEnum<TextAnchor>, inherited: true));
 
     public static readonly StyleProperty<Color> TextOutlineColor = Add(new StyleProperty<Color>(61, "textOutlineColor", global::Engine.Core.Color.Clear, s => s.TextOutlineColor, (s, v) => s.TextOutlineColor = v, StyleValueParsers.ParseColor, inherited: true, lerp: StyleValueParsers.LerpColor));
 

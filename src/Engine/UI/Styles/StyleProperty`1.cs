@@ -72,8 +72,8 @@ public sealed class StyleProperty<T> : StyleProperty
             case T plain:
                 wrapped = new StyleValue<T>(plain);
                 return true;
-            case StyleKeyword keyword:
-                wrapped = keyword == StyleKeyword.Undefined ? null : new StyleValue<T>(keyword);
+            case CascadeKeyword keyword:
+                wrapped = keyword == CascadeKeyword.Unspecified ? null : new StyleValue<T>(keyword);
                 return true;
             case float or int or double when typeof(T) == typeof(Length):
                 wrapped = new StyleValue<Length>(new Length(Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture)));
@@ -101,16 +101,16 @@ public sealed class StyleProperty<T> : StyleProperty
 
         switch (value.Keyword)
         {
-            case StyleKeyword.Undefined:
+            case CascadeKeyword.Unspecified:
                 _set(target, value.Value);
                 break;
-            case StyleKeyword.Initial:
+            case CascadeKeyword.Initial:
                 _set(target, Initial);
                 break;
-            case StyleKeyword.Auto:
+            case CascadeKeyword.Auto:
                 _set(target, _allowsAuto ? _autoValue : Initial);
                 break;
-            case StyleKeyword.None:
+            case CascadeKeyword.None:
                 _set(target, _allowsNone ? _noneValue : Initial);
                 break;
         }
@@ -123,19 +123,19 @@ public sealed class StyleProperty<T> : StyleProperty
         var trimmed = text.Trim();
         if (trimmed.Equals("initial", StringComparison.OrdinalIgnoreCase))
         {
-            value = new StyleValue<T>(StyleKeyword.Initial);
+            value = new StyleValue<T>(CascadeKeyword.Initial);
             return true;
         }
 
         if (_allowsAuto && trimmed.Equals("auto", StringComparison.OrdinalIgnoreCase))
         {
-            value = new StyleValue<T>(StyleKeyword.Auto);
+            value = new StyleValue<T>(CascadeKeyword.Auto);
             return true;
         }
 
         if (_allowsNone && trimmed.Equals("none", StringComparison.OrdinalIgnoreCase))
         {
-            value = new StyleValue<T>(StyleKeyword.None);
+            value = new StyleValue<T>(CascadeKeyword.None);
             return true;
         }
 

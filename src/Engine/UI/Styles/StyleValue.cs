@@ -10,32 +10,32 @@ public readonly struct StyleValue<T> : IEquatable<StyleValue<T>>
     public StyleValue(T value)
     {
         _value = value;
-        Keyword = StyleKeyword.Undefined;
+        Keyword = CascadeKeyword.Unspecified;
         IsSet = true;
     }
 
-    public StyleValue(StyleKeyword keyword)
+    public StyleValue(CascadeKeyword keyword)
     {
         _value = default!;
         Keyword = keyword;
-        IsSet = keyword != StyleKeyword.Undefined;
+        IsSet = keyword != CascadeKeyword.Unspecified;
     }
 
     /// <summary>The value when <see cref="HasValue"/>; the default of T otherwise.</summary>
     public T Value => _value;
 
-    public StyleKeyword Keyword { get; }
+    public CascadeKeyword Keyword { get; }
 
     /// <summary>False for the default (unset) value, which leaves the cascade to style sheets.</summary>
     public bool IsSet { get; }
 
-    public bool HasValue => IsSet && Keyword == StyleKeyword.Undefined;
+    public bool HasValue => IsSet && Keyword == CascadeKeyword.Unspecified;
 
     public static StyleValue<T> Unset => default;
 
     public static implicit operator StyleValue<T>(T value) => new(value);
 
-    public static implicit operator StyleValue<T>(StyleKeyword keyword) => new(keyword);
+    public static implicit operator StyleValue<T>(CascadeKeyword keyword) => new(keyword);
 
     public bool Equals(StyleValue<T> other)
     {

@@ -448,7 +448,7 @@ internal static class StyleValueParsers
     /// <summary>Lengths of the same unit blend; a change of unit jumps at the end.</summary>
     public static Length LerpLength(Length a, Length b, float t)
     {
-        if (a.Unit != b.Unit || a.Unit is LengthUnit.Auto or LengthUnit.None)
+        if (a.Unit != b.Unit || a.Unit is LengthKind.Auto or LengthKind.None)
         {
             return t >= 1f ? b : a;
         }

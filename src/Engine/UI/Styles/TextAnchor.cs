@@ -3,13 +3,13 @@ namespace Engine.UI.Styles;
 /// <summary>Where text sits inside the element's content box.</summary>
 public enum TextAnchor
 {
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
+    TopLeft,
+    TopCenter,
+    TopRight,
     MiddleLeft,
     MiddleCenter,
     MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
+    BottomLeft,
+    BottomCenter,
+    BottomRight,
 }

@@ -14,7 +14,7 @@ public static class PlayerArt
         Thigh = 4.8f, Shin = 4.8f, TorsoLength = 7f, TorsoRadius = 2.7f, HeadRadius = 3.4f, LegRadius = 1.45f,
         UpperArm = 3.8f, Forearm = 3.8f,
         Outline = P.Ink,
-        Coat = P.Night4, CoatShade = P.Night2, CoatLight = P.Night6,
+        Coat = P.Night5, CoatShade = P.Night3, CoatLight = P.Mist,
         Legs = P.Night2, LegsShade = P.Night1, Boots = P.Night0,
         Skin = P.Skin, SkinShade = P.SkinShade, Hair = P.MagentaDark,
         Accent = P.Cyan, AccentShade = P.CyanDark, Eye = P.Ink,

@@ -23,12 +23,12 @@ public static class AreaTileSheet
         {
             var wall = new Canvas(TileFactory.Size, TileFactory.Size);
             int variant = v;
-            wall.Paint((x, y) => area.Wall(x, y, variant));
+            wall.Paint((x, y) => Recede(area.Wall(x, y, variant)));
             sheet.Add(SpriteSheet.FrameName($"{area.Name}_wall", v + 1), wall, Pivot.BottomLeft, extrude: true);
         }
 
         var wallTop = new Canvas(TileFactory.Size, TileFactory.Size);
-        wallTop.Paint((x, y) => y < 3 ? Rgba.Clear : y == 3 ? P.Ink : y == 4 ? Rgba.Lerp(area.Wall(x, y, 0), P.White, 0.18f) : area.Wall(x, y, 0));
+        wallTop.Paint((x, y) => y < 3 ? Rgba.Clear : y == 3 ? P.Ink : y == 4 ? Rgba.Lerp(Recede(area.Wall(x, y, 0)), P.White, 0.12f) : Recede(area.Wall(x, y, 0)));
         sheet.Add($"{area.Name}_wall_top", wallTop, Pivot.BottomLeft, extrude: true);
 
         foreach ((string suffix, int end) in new[] { ("l", -1), ("m", 0), ("r", 1) })
@@ -43,6 +43,12 @@ public static class AreaTileSheet
 
         return sheet;
     }
+
+    /// <summary>
+    /// Back walls are pushed towards the night so that figures and the walkable edges in front
+    /// of them keep the contrast.
+    /// </summary>
+    private static Rgba Recede(Rgba c) => Rgba.Lerp(c, P.Night0, 0.4f);
 
     /// <summary>A one-way platform: a thin slab at the top of the tile with a bracket at the ends.</summary>
     private static Canvas Platform(Area area, int end)

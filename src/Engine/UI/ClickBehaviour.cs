@@ -6,13 +6,13 @@ namespace Engine.UI;
 /// Click behaviour for an element: a press captures the pointer and marks the element active; releasing it
 /// over the element is a click. Dragging off the element and back keeps the click; releasing outside cancels it.
 /// </summary>
-internal sealed class Clickable
+internal sealed class ClickBehaviour
 {
     private readonly UIElement _owner;
     private readonly Action _clicked;
     private int _pointerId = -1;
 
-    public Clickable(UIElement owner, Action clicked)
+    public ClickBehaviour(UIElement owner, Action clicked)
     {
         _owner = owner;
         _clicked = clicked;
@@ -34,7 +34,7 @@ internal sealed class Clickable
         // The innermost clickable takes the press; clickable parents do not also become pressed.
         e.StopPropagation();
         _pointerId = e.PointerId;
-        _owner.CapturePointer(e.PointerId);
+        _owner.SetPointerCapture(e.PointerId);
         _owner.SetPseudoState(PseudoStates.Active, true);
     }
 
@@ -55,7 +55,7 @@ internal sealed class Clickable
 
         var inside = _owner.ContainsPoint(e.Position);
         Reset();
-        if (inside && _owner.EnabledInHierarchy)
+        if (inside && _owner.EnabledInTree)
         {
             _clicked();
         }
@@ -76,7 +76,7 @@ internal sealed class Clickable
         _owner.SetPseudoState(PseudoStates.Active, false);
         if (pointer >= 0 && _owner.HasPointerCapture(pointer))
         {
-            _owner.ReleasePointer(pointer);
+            _owner.ReleasePointerCapture(pointer);
         }
     }
 }

@@ -1,10 +1,10 @@
 namespace Engine.UI.Styles;
 
 /// <summary>How a <see cref="Length"/> is measured.</summary>
-public enum LengthUnit
+public enum LengthKind
 {
     /// <summary>Panel pixels.</summary>
-    Pixel,
+    Pixels,
 
     /// <summary>Percent of the reference size (the parent's size for sizes and offsets).</summary>
     Percent,

@@ -1,10 +1,10 @@
 namespace Engine.UI.Styles;
 
 /// <summary>The keyword forms a style value can take instead of a value of its kind.</summary>
-public enum StyleKeyword
+public enum CascadeKeyword
 {
     /// <summary>No keyword: the style value holds a value, or nothing at all when it is unset.</summary>
-    Undefined,
+    Unspecified,
 
     /// <summary>The property's initial value, ignoring style sheets and inheritance.</summary>
     Initial,

@@ -1,0 +1,45 @@
+using Engine.Core;
+
+namespace Game.Scripts.Gameplay.Map;
+
+/// <summary>
+/// Designer asset: one cell (a room or a group of rooms) of the HUD map, placed and sized in grid cells,
+/// with the colours it has while the player is elsewhere and while the player is in one of its rooms.
+/// </summary>
+public sealed class MapInfo : Asset
+{
+    /// <summary>Where tools offer to create one, and the name a new one gets.</summary>
+    public const string MenuPath = "Game/Map/Map Info";
+
+    public const string DefaultFileName = "new MapInfo";
+
+    internal string[] _sceneNames = [];
+    internal GridPoint _position;
+    internal GridPoint _size;
+    internal MapInfo[] _children = [];
+    internal Color _inactiveColor = new(0.5f, 0.5f, 0.5f, 0.25f);
+    internal Color _activeColor = new(0.5f, 0.5f, 0.5f, 0.75f);
+
+    public MapInfo()
+    {
+        Name = DefaultFileName;
+    }
+
+    /// <summary>Sublevel scene names this cell stands for.</summary>
+    public string[] SceneNames => _sceneNames;
+
+    /// <summary>Position on the map grid, in cells.</summary>
+    public GridPoint Position => _position;
+
+    /// <summary>Size on the map grid, in cells.</summary>
+    public GridPoint Size => _size;
+
+    /// <summary>Cells drawn as part of this one.</summary>
+    public MapInfo[] Children => _children;
+
+    /// <summary>Colour while the player is in none of <see cref="SceneNames"/>.</summary>
+    public Color InactiveColor => _inactiveColor;
+
+    /// <summary>Colour while the player is in one of <see cref="SceneNames"/>.</summary>
+    public Color ActiveColor => _activeColor;
+}

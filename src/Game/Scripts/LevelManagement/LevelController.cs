@@ -1,0 +1,329 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.SceneManagement;
+using Engine.Tasks;
+using Game.Scripts.Gameplay.CameraController;
+using Game.Scripts.Gameplay.CharacterController;
+using Halden.PowerSingleton;
+using Halden.PowerSingleton.Attributes;
+using Halden.SaveSystem;
+using Halden.SaveSystem.Data;
+
+namespace Game.Scripts.LevelManagement;
+
+/// <summary>
+/// Moves the player between sublevels. A switch loads the target sublevel additively with the game frozen,
+/// gathers its objects under a root named after the scene, swaps the old sublevel's state into a snapshot
+/// and the new one's out of its last snapshot, places the new root so that the entry lies where the player
+/// touched the exit, walks the player out (or teleports player and camera to a plain spawn point), waits
+/// for the camera to settle in the new room, and only then discards the old sublevel. Placed in the main
+/// scene; the service locator never creates it. Snapshots live as long as the controller.
+/// </summary>
+[PowerSingleton]
+public sealed class LevelController : Component
+{
+    internal const string MainObjectName = "Main";
+
+    private readonly Dictionary<string, DataObject> _sceneData = new(StringComparer.Ordinal);
+    private SceneObject? _mainObject;
+    private SceneObject? _currentLevel;
+
+    /// <summary>Where the game starts (designer-set).</summary>
+    internal LevelSwitchTargetData _target = new();
+
+    /// <summary>Seconds the player must have left every switch trigger before an entry walk ends (designer-set).</summary>
+    internal float _triggerCooldown = 0.1f;
+
+    private float _lastTriggerTime;
+    private bool _switchingLevel;
+    private CharacterController2dInputStates _inputStates;
+
+    /// <summary>True while a switch runs.</summary>
+    public bool SwitchingLevel => _switchingLevel;
+
+    /// <summary>The root that holds every object of the main scene, named "Main"; null before the start.</summary>
+    public SceneObject? MainObject => _mainObject;
+
+    /// <summary>Root of the sublevel in play, named like its scene; null before the first switch completes.</summary>
+    public SceneObject? CurrentLevel => _currentLevel;
+
+    /// <summary>Where the game starts.</summary>
+    public LevelSwitchTargetData Target
+    {
+        get => _target;
+        set => _target = value ?? new LevelSwitchTargetData();
+    }
+
+    /// <summary>Names of the sublevels that have a snapshot.</summary>
+    internal IReadOnlyCollection<string> SnapshotNames => _sceneData.Keys;
+
+    /// <summary>Game time of the latest switch request, accepted or not.</summary>
+    internal float LastTriggerTime => _lastTriggerTime;
+
+    /// <summary>Switches to <paramref name="target"/>; see <see cref="SwitchLevel(string, string, Vector2, LevelSwitchInput?)"/>.</summary>
+    public Task SwitchLevel(LevelSwitchTargetData target, Vector2 callPosition, LevelSwitchInput? callerInput)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return SwitchLevel(target.SceneName, target.TargetId, callPosition, callerInput);
+    }
+
+    /// <summary>
+    /// Switches to the entry <paramref name="targetId"/> of sublevel <paramref name="sceneName"/>, placed at
+    /// world point <paramref name="callPosition"/>; <paramref name="callerInput"/> is the player's takeover
+    /// (walked out of the entry or teleported to it), or null. A request while a switch runs only refreshes
+    /// the trigger time. Completes when the old sublevel is gone, or early after a logged failure.
+    /// </summary>
+    public async Task SwitchLevel(string sceneName, string targetId, Vector2 callPosition, LevelSwitchInput? callerInput)
+    {
+        _lastTriggerTime = Time.TimeSinceStart;
+        if (_switchingLevel || string.IsNullOrEmpty(sceneName))
+        {
+            return;
+        }
+
+        _switchingLevel = true;
+        var token = DestroyToken;
+        SceneObject? level = null;
+        CameraBounds2d[]? disabledBounds = null;
+        try
+        {
+            if (Application.IsPlaying)
+            {
+                Time.TimeScale = 0f;
+            }
+
+            await Scenes.LoadAsync(sceneName, LoadMode.Additive);
+            Time.TimeScale = 1f;
+            if (!this.Exists())
+            {
+                return;
+            }
+
+            level = AddCurrentSceneObjects(sceneName);
+            var target = FindTarget(level, targetId);
+            if (target is null)
+            {
+                // A development build would pause here for the designer; the game goes on in the old room.
+                Log.Error("No LevelSwitchTarget with index " + targetId + " found in scene " + sceneName, this);
+                Abandon(level, sceneName, callerInput, null);
+                return;
+            }
+
+            await Wait.EndOfFrame(token);
+
+            if (_currentLevel.Exists())
+            {
+                StoreSceneData(_currentLevel);
+            }
+
+            RestoreSceneData(level);
+
+            var levelPosition = level.Transform.Position;
+            var targetPosition = target.Transform.Position;
+            level.Transform.Position = new Vector3(
+                levelPosition.X - targetPosition.X + callPosition.X,
+                levelPosition.Y - targetPosition.Y + callPosition.Y,
+                0f);
+
+            if (_currentLevel.Exists())
+            {
+                disabledBounds = CameraBounds2d.GetAllBounds(_currentLevel);
+                foreach (var old in disabledBounds)
+                {
+                    old.Enabled = false;
+                }
+            }
+
+            var bounds = CameraBounds2d.GetClosestBounds(callPosition, level);
+            var camera = Single<CameraController2d>.Instance;
+            if (callerInput.Exists())
+            {
+                var direction = target.TargetDirection;
+                if (direction.LengthSquared() >= 1e-10f)
+                {
+                    await Wait.Until(() => WalkOut(direction, callerInput), token);
+                }
+                else
+                {
+                    bounds = Teleport(callerInput.SceneObject, target, camera, level) ?? bounds;
+                }
+            }
+
+            if (camera is not null && bounds is not null)
+            {
+                var settleIn = bounds;
+                await Wait.Until(() => !camera.Exists() || !settleIn.Exists() || camera.IsInBounds(settleIn), token);
+            }
+
+            if (callerInput.Exists())
+            {
+                _inputStates = default;
+                callerInput.OverrideInput = _inputStates;
+            }
+
+            if (_currentLevel.Exists())
+            {
+                Destroy(_currentLevel);
+            }
+
+            _ = Scenes.UnloadAsync(sceneName);
+            _currentLevel = level;
+            _switchingLevel = false;
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            // The controller is gone, and the switch with it.
+        }
+        catch (Exception e)
+        {
+            Log.Error("Level switch to " + sceneName + " failed: " + e.Message, this);
+            Abandon(level, sceneName, callerInput, disabledBounds);
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _switchingLevel = false;
+        _mainObject = AddCurrentSceneObjects(MainObjectName);
+        var input = Scenes.FindFirst<LevelSwitchInput>();
+        SwitchLevel(_target, Vector2.Zero, input).Forget(this);
+    }
+
+    /// <summary>
+    /// Gathers every root object of the loaded scenes, except the main root, the current sublevel and the new
+    /// root itself, under a new root named <paramref name="sceneName"/> in the active scene.
+    /// </summary>
+    internal SceneObject AddCurrentSceneObjects(string sceneName)
+    {
+        var root = new SceneObject(sceneName);
+        var roots = new List<SceneObject>();
+        foreach (var scene in Scenes.LoadedScenes.ToArray())
+        {
+            scene.GetRootObjects(roots);
+            foreach (var candidate in roots)
+            {
+                if (ReferenceEquals(candidate, _mainObject) || ReferenceEquals(candidate, _currentLevel) || ReferenceEquals(candidate, root) || candidate.IsDestroyed)
+                {
+                    continue;
+                }
+
+                candidate.Transform.SetParent(root.Transform, keepWorld: true);
+            }
+        }
+
+        return root;
+    }
+
+    /// <summary>Captures <paramref name="level"/> into its snapshot, then removes its savable identities.</summary>
+    internal void StoreSceneData(SceneObject level)
+    {
+        var snapshot = new DataObject();
+        TempSaveManager.Save(level, snapshot);
+        _sceneData[level.Name] = snapshot;
+
+        var savables = new List<Savable>();
+        level.GetComponentsInChildren(savables);
+        foreach (var savable in savables)
+        {
+            DestroyImmediate(savable);
+        }
+    }
+
+    /// <summary>Applies a copy of the last snapshot of <paramref name="level"/>'s sublevel; nothing on a first visit.</summary>
+    internal void RestoreSceneData(SceneObject level)
+    {
+        if (!_sceneData.TryGetValue(level.Name, out var snapshot))
+        {
+            return;
+        }
+
+        var buffer = new SaveBuffer();
+        snapshot.DataSerialize(buffer);
+        var copy = new DataObject();
+        copy.DataDeserialize(buffer);
+        TempSaveManager.Load(level, copy);
+    }
+
+    private static LevelSwitchTarget? FindTarget(SceneObject level, string targetId)
+    {
+        var targets = new List<LevelSwitchTarget>();
+        level.GetComponentsInChildren(targets);
+        foreach (var target in targets)
+        {
+            if (string.Equals(target.Id, targetId, StringComparison.Ordinal))
+            {
+                return target;
+            }
+        }
+
+        return null;
+    }
+
+    // The per-frame test of the entry walk: keep walking out, done once no trigger was touched for a while.
+    private bool WalkOut(Vector2 direction, LevelSwitchInput callerInput)
+    {
+        var movement = direction.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(direction);
+        _inputStates = _inputStates with { Movement = movement };
+        if (callerInput.Exists())
+        {
+            callerInput.OverrideInput = _inputStates;
+        }
+
+        return Time.TimeSinceStart - _lastTriggerTime > _triggerCooldown;
+    }
+
+    /// <summary>Puts the player on a plain spawn point and moves the camera by the same offset; returns the room to settle in.</summary>
+    private static CameraBounds2d? Teleport(SceneObject player, LevelSwitchTarget target, CameraController2d? camera, SceneObject level)
+    {
+        var playerPosition = player.Transform.Position;
+        var spawn = target.Transform.Position;
+        player.Transform.Position = spawn;
+        var bounds = CameraBounds2d.GetClosestBounds(new Vector2(spawn.X, spawn.Y), level);
+        if (camera is not null)
+        {
+            var cameraPosition = camera.Transform.Position;
+            camera.SetPosition(cameraPosition - playerPosition + spawn);
+            if (bounds is not null)
+            {
+                camera.ForceInBounds(bounds);
+            }
+        }
+
+        return bounds;
+    }
+
+    /// <summary>After a failed step: drop the half-made room, give the old room its camera back, hand input back.</summary>
+    private void Abandon(SceneObject? level, string sceneName, LevelSwitchInput? callerInput, CameraBounds2d[]? disabledBounds)
+    {
+        Time.TimeScale = 1f;
+        if (level.Exists() && !ReferenceEquals(level, _currentLevel))
+        {
+            Destroy(level);
+        }
+
+        if (disabledBounds is not null)
+        {
+            foreach (var bounds in disabledBounds)
+            {
+                if (bounds.Exists())
+                {
+                    bounds.Enabled = true;
+                }
+            }
+        }
+
+        if (Scenes.GetSceneByName(sceneName) is { } scene && scene != Scenes.ActiveScene)
+        {
+            Scenes.UnloadAsync(scene);
+        }
+
+        _inputStates = default;
+        if (callerInput.Exists())
+        {
+            callerInput.OverrideInput = _inputStates;
+        }
+
+        _switchingLevel = false;
+    }
+}

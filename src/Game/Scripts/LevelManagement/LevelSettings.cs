@@ -1,0 +1,25 @@
+using Engine.Core;
+
+namespace Game.Scripts.LevelManagement;
+
+/// <summary>
+/// Designer asset listing the main scene and every sublevel with the targets it offers, for tools that pick
+/// switch targets. The running game never reads it.
+/// </summary>
+public sealed class LevelSettings : Asset
+{
+    internal SublevelData _mainScene = new();
+    internal List<SublevelData> _sublevelData = new();
+
+    public SublevelData MainScene
+    {
+        get => _mainScene;
+        set => _mainScene = value ?? new SublevelData();
+    }
+
+    public List<SublevelData> SublevelData
+    {
+        get => _sublevelData;
+        set => _sublevelData = value ?? new List<SublevelData>();
+    }
+}
