@@ -3,10 +3,15 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Game.Content.Animation;
+using Game.Content.Input;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Attacks;
+using Game.Scripts.Gameplay.CameraController;
+using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
+using Game.Scripts.VFX.Shake;
+using Halden.Input;
 
 namespace Game.Content.Sandbox;
 
@@ -68,16 +73,20 @@ public static class ControllerSandbox
         room.Build(Vector2.Zero, SpriteSheets.Load(SheetPaths.StreetTiles), "street");
 
         var player = Place(TemplateNames.Player, PlayerStart)!;
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#0c0a16");
-        var follow = camera.AddComponent<SandboxCameraFollow>();
-        follow._target = player.Transform;
-        follow._roomMin = Vector2.Zero;
-        follow._roomMax = new Vector2(room.Width, room.Height);
+
+        // Two rooms side by side, so the camera's hand-over from one to the other can be tried.
+        AddRoomBounds("Room West", new Vector2(room.Width / 4f, room.Height / 2f), new Vector2(room.Width / 2f, room.Height));
+        AddRoomBounds("Room East", new Vector2(room.Width * 3f / 4f, room.Height / 2f), new Vector2(room.Width / 2f, room.Height));
+        var follow = AddCamera(player.GetComponent<CharacterController2d>());
 
         var tools = new SceneObject("Sandbox Tools");
         tools.AddComponent<SandboxWeaponKey>()._weapon = player.GetComponent<WeaponHolder>();
+        var rumble = new SceneObject("Pit Rumble");
+        rumble.Transform.Position = new Vector3(16f, 2f, 0f);
+        var shake = rumble.AddComponent<ShakeSource>();
+        shake.Preset = new ShakePreset { Name = "Sandbox Rumble", Amplitude = 30f, Frequency = 12f, Duration = 0.6f };
+        shake.Range = 24f;
+        tools.AddComponent<SandboxShakeKey>()._source = shake;
         var respawn = player.AddComponent<SandboxRespawn>();
         respawn._spawnPoint = PlayerStart;
         respawn._camera = follow;
@@ -102,6 +111,33 @@ public static class ControllerSandbox
         var pool = new PickupPool { Name = "Sandbox Health Pickups", Prefab = GameTemplates.HealthPickup.GetComponent<HealthPickup>(), CanGrow = true };
         pool.Get(new Vector3(HealthPickupPosition, 0f), Quaternion.Identity);
         Place(TemplateNames.Crate, new Vector2(62.5f, FloorTop));
+    }
+
+    private static void AddRoomBounds(string name, Vector2 center, Vector2 size)
+    {
+        var bounds = new SceneObject(name).AddComponent<CameraBounds2d>();
+        bounds.Transform.Position = new Vector3(center, 0f);
+        bounds.Size = size;
+    }
+
+    private static CameraController2d AddCamera(CharacterController2d? player)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.SetActive(false);
+        camera.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y + 1.5f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#0c0a16");
+        var follow = camera.AddComponent<CameraController2d>();
+        follow.ShakeListener = camera.AddComponent<ShakeListener>();
+        follow.SetController(player);
+        follow.CameraOffset = new Vector2(0f, 1.5f);
+        follow.CameraOffsetWhenLookDown = new Vector2(0f, -3f);
+        follow.LookDownPressTime = 0.4f;
+        follow.PreviewDistance = new Vector2(0.35f, 0.1f);
+        follow.MaxPreviewDistance = 2f;
+        follow.CameraSnapping = 1f / 16f;
+        follow.LookDownInput = new InputHolder(GameInputActions.Current, "Player/LookDown");
+        camera.SetActive(true);
+        return follow;
     }
 
     private static SceneObject? Place(string template, Vector2 position)
