@@ -52,7 +52,7 @@ public static class GameAudio
         obj.SetActive(false);
         if (obj.Scene != scene)
         {
-            Scenes.MoveToScene(obj, scene);
+            Engine.SceneManagement.Scenes.MoveToScene(obj, scene);
         }
 
         return obj;
