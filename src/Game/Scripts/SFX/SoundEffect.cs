@@ -1,0 +1,31 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Tasks;
+using Halden.Pooling;
+
+namespace Game.Scripts.SFX;
+
+/// <summary>A pooled one-shot sound: plays when handed out and gives itself back once the sound has ended.</summary>
+public class SoundEffect : PoolableBehaviour
+{
+    internal AudioSource? _audioSource;
+
+    [NonSerialized]
+    private Func<bool>? _isFinished;
+
+    /// <summary>
+    /// Starts the sound, waits (checking once per frame) until the source is gone, the object inactive or the
+    /// sound stopped, then despawns. Not cancellable.
+    /// </summary>
+    public async Task PlaySound()
+    {
+        _audioSource?.Play();
+        _isFinished ??= IsFinished;
+        await Wait.Until(_isFinished);
+        Despawn();
+    }
+
+    protected override void OnSpawn() => PlaySound().Forget(this);
+
+    private bool IsFinished() => !_audioSource.Exists() || !SceneObject.ActiveInHierarchy || !_audioSource.IsPlaying;
+}
