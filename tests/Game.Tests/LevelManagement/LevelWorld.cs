@@ -59,6 +59,12 @@ internal sealed class LevelWorld : IDisposable
 
     public Runtime Runtime { get; }
 
+    /// <summary>Called with the room label ("A", "B") and its content root, to add objects to a room.</summary>
+    public Action<string, SceneObject>? RoomExtras { get; set; }
+
+    /// <summary>Called with the player before its controller is added, to add modifiers to it.</summary>
+    public Action<SceneObject>? PlayerExtras { get; set; }
+
     public bool PlayerHasSwitchInput { get; }
 
     public Savable Slime { get; }
@@ -185,6 +191,7 @@ internal sealed class LevelWorld : IDisposable
             SwitchInput = player.AddComponent<LevelSwitchInput>();
         }
 
+        PlayerExtras?.Invoke(player);
         var controller = player.AddComponent<CharacterController2d>();
         controller._input = PlayerInput;
         controller._groundLayer = 1 << GroundLayer;
@@ -214,6 +221,7 @@ internal sealed class LevelWorld : IDisposable
         enemy.AddComponent<Health>();
         enemy.AddComponent<SavableHealth>();
         Crate(room, "CrateA", CrateAGuid, new Vector2(40f, 0.5f));
+        RoomExtras?.Invoke("A", room);
     }
 
     private void BuildRoomB(Scene scene)
@@ -222,6 +230,7 @@ internal sealed class LevelWorld : IDisposable
         Exit(room, "EntryFromA", EntryBId, new Vector2(0f, 1f), new Vector2(1f, 0f), "RoomA", ExitAId);
         Target(room, "SpawnB", SpawnBId, new Vector2(28f, 1f), Vector2.Zero);
         Crate(room, "CrateB", CrateBGuid, new Vector2(24f, 0.5f));
+        RoomExtras?.Invoke("B", room);
     }
 
     /// <summary>Root object with a floor from local x -2 to 58 and camera bounds around it.</summary>
@@ -236,7 +245,7 @@ internal sealed class LevelWorld : IDisposable
         return room;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, Vector2 local)
+    internal static SceneObject Child(SceneObject parent, string name, Vector2 local)
     {
         var child = new SceneObject(name);
         child.Transform.SetParent(parent.Transform);
