@@ -19,6 +19,7 @@ internal sealed class RaylibUIOverlay : IScreenOverlay
     private const int CornerSegments = 6;
     private readonly UISystem _ui;
     private readonly Stack<Rectangle> _clips = new();
+    private readonly Vector2[] _points = new Vector2[(4 * (CornerSegments + 1)) + 2];
     private int[] _codepoints = new int[256];
 
     public RaylibUIOverlay(UISystem ui)
@@ -71,39 +72,70 @@ internal sealed class RaylibUIOverlay : IScreenOverlay
 
     private static Rectangle ToRay(UIRect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    private static void FillRectangle(UIRect rect, Vector4 radii, EngineColor color)
+    private void FillRectangle(UIRect rect, Vector4 radii, EngineColor color)
     {
-        if (color.A <= 0f)
+        if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f)
         {
             return;
         }
 
-        var radius = MathF.Max(MathF.Max(radii.X, radii.Y), MathF.Max(radii.Z, radii.W));
-        if (radius <= 0f)
+        if (radii == Vector4.Zero)
         {
             Raylib.DrawRectangleRec(ToRay(rect), ToRay(color));
             return;
         }
 
-        Raylib.DrawRectangleRounded(ToRay(rect), Roundness(rect, radius), CornerSegments, ToRay(color));
+        // A fan from the centre over the outline: each corner keeps its own radius.
+        var count = Outline(rect, radii, 1);
+        _points[count] = _points[1];
+        _points[0] = rect.Center;
+        Raylib.DrawTriangleFan(_points, count + 1, ToRay(color));
     }
 
-    private static float Roundness(UIRect rect, float radius)
+    /// <summary>
+    /// Writes the outline of a rectangle with corner radii (top-left, top-right, bottom-right, bottom-left) into
+    /// the point buffer from <paramref name="start"/> on, counter-clockwise on screen; returns the end index.
+    /// </summary>
+    private int Outline(UIRect rect, Vector4 radii, int start)
     {
-        var shorter = MathF.Min(rect.Width, rect.Height);
-        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+        var limit = MathF.Min(rect.Width, rect.Height) / 2f;
+        var topLeft = MathF.Min(radii.X, limit);
+        var topRight = MathF.Min(radii.Y, limit);
+        var bottomRight = MathF.Min(radii.Z, limit);
+        var bottomLeft = MathF.Min(radii.W, limit);
+        var at = start;
+        at = Arc(new Vector2(rect.Right - topRight, rect.Top + topRight), topRight, 0f, at);
+        at = Arc(new Vector2(rect.Left + topLeft, rect.Top + topLeft), topLeft, 90f, at);
+        at = Arc(new Vector2(rect.Left + bottomLeft, rect.Bottom - bottomLeft), bottomLeft, 180f, at);
+        return Arc(new Vector2(rect.Right - bottomRight, rect.Bottom - bottomRight), bottomRight, 270f, at);
     }
 
-    private static void DrawBorder(in UIDrawCommand command)
+    private int Arc(Vector2 centre, float radius, float fromDegrees, int at)
+    {
+        var steps = radius > 0f ? CornerSegments : 0;
+        for (var i = 0; i <= steps; i++)
+        {
+            var angle = (fromDegrees + (90f * i / Math.Max(1, steps))) * MathF.PI / 180f;
+            _points[at++] = centre + (radius * new Vector2(MathF.Cos(angle), -MathF.Sin(angle)));
+        }
+
+        return at;
+    }
+
+    private void DrawBorder(in UIDrawCommand command)
     {
         var rect = command.Rect;
         var widths = command.BorderWidths;
-        var radius = MathF.Max(MathF.Max(command.Radii.X, command.Radii.Y), MathF.Max(command.Radii.Z, command.Radii.W));
-        if (radius > 0f)
+        if (command.Radii != Vector4.Zero)
         {
+            // Rounded borders are drawn as one line of the widest edge's width, in the top edge's colour.
             var thickness = MathF.Max(MathF.Max(widths.X, widths.Y), MathF.Max(widths.Z, widths.W));
-            var inset = new Rectangle(rect.X + (thickness / 2f), rect.Y + (thickness / 2f), rect.Width - thickness, rect.Height - thickness);
-            Raylib.DrawRectangleRoundedLinesEx(inset, Roundness(rect, radius), CornerSegments, thickness, ToRay(command.BorderTopColor));
+            var half = thickness / 2f;
+            var inset = new UIRect(rect.X + half, rect.Y + half, rect.Width - thickness, rect.Height - thickness);
+            var inner = Vector4.Max(Vector4.Zero, command.Radii - new Vector4(half));
+            var count = Outline(inset, inner, 0);
+            _points[count] = _points[0];
+            Raylib.DrawSplineLinear(_points, count + 1, thickness, ToRay(command.BorderTopColor));
             return;
         }
 

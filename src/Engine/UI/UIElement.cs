@@ -370,8 +370,14 @@ public class UIElement
 
     public bool HasPointerCapture(int pointerId) => Panel is not null && Panel.GetCapturingElement(pointerId) == this;
 
-    /// <summary>Gives the element keyboard focus when it is focusable and in a panel.</summary>
-    public void Focus() => Panel?.SetFocus(Focusable ? this : null);
+    /// <summary>Gives the element keyboard focus when it is focusable, enabled and in a panel.</summary>
+    public void Focus()
+    {
+        if (Focusable && EnabledInTree)
+        {
+            Panel?.SetFocus(this);
+        }
+    }
 
     public void Blur()
     {

@@ -72,7 +72,8 @@ public static class UISandboxScene
         {
             var swatch = Add(swatches, new UIElement(), "swatch");
             swatch.Style.BackgroundColor = Color.FromHex(hex);
-            swatch.Style.BorderTopLeftRadius = new Length(6f);
+            swatch.Style.BorderTopLeftRadius = new Length(8f);
+            swatch.Style.BorderBottomRightRadius = new Length(4f);
         }
 
         Add(middle, new LabelElement("Values"), "title");
