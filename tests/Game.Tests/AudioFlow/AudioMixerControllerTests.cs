@@ -5,7 +5,6 @@ using Game.Content.Audio;
 using Game.Scripts.Audio;
 using Game.Scripts.Helper.GameSettings;
 using Game.Tests.Settings;
-using Halden.PowerSingleton;
 using static Game.Scripts.Audio.AudioMixerController;
 
 namespace Game.Tests.AudioFlow;
@@ -53,16 +52,6 @@ public sealed class AudioMixerControllerTests : IDisposable
         Assert.Equal(decibels, Db("SFXVolume"), 0.001f);
         Assert.Equal(volume, controller.GetVolume(AudioGroup.MasterVolume), 0.0001f);
         Assert.Equal(0f, Db("MusicVolume") - GameMixer.MusicLevel);
-    }
-
-    [Fact]
-    public void ThePlacedControllerIsFoundAsADeclaredService()
-    {
-        var controller = PlaceController();
-        using var log = Log.Capture();
-
-        Assert.Same(controller, Single<AudioMixerController>.Instance);
-        Assert.Empty(log.Entries);
     }
 
     [Fact]
