@@ -70,7 +70,9 @@ public static class ControllerSandbox
     public static void Build(Scene scene)
     {
         var room = new TileRoom(Rows);
-        room.Build(Vector2.Zero, SpriteSheets.Load(SheetPaths.StreetTiles), "street");
+        var tiles = SpriteSheets.Load(SheetPaths.StreetTiles);
+        room.Build(Vector2.Zero, tiles, "street");
+        AddDecor(tiles);
 
         var player = Place(TemplateNames.Player, PlayerStart)!;
 
@@ -111,6 +113,35 @@ public static class ControllerSandbox
         var pool = new PickupPool { Name = "Sandbox Health Pickups", Prefab = GameTemplates.HealthPickup.GetComponent<HealthPickup>(), CanGrow = true };
         pool.Get(new Vector3(HealthPickupPosition, 0f), Quaternion.Identity);
         Place(TemplateNames.Crate, new Vector2(62.5f, FloorTop));
+    }
+
+    /// <summary>Street furniture on the back wall: lamps, shop signs, windows, a grate and some rubbish.</summary>
+    private static void AddDecor(SpriteSheet? tiles)
+    {
+        if (tiles is null)
+        {
+            return;
+        }
+
+        var decor = new SceneObject("Decor");
+        (string Sprite, float X, float Y)[] pieces =
+        {
+            ("street_window_lit", 3f, 8f), ("street_window_dark", 5f, 8f), ("street_window_lit", 7f, 11f),
+            ("street_lamp", 11f, 3f), ("street_sign", 19f, 7f), ("street_trash", 21f, 3f),
+            ("street_window_dark", 24f, 11f), ("street_window_lit", 26f, 11f), ("street_grate", 38f, 3f),
+            ("street_lamp", 43f, 3f), ("street_sign_noodles", 39f, 9f), ("street_window_lit", 46f, 12f),
+            ("street_window_dark", 58f, 11f), ("street_window_lit", 60f, 11f), ("street_puddle", 52f, 3f),
+            ("street_trash", 54f, 3f),
+        };
+        foreach (var (sprite, x, y) in pieces)
+        {
+            var piece = new SceneObject(sprite);
+            piece.Transform.SetParent(decor.Transform, keepWorld: false);
+            piece.Transform.LocalPosition = new Vector3(x, y, 0f);
+            var renderer = piece.AddComponent<SpriteRenderer>();
+            renderer.Sprite = tiles.Get(sprite);
+            renderer.SortingOrder = -5;
+        }
     }
 
     private static void AddRoomBounds(string name, Vector2 center, Vector2 size)

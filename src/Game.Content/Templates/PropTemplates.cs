@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
+using Engine.Rendering;
 using Game.Content.Animation;
 using Game.Content.Audio;
 using Game.Content.World;
@@ -51,6 +52,9 @@ internal static class PropTemplates
         var reset = dummy.AddComponent<TrainingDummyReset>();
         health.OnDeath.AddPersistent(reset, static r => r.OnOwnerDied());
         WireDeath(dummy, health, removeDelay: -1f, disableColliders: false);
+
+        // The dummy borrows the walker's frames; straw-coloured, it reads as a target, not a foe.
+        dummy.AddComponent<SpriteTint>()._tint = new Color(0.95f, 0.78f, 0.55f);
         return dummy;
     }
 
