@@ -76,6 +76,10 @@ public static class Generator
         }
 
         AssetPathTable.Merge(assetsRoot, paths);
+        if (previewDir is not null)
+        {
+            PngEncoder.Write(SceneMockup.Street().Scaled(2), Path.Combine(previewDir, "street.scene.png"), CompressionLevel.Fastest);
+        }
     }
 
     /// <summary>

@@ -77,6 +77,9 @@ public static class BackgroundArt
     private static readonly Rgba[] s_warm = [P.Amber, P.AmberLight, P.AmberDark];
     private static readonly Rgba[] s_neon = [P.Amber, P.AmberLight, P.Cyan, P.MagentaLight, P.Night5];
 
+    // Windows right behind the play are dimmer, so they never compete with the figures.
+    private static readonly Rgba[] s_dimNeon = [Rgba.Lerp(P.Amber, P.Night0, 0.45f), Rgba.Lerp(P.Cyan, P.Night0, 0.5f), Rgba.Lerp(P.MagentaLight, P.Night0, 0.5f), P.Night3];
+
     private static (Canvas, Canvas, Canvas) Street()
     {
         Canvas far = Sky(s_citySky, 120, 301);
@@ -85,7 +88,7 @@ public static class BackgroundArt
         far.FillRect(0, 231, W, H - 231, P.Night1);
 
         var mid = new Canvas(W, H);
-        Scenery.Skyline(mid, H - 1, 90, 180, 36, 80, P.Night0, P.Night2, s_neon, 0.16f, 303, windowStep: 6);
+        Scenery.Skyline(mid, H - 1, 90, 180, 36, 80, P.Night0, P.Night2, s_dimNeon, 0.07f, 303, windowStep: 6);
         var wideMid = Wide();
         wideMid.Draw(mid, Pad, 0);
         Scenery.VerticalSign(wideMid, "HOTEL", Pad + 60, 140, P.Magenta);
@@ -130,7 +133,7 @@ public static class BackgroundArt
         far.FillRect(0, 251, W, H - 251, P.Night1);
 
         var mid = Wide();
-        Scenery.Skyline(mid, H - 1, 50, 110, 40, 90, P.Night0, P.Night2, s_warm, 0.08f, 313, windowStep: 6, antennas: false);
+        Scenery.Skyline(mid, H - 1, 50, 110, 40, 90, P.Night0, P.Night2, s_dimNeon, 0.07f, 313, windowStep: 6, antennas: false);
         // Water tanks and a billboard on the near roofs.
         foreach (int x in new[] { Pad + 40, Pad + 230 })
         {

@@ -38,8 +38,15 @@ public static class FloaterArt
         {
             float len = 2f + 3.5f * s.Thrust;
             var flame = new Canvas(size, size);
-            flame.Capsule(cx - 1.5f * MathF.Sin(t), cy + ry - 0.5f, cx - 1.5f * MathF.Sin(t) - MathF.Sin(t) * len, cy + ry + len, 1.3f * scale, P.Amber);
-            flame.Capsule(cx - 1.5f * MathF.Sin(t), cy + ry - 0.5f, cx - 1.5f * MathF.Sin(t), cy + ry + len * 0.5f, 0.7f * scale, P.AmberLight);
+            float fx = cx - 1.5f * MathF.Sin(t), fy = cy + ry - 0.5f;
+            // A tapering flame: circles shrinking away from the nozzle, white-hot near it.
+            for (int k = 0; k <= 6; k++)
+            {
+                float f = k / 6f;
+                float r = (1.6f - 1.2f * f) * scale;
+                flame.FillCircle(fx - MathF.Sin(t) * len * f, fy + len * f, r, f < 0.3f ? P.AmberLight : f < 0.7f ? P.Amber : P.AmberDark);
+            }
+
             Glow.Add(c, flame, P.Amber, 2, 0.45f);
             c.Draw(flame, 0, 0);
         }
@@ -48,7 +55,7 @@ public static class FloaterArt
         // Stinger: a lance from the nose, drawn under the shell.
         if (s.Stinger > 0)
         {
-            float reach = rx + 1 + 8f * s.Stinger;
+            float reach = rx + 1 + 6.5f * s.Stinger;
             float sx = cx + MathF.Cos(t) * reach, sy = cy + MathF.Sin(t) * reach;
             body.Capsule(cx, cy + 1, sx, sy + 1, 0.9f * scale, P.Night6);
             body.Capsule(sx - MathF.Cos(t) * 2, sy + 1 - MathF.Sin(t) * 2, sx, sy + 1, 1.1f * scale, P.MagentaLight);

@@ -15,9 +15,9 @@ public static class WalkerArt
         HipHeight = 12f, Thigh = 5.6f, Shin = 5.6f, TorsoLength = 9f, TorsoRadius = 4.2f,
         UpperArm = 4.8f, Forearm = 4.6f, LegRadius = 2f, ArmRadius = 1.7f, HeadRadius = 4f, ShoulderDrop = 1.5f,
         Outline = P.Ink,
-        Coat = P.Night3, CoatShade = P.Night1, CoatLight = P.Night5,
+        Coat = P.Night4, CoatShade = P.Night2, CoatLight = P.Night6,
         Legs = P.Night1, LegsShade = P.Night0, Boots = P.Ink,
-        Skin = P.Night4, SkinShade = P.Night2, Hair = P.Night5,
+        Skin = P.Night5, SkinShade = P.Night3, Hair = P.Night6,
         Accent = P.Amber, AccentShade = P.AmberDark, Eye = P.Amber,
         Helmet = true,
     };

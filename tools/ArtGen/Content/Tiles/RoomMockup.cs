@@ -12,7 +12,7 @@ public static class RoomMockup
 {
     private const int W = 30, H = 17;
 
-    public static Canvas Draw(SpriteSheet sheet, string area, Canvas? background = null)
+    public static Canvas Draw(SpriteSheet sheet, string area, Canvas? background = null, bool decor = true)
     {
         var sprites = sheet.Sprites.ToDictionary(s => s.Name, s => s.Image);
         var solid = new bool[W, H];
@@ -91,7 +91,7 @@ public static class RoomMockup
         }
 
         int dx = 3 * 16 + 4;
-        foreach (SpriteDef d in sheet.Sprites.Where(s => !s.Name.Contains("_ground_") && !s.Name.Contains("_wall") && !s.Name.Contains("_platform_")))
+        foreach (SpriteDef d in sheet.Sprites.Where(s => decor && !s.Name.Contains("_ground_") && !s.Name.Contains("_wall") && !s.Name.Contains("_platform_")))
         {
             c.Draw(d.Image, dx, 13 * 16 - d.Image.Height);
             dx += d.Image.Width + 4;
