@@ -47,6 +47,11 @@ internal static class PlayerTemplate
         animator.KeepStateOnDisable = false;
 
         var actions = GameInputActions.Current;
+        if (actions is null)
+        {
+            Log.Error("The player template was built before the game's input actions were registered; the player reads no device input.");
+        }
+
         var input = player.AddComponent<CharacterInput2d>();
         input._moveInput = new InputHolder(actions, "Player/Move");
         input._jumpInput = new InputHolder(actions, "Player/Jump");
