@@ -18,11 +18,7 @@ public static class SaveAttributeManager
     private static Dictionary<Type, MethodInfo> _cachedLoadMethods = new();
     private static List<Type> _cachedStaticTypes = new();
     private static List<Type> _cachedNonStaticTypes = new();
-    private static bool _isCached;
-    private static PrefabRegistry? _prefabRegistry;
-    private static MarkedTypes? _markedTypes;
-    private static ObjectRecords? _records;
-    private static Runtime? _cachedFor;
+    private static readonly SaveTypeCache s_cache = new();
 
     /// <summary>Marked static classes (a copy).</summary>
     public static Type[] CachedStaticTypes => _cachedStaticTypes.ToArray();
@@ -50,7 +46,7 @@ public static class SaveAttributeManager
     {
         ArgumentNullException.ThrowIfNull(dataObject);
         CacheTypes();
-        var records = _records!;
+        var records = s_cache.Records!;
 
         var statics = new DataArray();
         foreach (var type in _cachedStaticTypes)
@@ -75,7 +71,7 @@ public static class SaveAttributeManager
     {
         ArgumentNullException.ThrowIfNull(dataObject);
         CacheTypes();
-        var records = _records!;
+        var records = s_cache.Records!;
 
         var statics = dataObject.Get<DataArray>("Static");
         if (statics is not null)
@@ -86,36 +82,24 @@ public static class SaveAttributeManager
             }
         }
 
-        records.ApplySavables(dataObject.Get<DataArray>("Savables"), AllSavables(), _prefabRegistry!, Recreate);
+        records.ApplySavables(dataObject.Get<DataArray>("Savables"), AllSavables(), s_cache.Registry!, Recreate);
         records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), records.FindLooseObjects(AllObjects()));
     }
 
     /// <summary>Builds the cache once per run; without a template registry it raises and stays unbuilt.</summary>
     internal static void CacheTypes()
     {
-        var runtime = Runtime.Current;
-        if (_isCached && ReferenceEquals(_cachedFor, runtime))
+        if (!s_cache.Ensure())
         {
             return;
         }
 
-        _isCached = false;
-        var registry = PrefabRegistry.Require();
-        if (_markedTypes is null)
-        {
-            var marked = MarkedTypes.Scan();
-            _cachedFields = marked.Fields;
-            _cachedSaveMethods = marked.SaveMethods;
-            _cachedLoadMethods = marked.LoadMethods;
-            _cachedStaticTypes = marked.StaticTypes;
-            _cachedNonStaticTypes = marked.NonStaticTypes;
-            _records = new ObjectRecords(marked);
-            _markedTypes = marked;
-        }
-
-        _prefabRegistry = registry;
-        _cachedFor = runtime;
-        _isCached = true;
+        var marked = s_cache.Types!;
+        _cachedFields = marked.Fields;
+        _cachedSaveMethods = marked.SaveMethods;
+        _cachedLoadMethods = marked.LoadMethods;
+        _cachedStaticTypes = marked.StaticTypes;
+        _cachedNonStaticTypes = marked.NonStaticTypes;
     }
 
     private static DataObject CaptureStatic(Type type)

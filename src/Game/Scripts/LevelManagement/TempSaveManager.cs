@@ -19,14 +19,8 @@ public static class TempSaveManager
     private static Dictionary<Type, MethodInfo> _cachedLoadMethods = new();
     private static List<Type> _cachedStaticTypes = new();
     private static List<Type> _cachedNonStaticTypes = new();
-    private static bool _isCached;
-    private static PrefabRegistry? _prefabRegistry;
+    private static readonly SaveTypeCache s_cache = new();
 
-    // The marker scan covers types, which never change while the process lives; the registry belongs to
-    // one runtime, so a new runtime (a new run) takes it again.
-    private static MarkedTypes? _markedTypes;
-    private static ObjectRecords? _records;
-    private static Runtime? _cachedFor;
 
     /// <summary>Marked static classes (a copy); snapshots do not use them.</summary>
     public static Type[] CachedStaticTypes => _cachedStaticTypes.ToArray();
@@ -59,7 +53,7 @@ public static class TempSaveManager
         ArgumentNullException.ThrowIfNull(lookup);
         ArgumentNullException.ThrowIfNull(dataObject);
         CacheTypes();
-        var records = _records!;
+        var records = s_cache.Records!;
 
         var savables = new DataArray();
         foreach (var savable in SavablesUnder(lookup))
@@ -80,48 +74,32 @@ public static class TempSaveManager
         ArgumentNullException.ThrowIfNull(lookup);
         ArgumentNullException.ThrowIfNull(dataObject);
         CacheTypes();
-        var records = _records!;
+        var records = s_cache.Records!;
 
-        records.ApplySavables(dataObject.Get<DataArray>("Savables"), SavablesUnder(lookup), _prefabRegistry!, template => Recreate(template, lookup));
+        records.ApplySavables(dataObject.Get<DataArray>("Savables"), SavablesUnder(lookup), s_cache.Registry!, template => Recreate(template, lookup));
         records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), LooseObjectsUnder(lookup));
     }
 
     /// <summary>Builds the cache once per run; without a template registry it raises and stays unbuilt.</summary>
     internal static void CacheTypes()
     {
-        var runtime = Runtime.Current;
-        if (_isCached && ReferenceEquals(_cachedFor, runtime))
+        if (!s_cache.Ensure())
         {
             return;
         }
 
-        _isCached = false;
-        var registry = PrefabRegistry.Registry ?? throw new InvalidOperationException("PrefabRegistry not found! Save/Load system will not work!");
-        if (_markedTypes is null)
-        {
-            var marked = MarkedTypes.Scan();
-            _cachedFields = marked.Fields;
-            _cachedSaveMethods = marked.SaveMethods;
-            _cachedLoadMethods = marked.LoadMethods;
-            _cachedStaticTypes = marked.StaticTypes;
-            _cachedNonStaticTypes = marked.NonStaticTypes;
-            _records = new ObjectRecords(marked);
-            _markedTypes = marked;
-        }
-
-        _prefabRegistry = registry;
-        _cachedFor = runtime;
-        _isCached = true;
+        var marked = s_cache.Types!;
+        _cachedFields = marked.Fields;
+        _cachedSaveMethods = marked.SaveMethods;
+        _cachedLoadMethods = marked.LoadMethods;
+        _cachedStaticTypes = marked.StaticTypes;
+        _cachedNonStaticTypes = marked.NonStaticTypes;
     }
 
     /// <summary>Forgets the cache so that the next call scans the types again.</summary>
     internal static void ResetCache()
     {
-        _isCached = false;
-        _markedTypes = null;
-        _records = null;
-        _prefabRegistry = null;
-        _cachedFor = null;
+        s_cache.Reset();
     }
 
     private static List<Savable> SavablesUnder(SceneObject lookup)
@@ -136,7 +114,7 @@ public static class TempSaveManager
     {
         var objects = new List<SceneObject>();
         ObjectRecords.CollectHierarchy(lookup, objects);
-        return _records!.FindLooseObjects(objects);
+        return s_cache.Records!.FindLooseObjects(objects);
     }
 
     // The instance hangs under the root but keeps the template's world position, rotation and scale.
