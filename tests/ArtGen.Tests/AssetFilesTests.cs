@@ -29,7 +29,7 @@ public sealed class AssetFilesTests
     }
 
     [Fact]
-    public void Generator_ReproducesTheCommittedAssetsByteForByte()
+    public void Generator_ReproducesTheCommittedAssets()
     {
         string temp = Path.Combine(Path.GetTempPath(), "artgen-" + Guid.NewGuid().ToString("N"));
         try
@@ -46,8 +46,17 @@ public sealed class AssetFilesTests
 
                 string committed = Path.Combine(CommittedAssets.AssetsDir, relative);
                 Assert.True(File.Exists(committed), $"{relative} is generated but not committed");
-                Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(committed)),
-                    $"{relative} differs from the committed file: run dotnet run --project tools/ArtGen");
+                if (relative.EndsWith(".png", StringComparison.Ordinal))
+                {
+                    // Pixels, not bytes: another zlib may compress the same image differently.
+                    Imaging.Canvas fresh = PngReader.Read(File.ReadAllBytes(file)), kept = PngReader.Read(File.ReadAllBytes(committed));
+                    Assert.True(SamePixels(fresh, kept), $"{relative} differs from the committed file: run dotnet run --project tools/ArtGen");
+                }
+                else
+                {
+                    Assert.True(File.ReadAllText(file) == File.ReadAllText(committed),
+                        $"{relative} differs from the committed file: run dotnet run --project tools/ArtGen");
+                }
             }
 
             var generatedPaths = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(
@@ -62,5 +71,26 @@ public sealed class AssetFilesTests
         {
             Directory.Delete(temp, recursive: true);
         }
+    }
+
+    private static bool SamePixels(Imaging.Canvas a, Imaging.Canvas b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height)
+        {
+            return false;
+        }
+
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                if (a[x, y] != b[x, y])
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 }
