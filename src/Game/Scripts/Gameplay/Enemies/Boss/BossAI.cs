@@ -1,0 +1,361 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics2D;
+using Engine.Tasks;
+using Game.Scripts.Gameplay.Cutscenes;
+using Game.Scripts.Gameplay.Enemies.AI;
+using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.Gameplay.Spawning;
+using Game.Scripts.VFX.Shake;
+using Halden.Sensors;
+
+namespace Game.Scripts.Gameplay.Enemies.Boss;
+
+/// <summary>
+/// The boss: a flying body that moves its own transform (no rigid body), bounces through the arena, dives
+/// to strike, rises and spawns minions after every wound, and dies when every eye is dead. Only the active
+/// eye is vulnerable, and only while the body flies around.
+/// </summary>
+public partial class BossAI : Component
+{
+    private const float FreezeSharpness = 5f;
+    private const float DefaultSharpness = 1f;
+    private const float DiveSpeed = 10f;
+    private const float MinionFollowDistance = 1000f;
+
+    internal float _speed = 1f;
+    internal float _radius = 1f;
+    internal float _skinWidth = 0.01f;
+    internal float _radiusBuffer = 0.1f;
+    internal LayerMask _obstuctionLayer;
+    internal Sensor2D?[] _attackSensors = Array.Empty<Sensor2D?>();
+    internal float _attackRadius = 0.1f;
+    internal float _attackChance = 0.5f;
+    internal ShakePreset? _attackShakePreset;
+    internal WiredEvent _onGroundHit = new();
+    internal Transform? _body;
+    internal ObjectSpawner? _eyeSpawner;
+    internal float _eyeSpawnMultiplier = 0.5f;
+    internal float _inactiveEyeCloseRange = 2f;
+    internal BossEye?[] _eyes = Array.Empty<BossEye?>();
+    internal Sensor2D?[] _sensors = Array.Empty<Sensor2D?>();
+
+    /// <summary>The random source of the eye choice and the chance rolls.</summary>
+    internal Random _random = new();
+
+    private readonly List<SceneObject> _detected = new();
+    private readonly List<int> _livingEyes = new();
+    private int _activeEyeIndex;
+    private AiState _aiState = AiState.FlyAround;
+    private ITargetable? _target;
+    private Vector2 _velocity;
+    private ShakeEvent? _shakeEvent;
+    private RayCastHit2D _hit;
+    private Vector2 _moveDirection = Vector2.One;
+    private int _spawnCount;
+    private float _safeTimer;
+
+    /// <summary>Every eye's (current, maximum) health as it changes.</summary>
+    public HealthChangeEvent OnHealthChanged { get; private set; } = new();
+
+    /// <summary>Every hit on an eye, with that eye's (current, maximum) health after it.</summary>
+    public HitEvent OnHit { get; private set; } = new();
+
+    /// <summary>Raised one second after the last eye died.</summary>
+    public DeathEvent OnDeath { get; private set; } = new();
+
+    /// <summary>Invoked when a dive reaches the ground, after its strike.</summary>
+    public WiredEvent OnGroundHit => _onGroundHit;
+
+    public AiState State => _aiState;
+
+    /// <summary>The body's velocity in units per second.</summary>
+    public Vector2 Velocity => _velocity;
+
+    /// <summary>The bouncing direction; each component is negated when the body meets an obstacle that way.</summary>
+    public Vector2 MoveDirection => _moveDirection;
+
+    /// <summary>Index into the eyes of the one that can be hurt.</summary>
+    public int ActiveEyeIndex => _activeEyeIndex;
+
+    /// <summary>Minions owed to the next spawn.</summary>
+    public int SpawnCount => _spawnCount;
+
+    /// <summary>Seconds left in which every eye stays closed (after a strike).</summary>
+    public float SafeTimer => _safeTimer;
+
+    public ITargetable? Target => _target;
+
+    public IReadOnlyList<BossEye?> Eyes => _eyes;
+
+    /// <summary>Sets the target of the boss and of every eye.</summary>
+    public void SetTarget(ITargetable? target)
+    {
+        _target = target;
+        foreach (var eye in _eyes)
+        {
+            if (eye.Exists())
+            {
+                eye!.SetTarget(target);
+            }
+        }
+    }
+
+    /// <summary>
+    /// For wired events (an animation event, a timer): while flying around, with the attack chance, shakes
+    /// the body for the shake preset's duration and then dives.
+    /// </summary>
+    public void StartAttack()
+    {
+        if (_aiState == AiState.FlyAround && _random.NextDouble() <= _attackChance)
+        {
+            InternalStartAttack().Forget(this);
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        for (var i = 0; i < _eyes.Length; i++)
+        {
+            var eye = _eyes[i];
+            var health = eye.Exists() ? eye!.Health : null;
+            if (!health.Exists())
+            {
+                Log.Warning("BossAI has an eye without health", this);
+                continue;
+            }
+
+            health!.OnHealthChanged.AddListener((current, max) => OnHealthChanged.Invoke(current, max));
+            var hurtEye = eye!;
+            health.OnHit.AddListener((hitInfo, current, max) =>
+            {
+                HitBehaviour(hurtEye, hitInfo, current, max).Forget(this);
+                OnHit.Invoke(hitInfo, current, max);
+            });
+        }
+
+        GetRandomActiveEye();
+    }
+
+    protected override void OnFrame()
+    {
+        if (CutsceneState.IsPlaying)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        _safeTimer -= dt;
+        if (_target is null || !_target.TargetValid)
+        {
+            SetTarget(ClosestObject());
+            if (_target is null || !_target.TargetValid)
+            {
+                return;
+            }
+        }
+
+        UpdateEyes();
+        switch (_aiState)
+        {
+            case AiState.FlyAround:
+                FlyAround(dt);
+                break;
+            case AiState.Freeze:
+                Freeze(dt);
+                break;
+            case AiState.FlyUp:
+                FlyUp(dt);
+                break;
+            case AiState.Attack:
+                Attack(dt);
+                break;
+        }
+
+        UpdateBodyShake();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var displacement = _velocity * Time.FixedDeltaTime;
+        var length = displacement.Length();
+        if (length <= 0f)
+        {
+            return;
+        }
+
+        var direction = displacement / length;
+        var hit = CastBody(direction, length);
+        if (hit.HasHit)
+        {
+            displacement = direction * (hit.Distance - _skinWidth);
+        }
+
+        Transform.Position += new Vector3(displacement, 0f);
+    }
+
+    private void UpdateEyes()
+    {
+        for (var i = 0; i < _eyes.Length; i++)
+        {
+            var eye = _eyes[i];
+            if (!eye.Exists())
+            {
+                continue;
+            }
+
+            bool open;
+            bool invincible;
+            switch (_aiState)
+            {
+                case AiState.FlyUp:
+                case AiState.Attack:
+                    open = false;
+                    invincible = true;
+                    break;
+                case AiState.Freeze:
+                    open = TargetFarFrom(eye!);
+                    invincible = true;
+                    break;
+                default:
+                    if (_safeTimer > 0f)
+                    {
+                        open = false;
+                        invincible = true;
+                    }
+                    else if (i == _activeEyeIndex)
+                    {
+                        open = true;
+                        invincible = false;
+                    }
+                    else
+                    {
+                        open = TargetFarFrom(eye!);
+                        invincible = true;
+                    }
+
+                    break;
+            }
+
+            var health = eye!.Health;
+            if (health.Exists() && (health!.IsStunned || health.IsInvincible || health.IsDead))
+            {
+                // A wounded eye stays visible but cannot be hit again; a dead eye stays open.
+                open = true;
+                invincible = true;
+            }
+
+            eye.Open = open;
+            eye.IsInvincible = invincible;
+        }
+    }
+
+    private bool TargetFarFrom(BossEye eye)
+    {
+        var p = eye.Transform.Position;
+        return Vector2.Distance(_target!.TargetPosition, new Vector2(p.X, p.Y)) > _inactiveEyeCloseRange;
+    }
+
+    private void UpdateBodyShake()
+    {
+        if (_body is null || _body.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (_shakeEvent is null)
+        {
+            _body!.LocalPosition = Vector3.Zero;
+            return;
+        }
+
+        _shakeEvent.Update();
+        _body!.LocalPosition = _shakeEvent.Noise;
+        if (!_shakeEvent.IsAlive())
+        {
+            _shakeEvent = null;
+        }
+    }
+
+    private ITargetable? ClosestObject()
+    {
+        _detected.Clear();
+        foreach (var sensor in _sensors)
+        {
+            if (!sensor.Exists())
+            {
+                continue;
+            }
+
+            sensor!.SensorUpdate();
+            _detected.AddRange(sensor.Detected);
+        }
+
+        SceneObject? closest = null;
+        var best = float.PositiveInfinity;
+        var position = Position2D;
+        foreach (var obj in _detected)
+        {
+            if (!obj.Exists())
+            {
+                continue;
+            }
+
+            var p = obj.Transform.Position;
+            var distance = Vector2.Distance(new Vector2(p.X, p.Y), position);
+            if (distance < best)
+            {
+                best = distance;
+                closest = obj;
+            }
+        }
+
+        if (closest is null)
+        {
+            return null;
+        }
+
+        return closest.GetComponent<ITargetable>() ?? new TargetGameObjectStorage(closest);
+    }
+
+    private void GetRandomActiveEye()
+    {
+        _livingEyes.Clear();
+        for (var i = 0; i < _eyes.Length; i++)
+        {
+            var health = _eyes[i].Exists() ? _eyes[i]!.Health : null;
+            if (health.Exists() && health!.CurrentHealth > 0f)
+            {
+                _livingEyes.Add(i);
+            }
+        }
+
+        if (_livingEyes.Count == 0)
+        {
+            Die().Forget(this);
+            return;
+        }
+
+        _activeEyeIndex = _livingEyes[_random.Next(_livingEyes.Count)];
+    }
+
+    private Vector2 Position2D
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    private RayCastHit2D CastBody(Vector2 direction, float distance)
+    {
+        _hit = PhysicsSpace2D.CircleCast(Position2D, _radius, direction, distance, _obstuctionLayer, TriggerQuery.Ignore);
+        return _hit;
+    }
+
+    private void Ease(Vector2 target, float sharpness, float dt)
+    {
+        _velocity += (target - _velocity) * Math.Clamp(1f - MathF.Exp(-sharpness * dt), 0f, 1f);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Game.Scripts.Gameplay.Spawning;
+
+/// <summary>Spawns through one of several spawn places, chosen uniformly at random for every call.</summary>
+public class RandomSpawn : BaseSpawn
+{
+    internal BaseSpawn?[] _spawns = Array.Empty<BaseSpawn?>();
+    internal Random _random = new();
+
+    /// <summary>The object's own position when no place is set (with a warning).</summary>
+    public override Vector2 GetSpawnPosition()
+    {
+        if (_spawns.Length == 0)
+        {
+            Log.Warning("RandomSpawn has no spawns", this);
+            return Position2D;
+        }
+
+        var spawn = _spawns[_random.Next(_spawns.Length)];
+        if (spawn is null || spawn.IsDestroyed)
+        {
+            Log.Warning("RandomSpawn has an empty entry", this);
+            return Position2D;
+        }
+
+        return spawn.GetSpawnPosition();
+    }
+}

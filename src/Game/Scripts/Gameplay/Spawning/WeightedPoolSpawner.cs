@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Core;
+using Halden.Pooling;
+
+namespace Game.Scripts.Gameplay.Spawning;
+
+/// <summary>Draws one object from one of several pools, chosen by weight, or nothing by the empty weight.</summary>
+public partial class WeightedPoolSpawner : Component
+{
+    internal float _emptyWeight;
+    internal WeightedPool[] _pools = Array.Empty<WeightedPool>();
+    internal Random _random = new();
+
+    /// <summary>Spawns at the object's world position and rotation; for wired events.</summary>
+    public void SpawnRandom() => GetSpawnRandom();
+
+    /// <summary>The spawned component, or null when the empty choice won, the pool had nothing or no pool fits.</summary>
+    public Component? GetSpawnRandom()
+    {
+        var total = _emptyWeight;
+        foreach (var entry in _pools)
+        {
+            total += entry.Weight;
+        }
+
+        // Both ends included: a draw of exactly the total matches no entry and spawns nothing.
+        var r = (float)(_random.NextDouble() * total);
+        if (r < _emptyWeight)
+        {
+            return null;
+        }
+
+        r -= _emptyWeight;
+        foreach (var entry in _pools)
+        {
+            if (r < entry.Weight)
+            {
+                if (entry.Pool is null)
+                {
+                    Log.Warning("WeightedPoolSpawner has an entry without a pool", this);
+                    return null;
+                }
+
+                return entry.Pool.GetRaw(Transform.Position, Transform.Rotation);
+            }
+
+            r -= entry.Weight;
+        }
+
+        return null;
+    }
+}
