@@ -1,0 +1,154 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tasks;
+using Engine.UI.Styles;
+using Game.Scripts.UI.Provider;
+using Halden.ComponentSystem.ComponentBase.StateSystem;
+using Halden.ComponentSystem.ComponentUI;
+using Halden.ComponentSystem.ComponentUI.Components;
+using Halden.ComponentSystem.ComponentUI.UIProps;
+using Halden.PowerSingleton;
+
+namespace Game.Scripts.UI.Game.Components;
+
+/// <summary>
+/// Types out the first queued dialog line, one character every 50 ms of game time, with the speaker's portrait
+/// on top of the box. A skip press while typing completes the text, the next one dismisses the line; lines
+/// never advance on their own. The box disappears while the queue is empty.
+/// </summary>
+public class DialogBox : UIComponent
+{
+    /// <summary>Seconds of game time between two typed characters.</summary>
+    internal const float CharacterSeconds = 0.05f;
+
+    /// <summary>Height of the portrait in UI pixels.</summary>
+    internal const float PortraitHeight = 96f;
+
+    private CancellationTokenSource? _cts;
+    private DialogProvider _dialogProvider = null!;
+    private State<DialogData> _currentDialog = null!;
+    private State<string> _displayText = null!;
+    private AudioSource? _voiceSource;
+
+    /// <summary>The part of the current line typed so far.</summary>
+    public string DisplayText => _displayText.Value;
+
+    protected override void OnMount()
+    {
+        _dialogProvider = UseContextProvider<DialogProvider>();
+        _currentDialog = UseState(new DialogData());
+        _displayText = UseState(string.Empty);
+        if (Application.IsPlaying)
+        {
+            _voiceSource = Single<UIRoot>.Instance?.VoiceSource;
+        }
+    }
+
+    protected override void OnUnmount()
+    {
+        // A fill must not go on typing into a box that is gone.
+        _cts?.Cancel();
+        _cts = null;
+    }
+
+    protected override void OnRender()
+    {
+        if (!Application.IsPlaying)
+        {
+            return;
+        }
+
+        var queue = _dialogProvider.Queue;
+        if (_dialogProvider.Count == 0 || queue.Length == 0)
+        {
+            _cts?.Cancel();
+            return;
+        }
+
+        var data = queue[0];
+        if (ReferenceEquals(data, _currentDialog.Value))
+        {
+            if (data.Skip && _displayText.Value != data.DialogText)
+            {
+                _cts?.Cancel();
+                _displayText.Value = data.DialogText;
+                data.Skip = false;
+                StopVoice();
+            }
+            else if (data.Skip)
+            {
+                _dialogProvider.Remove();
+                StopVoice();
+            }
+        }
+        else
+        {
+            _currentDialog.Value = data;
+            _displayText.Value = string.Empty;
+            FillText(data.DialogText).Forget();
+        }
+
+        var sprite = data.CharacterSprite;
+        var portraitWidth = sprite is { Rect.Width: > 0, Rect.Height: > 0 }
+            ? PortraitHeight / ((float)sprite.Rect.Height / sprite.Rect.Width)
+            : PortraitHeight;
+        var portrait = new Style
+        {
+            backgroundScaleMode = StyleValues.Of(BackgroundScaleMode.ScaleToFit),
+            height = StyleValues.Px(PortraitHeight),
+            width = StyleValues.Px(portraitWidth),
+        };
+        if (sprite is not null)
+        {
+            portrait.backgroundImage = StyleValues.Of<BackgroundImage>(sprite);
+        }
+
+        _<Group, StyleProps>(new StyleProps { className = "relative h-full w-full p-10 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_dialog]" }, render: () =>
+        {
+            _<Group, StyleProps>(new StyleProps { className = "absolute bottom-[100%] left-10", style = portrait });
+            _<Label, LabelProps>(new LabelProps { className = "w-full h-full font-20 color-white", text = _displayText.Value });
+        });
+    }
+
+    /// <summary>Types <paramref name="text"/> into the box; a later fill or a skip cancels this one.</summary>
+    internal async Task FillText(string text)
+    {
+        _cts?.Cancel();
+        var cts = new CancellationTokenSource();
+        _cts = cts;
+        var token = cts.Token;
+        if (_voiceSource.Exists())
+        {
+            _voiceSource!.Play();
+        }
+
+        foreach (var character in text)
+        {
+            if (token.IsCancellationRequested)
+            {
+                return;
+            }
+
+            _displayText.Value += character;
+            try
+            {
+                await Wait.Seconds(CharacterSeconds, token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
+
+        StopVoice();
+    }
+
+    private void StopVoice()
+    {
+        if (_voiceSource.Exists())
+        {
+            _voiceSource!.Stop();
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Engine.Audio;
+using Game.Scripts.Gameplay.Map;
+using Halden.ComponentSystem.ComponentUI;
+using Halden.PowerSingleton.Attributes;
+
+namespace Game.Scripts.UI;
+
+/// <summary>
+/// Hosts the level's UI (<see cref="App"/>) on the level's UI document and holds the two scene references the
+/// heads-up display reads: the dialog voice and the root map asset. A scene service that is only found.
+/// </summary>
+[PowerSingleton]
+public class UIRoot : UIDocumentRenderer<App>
+{
+    internal AudioSource? _voiceSource;
+    internal MapInfo? _mapInfo;
+
+    /// <summary>The source that plays the typing voice of the dialog box; null when the scene sets none.</summary>
+    public AudioSource? VoiceSource => _voiceSource;
+
+    /// <summary>The map asset whose rooms the map shows; null when the scene sets none.</summary>
+    public MapInfo? MapInfo => _mapInfo;
+}
