@@ -8,8 +8,11 @@ using Game.Content.Input;
 using Game.Content.World;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.CharacterController;
+using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.LevelManagement;
+using Game.Scripts.LevelManagement.Checkpoints;
 using Halden.Input;
 
 namespace Game.Content.Templates;
@@ -67,6 +70,13 @@ internal static class PlayerTemplate
 
         player.AddComponent<WeaponHolder>();
         player.AddComponent<Stunnable>();
+
+        // The takeovers sit on the template so that every receiver's chain (built when the clone is
+        // created) includes them: level switch walk-outs, the respawn hold and cutscenes.
+        player.AddComponent<LevelSwitchInput>();
+        player.AddComponent<CheckpointInput>();
+        var cutsceneInput = player.AddComponent<CutsceneInput>();
+        cutsceneInput._disableObject = false;
         var health = player.AddComponent<Health>();
         health._maxHealth = 6f;
         health._stunTime = 0.25f;
