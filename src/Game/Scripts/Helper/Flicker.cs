@@ -1,0 +1,64 @@
+using Engine.Core;
+using Engine.Tasks;
+using Game.Scripts.VFX;
+
+namespace Game.Scripts.Helper;
+
+/// <summary>
+/// Lights one of several objects at a time (neon letters, lamps), switching to another one after a random
+/// time; the same object is never lit twice in a row while there are at least two. A single object goes
+/// dark for one interval between its lit ones.
+/// </summary>
+public sealed class Flicker : Component
+{
+    private static readonly Random s_random = new();
+
+    /// <summary>The objects that take turns (designer-set).</summary>
+    internal List<SceneObject> _objects = new();
+
+    /// <summary>Shortest time one object stays lit, in seconds (designer-set).</summary>
+    internal float _minFlickerTime = 0.1f;
+
+    /// <summary>Longest time one object stays lit, in seconds (designer-set).</summary>
+    internal float _maxFlickerTime = 0.5f;
+
+    /// <summary>The object lit last; none before the first turn or after a dark interval.</summary>
+    internal SceneObject? _lastObject;
+
+    [NonSerialized]
+    private readonly List<SceneObject> _candidates = new();
+
+    protected override void OnFirstFrame() => FlickerLoop(DestroyToken).Forget(this);
+
+    private async Task FlickerLoop(CancellationToken token)
+    {
+        while (!Application.IsQuitting)
+        {
+            _candidates.Clear();
+            foreach (var candidate in _objects)
+            {
+                if (candidate.Exists())
+                {
+                    candidate.SetActive(false);
+                    if (candidate != _lastObject)
+                    {
+                        _candidates.Add(candidate);
+                    }
+                }
+            }
+
+            if (_candidates.Count == 0)
+            {
+                _lastObject = null;
+            }
+            else
+            {
+                var lit = _candidates[s_random.Next(_candidates.Count)];
+                lit.SetActive(true);
+                _lastObject = lit;
+            }
+
+            await Wait.Seconds(EffectTiming.RandomSeconds(s_random, _minFlickerTime, _maxFlickerTime), token);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Engine.Animation;
+using Engine.Core;
+
+namespace Game.Scripts.VFX;
+
+/// <summary>
+/// Starts its object's looping animation at a chosen or random phase, so copies of one animated prop do not
+/// move in step. Needs an animator on the same object.
+/// </summary>
+public sealed class AnimationOffset : Component
+{
+    private static readonly Random s_random = new();
+
+    /// <summary>Start phase 0..1 when not randomised (designer-set).</summary>
+    internal float _offset;
+
+    /// <summary>Pick a random start phase (designer-set).</summary>
+    internal bool _randomize = true;
+
+    [NonSerialized]
+    private Animator? _animator;
+
+    protected override void OnCreated() => _animator = GetComponent<Animator>();
+
+    protected override void OnFirstFrame()
+    {
+        if (!_animator.Exists())
+        {
+            Log.Error("Animator is not set in " + SceneObject.Name, this);
+            return;
+        }
+
+        var animator = _animator!;
+        var phase = _randomize ? s_random.NextSingle() : _offset;
+        animator.Speed = 0f;
+        var state = animator.GetCurrentStateInfo(0);
+        if (state.FullPathHash != 0)
+        {
+            animator.Play(state.FullPathHash, -1, phase);
+        }
+
+        animator.Evaluate(0f);
+        animator.Speed = 1f;
+    }
+}

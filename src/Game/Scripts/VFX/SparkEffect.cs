@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics2D;
+using Engine.Tasks;
+
+namespace Game.Scripts.VFX;
+
+/// <summary>
+/// Drops sparks at random places along the top edge of its object's collider, with a random pause between
+/// them, for as long as the application runs. While the object is switched off it checks again every second.
+/// </summary>
+public sealed class SparkEffect : Component
+{
+    private static readonly Random s_random = new();
+
+    /// <summary>Spawns each spark (designer-set).</summary>
+    internal AnimationEffectSpawner? _sparkSpawner;
+
+    /// <summary>Shortest pause between sparks in seconds (designer-set).</summary>
+    internal float _minPauseTime = 0.2f;
+
+    /// <summary>Longest pause between sparks in seconds (designer-set).</summary>
+    internal float _maxPauseTime = 0.5f;
+
+    /// <summary>Margin kept from both side edges in world units (designer-set).</summary>
+    internal float _spacing;
+
+    [NonSerialized]
+    private Collider2D? _collider;
+
+    protected override void OnFirstFrame()
+    {
+        _collider = GetComponent<Collider2D>();
+        SparkLoop(DestroyToken).Forget(this);
+    }
+
+    private async Task SparkLoop(CancellationToken token)
+    {
+        while (!Application.IsQuitting)
+        {
+            // Without a collider there is no edge to drop sparks from; wait as if switched off.
+            if (!IsActiveAndEnabled || !_collider.Exists())
+            {
+                await Wait.Seconds(1f, token);
+                continue;
+            }
+
+            var bounds = _collider!.Bounds;
+            var left = bounds.Min.X + _spacing;
+            var right = bounds.Max.X - _spacing;
+            var x = left + ((right - left) * s_random.NextSingle());
+            _sparkSpawner?.Spawn(new Vector3(x, bounds.Max.Y, 0f), Quaternion.Identity);
+            await Wait.Seconds(EffectTiming.RandomSeconds(s_random, _minPauseTime, _maxPauseTime), token);
+        }
+    }
+}
