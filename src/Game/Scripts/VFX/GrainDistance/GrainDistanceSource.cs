@@ -29,8 +29,9 @@ public sealed class GrainDistanceSource : Component
 
     public float GrainIntensity => _grainIntensity;
 
+    /// <summary>Forgets the sources of an earlier run (they belong to a runtime that is gone).</summary>
     [StartupHook(Order = -50)]
-    private static void ForgetEarlierRun() => _grainDistanceSources.Clear();
+    internal static void ForgetEarlierRun() => _grainDistanceSources.Clear();
 
     protected override void OnEnabled() => _grainDistanceSources.Add(this);
 
