@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Game.Content.Rooms;
+
+/// <summary>
+/// Sets designer fields of a placed template's components from a room file: a property "_field" sets that
+/// field on the first component of the object that has it, "Type._field" on the component of that type.
+/// Only fields of plain value kinds (numbers, booleans, text, vectors, colours, layer masks, enums) are
+/// set, and only on components the object already has; a file never names a type to create.
+/// </summary>
+internal static class DesignerFields
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    public static void Apply(SceneObject instance, RoomObject placed, string roomName)
+    {
+        foreach (var (key, value) in placed.Properties)
+        {
+            var dot = key.LastIndexOf('.');
+            var typeName = dot > 0 ? key[..dot] : null;
+            var fieldName = dot > 0 ? key[(dot + 1)..] : key;
+            if (!fieldName.StartsWith('_'))
+            {
+                Log.Warning($"Room \"{roomName}\": \"{placed.Name}\" has the property \"{key}\", which no template reads.");
+                continue;
+            }
+
+            if (!TrySet(instance, typeName, fieldName, value, out var problem))
+            {
+                Log.Error($"Room \"{roomName}\": \"{placed.Name}\" property \"{key}\" is not set: {problem}");
+            }
+        }
+    }
+
+    private static bool TrySet(SceneObject instance, string? typeName, string fieldName, JsonElement value, out string problem)
+    {
+        foreach (var component in instance.Components)
+        {
+            if (typeName is not null && component.GetType().Name != typeName)
+            {
+                continue;
+            }
+
+            var field = Find(component.GetType(), fieldName);
+            if (field is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (!TryConvert(value, field.FieldType, out var converted))
+                {
+                    problem = $"a {field.FieldType.Name} cannot be set from a room file";
+                    return false;
+                }
+
+                field.SetValue(component, converted);
+                problem = "";
+                return true;
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+            {
+                problem = e.Message;
+                return false;
+            }
+        }
+
+        problem = typeName is null ? "no component has this field" : $"no {typeName} with this field";
+        return false;
+    }
+
+    private static FieldInfo? Find(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var field = t.GetField(name, Flags | BindingFlags.DeclaredOnly);
+            if (field is not null && !field.IsInitOnly)
+            {
+                return field;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool TryConvert(JsonElement value, Type type, out object? converted)
+    {
+        converted = null;
+        if (type == typeof(float))
+        {
+            converted = value.GetSingle();
+        }
+        else if (type == typeof(int))
+        {
+            converted = value.GetInt32();
+        }
+        else if (type == typeof(bool))
+        {
+            converted = value.GetBoolean();
+        }
+        else if (type == typeof(string))
+        {
+            converted = value.GetString() ?? "";
+        }
+        else if (type == typeof(Vector2))
+        {
+            converted = RoomProperties.ToVector2(value);
+        }
+        else if (type == typeof(Vector3))
+        {
+            converted = RoomProperties.ToVector3(value);
+        }
+        else if (type == typeof(Color))
+        {
+            converted = Color.FromHex(value.GetString() ?? "");
+        }
+        else if (type == typeof(LayerMask))
+        {
+            converted = (LayerMask)value.GetInt32();
+        }
+        else if (type.IsEnum)
+        {
+            converted = Enum.Parse(type, value.GetString() ?? "", ignoreCase: true);
+        }
+
+        return converted is not null;
+    }
+}

@@ -1,0 +1,338 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Physics2D;
+using Engine.Rendering;
+using Game.Content.World;
+using Game.Scripts.Gameplay.CameraController;
+using Game.Scripts.LevelManagement;
+using Halden.SaveSystem;
+
+namespace Game.Content.Rooms;
+
+/// <summary>
+/// Builds one room from its file into the scene being built: the tile layers (ground autotiled from the
+/// area's sheet), the ground collision, the backdrop, and every placed object. Problems in the file are
+/// logged and the affected cell or object is skipped.
+/// </summary>
+public sealed class RoomBuilder
+{
+    /// <summary>Name of the room's content root inside its scene.</summary>
+    public const string RootName = "Room";
+
+    /// <summary>Draw order of the back wall and of placed decor unless a layer or object says otherwise.</summary>
+    public const int DecorOrder = -5;
+
+    private const float PlatformThickness = 0.375f;
+
+    private readonly RoomFile _room;
+    private readonly Func<string, SceneObject?> _templates;
+    private readonly string _area;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private SpriteSheet? _tiles;
+    private SpriteSheet? _props;
+    private SceneObject _root = null!;
+
+    /// <param name="room">The parsed room file.</param>
+    /// <param name="templates">Finds a template by name (null for unknown names).</param>
+    public RoomBuilder(RoomFile room, Func<string, SceneObject?> templates)
+    {
+        _room = room ?? throw new ArgumentNullException(nameof(room));
+        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+        _area = room.Area.Tiles;
+    }
+
+    /// <summary>Columns of the room's grid.</summary>
+    public int Width { get; private set; }
+
+    /// <summary>Rows of the room's grid.</summary>
+    public int Height { get; private set; }
+
+    /// <summary>Builds the room under a new root object at the origin and returns that root.</summary>
+    public SceneObject Build()
+    {
+        _root = new SceneObject(RootName);
+        _tiles = string.IsNullOrEmpty(_area) ? null : SpriteSheets.Load(RoomAssets.TileSheet(_area));
+        _props = SpriteSheets.Load(RoomAssets.PropSheet);
+
+        var grid = new RoomGrid(_room);
+        Width = grid.Width;
+        Height = grid.Height;
+        BuildLayers(grid);
+        BuildCollision(grid);
+        BuildBackdrop();
+        foreach (var placed in _room.Objects)
+        {
+            try
+            {
+                BuildObject(placed);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+            {
+                Log.Error($"Room \"{_room.Name}\": object \"{placed.Name}\" ({placed.Type}) is skipped: {e.Message}");
+            }
+        }
+
+        return _root;
+    }
+
+    private void BuildLayers(RoomGrid grid)
+    {
+        for (var layer = 0; layer < grid.LayerCount; layer++)
+        {
+            var info = _room.Layers[layer];
+            var obj = Child(_root, string.IsNullOrEmpty(info.Name) ? "Layer " + layer : info.Name, Vector2.Zero);
+            var map = obj.AddComponent<TileMapRenderer>();
+            map.SortingOrder = info.Order;
+            map.Resize(grid.Width, grid.Height);
+            for (var y = 0; y < grid.Height; y++)
+            {
+                for (var x = 0; x < grid.Width; x++)
+                {
+                    var meaning = grid.Meaning(layer, x, y);
+                    if (meaning is null)
+                    {
+                        continue;
+                    }
+
+                    if (meaning == RoomGrid.Spikes)
+                    {
+                        PlaceTemplate("Spikes", "Spikes", new Vector2(x, y), "", null);
+                        continue;
+                    }
+
+                    var sprite = TileSprite(grid, meaning, x, y);
+                    if (sprite is not null)
+                    {
+                        map.SetTile(x, y, sprite);
+                    }
+                }
+            }
+        }
+    }
+
+    private Sprite? TileSprite(RoomGrid grid, string meaning, int x, int y)
+    {
+        switch (meaning)
+        {
+            case RoomGrid.Ground:
+                return AreaSprite("ground_" + TileAutotiler.GroundPiece(grid.IsGroundOrOutside, x, y));
+            case RoomGrid.Platform:
+                return AreaSprite("platform_" + TileAutotiler.PlatformPiece(grid.IsPlatform(x - 1, y), grid.IsPlatform(x + 1, y)));
+            case RoomGrid.Wall:
+                // A fixed scatter of the four wall tiles, the same on every load.
+                var variant = 1 + (int)((((uint)x * 73856093u) ^ ((uint)y * 19349663u)) % 4u);
+                return AreaSprite("wall_0" + variant);
+            case RoomGrid.WallTop:
+                return AreaSprite("wall_top");
+            case RoomGrid.Solid:
+                return null;
+            default:
+                return NamedSprite(meaning);
+        }
+    }
+
+    private void BuildCollision(RoomGrid grid)
+    {
+        var ground = Child(_root, "Ground", Vector2.Zero);
+        ground.Layer = GameLayers.Ground;
+        var solid = new bool[grid.Width * grid.Height];
+        for (var y = 0; y < grid.Height; y++)
+        {
+            for (var x = 0; x < grid.Width; x++)
+            {
+                solid[(y * grid.Width) + x] = grid.IsSolid(x, y);
+            }
+        }
+
+        ground.AddComponent<TileGridCollider2D>().SetTiles(grid.Width, grid.Height, solid);
+
+        // Platforms are slabs at the top of their cells, one box per run.
+        for (var y = 0; y < grid.Height; y++)
+        {
+            var x = 0;
+            while (x < grid.Width)
+            {
+                if (!grid.IsPlatform(x, y))
+                {
+                    x++;
+                    continue;
+                }
+
+                var start = x;
+                while (x < grid.Width && grid.IsPlatform(x, y))
+                {
+                    x++;
+                }
+
+                var run = x - start;
+                var platform = Child(_root, "Platform", new Vector2(start + (run / 2f), y + 1f - (PlatformThickness / 2f)));
+                platform.Layer = GameLayers.Ground;
+                platform.AddComponent<BoxCollider2D>().Size = new Vector2(run, PlatformThickness);
+            }
+        }
+    }
+
+    private void BuildBackdrop()
+    {
+        var area = _room.Area.Background;
+        if (string.IsNullOrEmpty(area))
+        {
+            return;
+        }
+
+        var sheet = SpriteSheets.Load(RoomAssets.BackgroundSheet(area));
+        if (sheet is null)
+        {
+            return;
+        }
+
+        var backdrop = Child(_root, "Backdrop", Vector2.Zero).AddComponent<RoomBackdrop>();
+        string[] depths = ["far", "mid", "near"];
+        for (var i = 0; i < depths.Length; i++)
+        {
+            var sprite = sheet.Get($"bg_{area}_{depths[i]}");
+            if (sprite is null)
+            {
+                continue;
+            }
+
+            var factor = i < _room.Area.Parallax.Count ? _room.Area.Parallax[i] : 0.5f;
+            backdrop.AddLayer(sprite, factor, -100 + (i * 10));
+        }
+    }
+
+    private void BuildObject(RoomObject placed)
+    {
+        var name = string.IsNullOrEmpty(placed.Name) ? placed.Type : placed.Name;
+        var at = new Vector2(placed.X, placed.Y);
+        switch (placed.Type)
+        {
+            case RoomKinds.Entry:
+                AddTarget<LevelSwitchTarget>(Child(_root, name, at), placed);
+                break;
+            case RoomKinds.Exit:
+                BuildExit(placed, name, at);
+                break;
+            case RoomKinds.CameraBounds:
+                var size = new Vector2(placed.Width, placed.Height);
+                Child(_root, name, at + (size / 2f)).AddComponent<CameraBounds2d>().Size = size;
+                break;
+            case RoomKinds.Checkpoint:
+                var checkpoint = Child(_root, name, at);
+                AddTarget<LevelSwitchTarget>(checkpoint, placed);
+                AddSprite(checkpoint, RoomAssets.PropSheet + "#prop_checkpoint_off_01", RoomProperties.Int(placed, "order", DecorOrder + 1), false);
+                break;
+            case RoomKinds.Decor:
+                var decor = Child(_root, name, at);
+                AddSprite(decor, RoomProperties.String(placed, "sprite", ""), RoomProperties.Int(placed, "order", DecorOrder), RoomProperties.Bool(placed, "flip", false));
+                break;
+            default:
+                PlaceTemplate(placed.Type, name, at, placed.Guid, placed);
+                break;
+        }
+    }
+
+    private void BuildExit(RoomObject placed, string name, Vector2 at)
+    {
+        var exit = Child(_root, name, at);
+        exit.Layer = GameLayers.Trigger;
+        var box = exit.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(placed.Width > 0f ? placed.Width : 1f, placed.Height > 0f ? placed.Height : 3f);
+        var trigger = AddTarget<LevelSwitchTrigger>(exit, placed);
+        trigger._playerLayer = GameLayers.PlayerMask;
+        trigger._target = new LevelSwitchTargetData(RoomProperties.String(placed, "scene", ""), RoomProperties.String(placed, "target", ""));
+    }
+
+    private static T AddTarget<T>(SceneObject obj, RoomObject placed)
+        where T : LevelSwitchTarget, new()
+    {
+        var target = obj.AddComponent<T>();
+        target._guid = placed.Guid;
+        target._targetDirection = RoomProperties.Vector(placed, "direction", Vector2.Zero);
+        return target;
+    }
+
+    private void PlaceTemplate(string templateName, string name, Vector2 at, string guid, RoomObject? placed)
+    {
+        var template = RoomTemplates.Prepare(templateName, _templates);
+        if (template is null)
+        {
+            Report($"Room \"{_room.Name}\": no template or kind \"{templateName}\"; its objects are skipped.");
+            return;
+        }
+
+        var instance = EngineObject.Instantiate(template, new Vector3(at, 0f), Quaternion.Identity, _root.Transform);
+        instance.Name = name;
+        if (!string.IsNullOrEmpty(guid) && instance.GetComponent<Savable>() is { } savable)
+        {
+            savable.SetIdentity(guid, savable.PrefabGuidText);
+        }
+
+        if (placed is not null)
+        {
+            DesignerFields.Apply(instance, placed, _room.Name);
+        }
+    }
+
+    private void AddSprite(SceneObject obj, string spriteName, int order, bool flip)
+    {
+        var sprite = NamedSprite(spriteName);
+        if (sprite is null)
+        {
+            return;
+        }
+
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        if (flip)
+        {
+            obj.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+    }
+
+    private Sprite? AreaSprite(string piece) => NamedSprite(_area + "_" + piece);
+
+    /// <summary>A sprite of the area's tile sheet, "prop:name" of the props sheet, or "path#name" of any sheet.</summary>
+    private Sprite? NamedSprite(string name)
+    {
+        Sprite? sprite;
+        if (name.Contains('#'))
+        {
+            sprite = SpriteSheets.LoadSprite(name);
+        }
+        else if (name.StartsWith("prop:", StringComparison.Ordinal))
+        {
+            sprite = _props?.Get(name[5..]);
+        }
+        else
+        {
+            sprite = _tiles?.Get(name);
+        }
+
+        if (sprite is null)
+        {
+            Report($"Room \"{_room.Name}\": no sprite \"{name}\".");
+        }
+
+        return sprite;
+    }
+
+    private void Report(string message)
+    {
+        if (_reported.Add(message))
+        {
+            Log.Error(message);
+        }
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 local)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Transform.LocalPosition = new Vector3(local, 0f);
+        return child;
+    }
+}

@@ -1,0 +1,103 @@
+using Engine.Core;
+
+namespace Game.Content.Rooms;
+
+/// <summary>
+/// The cells of a room's tile layers with their legend meanings, y up (row 0 is the bottom row). Layers
+/// with fewer rows than the tallest are aligned at the bottom.
+/// </summary>
+internal sealed class RoomGrid
+{
+    public const string Ground = "ground";
+    public const string Platform = "platform";
+    public const string Wall = "wall";
+    public const string WallTop = "wall-top";
+    public const string Solid = "solid";
+    public const string Spikes = "spikes";
+
+    private readonly string?[][] _cells;
+
+    public RoomGrid(RoomFile room)
+    {
+        foreach (var layer in room.Layers)
+        {
+            Height = Math.Max(Height, layer.Rows.Count);
+            foreach (var row in layer.Rows)
+            {
+                Width = Math.Max(Width, row.Length);
+            }
+        }
+
+        var legend = new Dictionary<char, string>();
+        foreach (var (key, meaning) in room.Legend)
+        {
+            if (key.Length != 1)
+            {
+                Log.Error($"Room \"{room.Name}\": legend key \"{key}\" is not one character; it is ignored.");
+                continue;
+            }
+
+            legend[key[0]] = meaning;
+        }
+
+        _cells = new string?[room.Layers.Count][];
+        for (var l = 0; l < room.Layers.Count; l++)
+        {
+            var rows = room.Layers[l].Rows;
+            if (rows.Count != Height)
+            {
+                Log.Warning($"Room \"{room.Name}\": layer \"{room.Layers[l].Name}\" has {rows.Count} rows, not {Height}; it sits on the bottom row.");
+            }
+
+            var cells = new string?[Width * Height];
+            for (var r = 0; r < rows.Count; r++)
+            {
+                var y = rows.Count - 1 - r;
+                var row = rows[r];
+                for (var x = 0; x < row.Length; x++)
+                {
+                    cells[(y * Width) + x] = legend.GetValueOrDefault(row[x]);
+                }
+            }
+
+            _cells[l] = cells;
+        }
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int LayerCount => _cells.Length;
+
+    /// <summary>What the cell of a layer stands for, or null when it is empty.</summary>
+    public string? Meaning(int layer, int x, int y) => InGrid(x, y) ? _cells[layer][(y * Width) + x] : null;
+
+    /// <summary>True when any layer has ground or an invisible solid in the cell.</summary>
+    public bool IsSolid(int x, int y) => Any(x, y, Ground) || Any(x, y, Solid);
+
+    /// <summary>As <see cref="IsSolid"/>, and true outside the grid, so the room's outer walls show no edge.</summary>
+    public bool IsGroundOrOutside(int x, int y) => !InGrid(x, y) || IsSolid(x, y);
+
+    public bool IsPlatform(int x, int y) => Any(x, y, Platform);
+
+    private bool Any(int x, int y, string meaning)
+    {
+        if (!InGrid(x, y))
+        {
+            return false;
+        }
+
+        foreach (var cells in _cells)
+        {
+            if (cells[(y * Width) + x] == meaning)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool InGrid(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
+}
