@@ -5,6 +5,8 @@ public static class RoomAssets
 {
     public const string PropSheet = "/Assets/Game/Assets/Sprites/props_spritesheet.png";
 
+    public const string WalkerSheet = "/Assets/Game/Assets/Sprites/walker.png";
+
     /// <summary>The tile sheet of an area ("bar" gives tiles_bar.png).</summary>
     public static string TileSheet(string area) => $"/Assets/Game/Assets/Tiles/tiles_{area}.png";
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
@@ -6,6 +7,8 @@ using Engine.Rendering;
 using Game.Content.World;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.LevelManagement;
+using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Scripts.VFX;
 using Halden.SaveSystem;
 
 namespace Game.Content.Rooms;
@@ -219,13 +222,13 @@ public sealed class RoomBuilder
                 Child(_root, name, at + (size / 2f)).AddComponent<CameraBounds2d>().Size = size;
                 break;
             case RoomKinds.Checkpoint:
-                var checkpoint = Child(_root, name, at);
-                AddTarget<LevelSwitchTarget>(checkpoint, placed);
-                AddSprite(checkpoint, RoomAssets.PropSheet + "#prop_checkpoint_off_01", RoomProperties.Int(placed, "order", DecorOrder + 1), false);
+                BuildCheckpoint(placed, name, at);
                 break;
             case RoomKinds.Decor:
-                var decor = Child(_root, name, at);
-                AddSprite(decor, RoomProperties.String(placed, "sprite", ""), RoomProperties.Int(placed, "order", DecorOrder), RoomProperties.Bool(placed, "flip", false));
+                BuildDecor(placed, name, at);
+                break;
+            case RoomKinds.Weapon:
+                BuildWeapon(placed, name, at);
                 break;
             default:
                 PlaceTemplate(placed.Type, name, at, placed.Guid, placed);
@@ -236,13 +239,109 @@ public sealed class RoomBuilder
     private void BuildExit(RoomObject placed, string name, Vector2 at)
     {
         var exit = Child(_root, name, at);
+        var size = new Vector2(placed.Width > 0f ? placed.Width : 1f, placed.Height > 0f ? placed.Height : 3f);
+        var scene = RoomProperties.String(placed, "scene", "");
+        if (Runtime.Current.SceneManager.FindDefinition(scene) is null)
+        {
+            // A way into a room that is not built yet stays shut: a wall where the exit will be, and still
+            // an entry for the way back once that room exists.
+            Log.Info($"Room \"{_room.Name}\": exit \"{name}\" leads to \"{scene}\", which is not built; it stays closed.");
+            AddTarget<LevelSwitchTarget>(exit, placed);
+            exit.Layer = GameLayers.Ground;
+            exit.AddComponent<BoxCollider2D>().Size = size;
+            return;
+        }
+
         exit.Layer = GameLayers.Trigger;
         var box = exit.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
-        box.Size = new Vector2(placed.Width > 0f ? placed.Width : 1f, placed.Height > 0f ? placed.Height : 3f);
+        box.Size = size;
         var trigger = AddTarget<LevelSwitchTrigger>(exit, placed);
         trigger._playerLayer = GameLayers.PlayerMask;
-        trigger._target = new LevelSwitchTargetData(RoomProperties.String(placed, "scene", ""), RoomProperties.String(placed, "target", ""));
+        trigger._target = new LevelSwitchTargetData(scene, RoomProperties.String(placed, "target", ""));
+    }
+
+    private void BuildCheckpoint(RoomObject placed, string name, Vector2 at)
+    {
+        var obj = Child(_root, name, at);
+        obj.Layer = GameLayers.Trigger;
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(1f, 2f);
+        box.Offset = new Vector2(0f, 1f);
+        var checkpoint = AddTarget<CheckpointTrigger>(obj, placed);
+        checkpoint._playerLayer = GameLayers.PlayerMask;
+        var off = NamedSprite(RoomAssets.PropSheet + "#prop_checkpoint_off_01");
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = off;
+        renderer.SortingOrder = RoomProperties.Int(placed, "order", DecorOrder + 1);
+        var lamp = obj.AddComponent<CheckpointLamp>();
+        lamp._checkpoint = checkpoint;
+        lamp._off = off;
+        lamp._on = Frames(RoomAssets.PropSheet + "#prop_checkpoint_on_0", 4);
+    }
+
+    private void BuildDecor(RoomObject placed, string name, Vector2 at)
+    {
+        var decor = Child(_root, name, at);
+        var frames = new List<Sprite>();
+        if (placed.Properties.TryGetValue("frames", out var list))
+        {
+            foreach (var frame in list.EnumerateArray())
+            {
+                if (NamedSprite(frame.GetString() ?? "") is { } sprite)
+                {
+                    frames.Add(sprite);
+                }
+            }
+        }
+
+        var first = frames.Count > 0 ? frames[0] : NamedSprite(RoomProperties.String(placed, "sprite", ""));
+        AddSprite(decor, first, RoomProperties.Int(placed, "order", DecorOrder), RoomProperties.Bool(placed, "flip", false));
+        if (frames.Count > 1)
+        {
+            var flipbook = decor.AddComponent<SpriteFlipbook>();
+            flipbook._frames = frames.ToArray();
+            flipbook._framesPerSecond = RoomProperties.Float(placed, "fps", 6f);
+        }
+    }
+
+    /// <summary>A weapon on the ground, taken on touch; which look it shows is kept by the room's snapshot.</summary>
+    private void BuildWeapon(RoomObject placed, string name, Vector2 at)
+    {
+        var obj = Child(_root, name, at);
+        obj.Layer = GameLayers.Trigger;
+        obj.AddComponent<Savable>().SetIdentity(placed.Guid);
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(placed.Width > 0f ? placed.Width : 2f, placed.Height > 0f ? placed.Height : 1.5f);
+        box.Offset = new Vector2(0f, box.Size.Y / 2f);
+        var order = RoomProperties.Int(placed, "order", DecorOrder + 1);
+        var flip = RoomProperties.Bool(placed, "flip", false);
+        var lying = Child(obj, "WithWeapon", Vector2.Zero);
+        AddSprite(lying, RoomProperties.String(placed, "sprite", RoomAssets.WalkerSheet + "#enforcer_fallen_01"), order, flip);
+        var taken = Child(obj, "Taken", Vector2.Zero);
+        AddSprite(taken, RoomProperties.String(placed, "takenSprite", RoomAssets.WalkerSheet + "#enforcer_fallen_02"), order, flip);
+        var destroyable = obj.AddComponent<Destroyable>();
+        destroyable._workingObject = lying;
+        destroyable._destroyedObject = taken;
+        var weapon = obj.AddComponent<FallenWeapon>();
+        weapon._playerLayer = GameLayers.PlayerMask;
+        weapon._destroyable = destroyable;
+    }
+
+    private Sprite[] Frames(string prefix, int count)
+    {
+        var frames = new List<Sprite>(count);
+        for (var i = 1; i <= count; i++)
+        {
+            if (NamedSprite(prefix + i) is { } sprite)
+            {
+                frames.Add(sprite);
+            }
+        }
+
+        return frames.ToArray();
     }
 
     private static T AddTarget<T>(SceneObject obj, RoomObject placed)
@@ -265,9 +364,12 @@ public sealed class RoomBuilder
 
         var instance = EngineObject.Instantiate(template, new Vector3(at, 0f), Quaternion.Identity, _root.Transform);
         instance.Name = name;
-        if (!string.IsNullOrEmpty(guid) && instance.GetComponent<Savable>() is { } savable)
+        if (instance.GetComponent<Savable>() is { } savable)
         {
-            savable.SetIdentity(guid, savable.PrefabGuidText);
+            // Without a guid in the file the identity comes from the room, the name and the place, so it is
+            // the same on every load and the room's snapshot finds the object again.
+            var identity = string.IsNullOrEmpty(guid) ? RoomTemplates.StableGuid(string.Create(CultureInfo.InvariantCulture, $"{_room.Name}:{name}:{at.X}:{at.Y}")) : guid;
+            savable.SetIdentity(identity, savable.PrefabGuidText);
         }
 
         if (placed is not null)
@@ -276,9 +378,10 @@ public sealed class RoomBuilder
         }
     }
 
-    private void AddSprite(SceneObject obj, string spriteName, int order, bool flip)
+    private void AddSprite(SceneObject obj, string spriteName, int order, bool flip) => AddSprite(obj, NamedSprite(spriteName), order, flip);
+
+    private static void AddSprite(SceneObject obj, Sprite? sprite, int order, bool flip)
     {
-        var sprite = NamedSprite(spriteName);
         if (sprite is null)
         {
             return;

@@ -17,4 +17,7 @@ public static class RoomKinds
 
     /// <summary>A sprite placed freely ("sprite", "order", "flip").</summary>
     public const string Decor = "decor";
+
+    /// <summary>A weapon lying on the ground (the fallen enforcer's baton), taken on touch.</summary>
+    public const string Weapon = "weapon";
 }

@@ -13,6 +13,9 @@ internal static class RoomProperties
     public static int Int(RoomObject placed, string key, int fallback)
         => placed.Properties.TryGetValue(key, out var value) ? value.GetInt32() : fallback;
 
+    public static float Float(RoomObject placed, string key, float fallback)
+        => placed.Properties.TryGetValue(key, out var value) ? value.GetSingle() : fallback;
+
     public static bool Bool(RoomObject placed, string key, bool fallback)
         => placed.Properties.TryGetValue(key, out var value) ? value.GetBoolean() : fallback;
 

@@ -9,16 +9,16 @@ namespace Game.Content.Rooms;
 
 /// <summary>
 /// Makes templates fit for rooms that keep their state: each gets a <see cref="Savable"/> with a template
-/// identity derived from its name (the same in every run), and templates with health save their health.
+/// identity derived from its name (the same in every run) and keeps its place in the room, and templates
+/// with health save their health. A template re-created from a snapshot so comes back where it was.
 /// </summary>
 public static class RoomTemplates
 {
     /// <summary>The template identity of the template named <paramref name="name"/>.</summary>
-    public static string PrefabGuidOf(string name)
-    {
-        var hash = MD5.HashData(Encoding.UTF8.GetBytes("template:" + name));
-        return new Guid(hash).ToString("D");
-    }
+    public static string PrefabGuidOf(string name) => StableGuid("template:" + name);
+
+    /// <summary>A guid (as text) that always comes out the same for the same <paramref name="key"/>.</summary>
+    public static string StableGuid(string key) => new Guid(MD5.HashData(Encoding.UTF8.GetBytes(key))).ToString("D");
 
     /// <summary>The template of that name made savable, or null when <paramref name="templates"/> has none.</summary>
     public static SceneObject? Prepare(string name, Func<string, SceneObject?> templates)
@@ -32,6 +32,11 @@ public static class RoomTemplates
         if (template.GetComponent<Savable>() is null)
         {
             template.AddComponent<Savable>().SetIdentity("", PrefabGuidOf(name));
+        }
+
+        if (template.GetComponent<SavableLocalTransform>() is null)
+        {
+            template.AddComponent<SavableLocalTransform>();
         }
 
         if (template.GetComponent<Health>() is not null && template.GetComponent<SavableHealth>() is null)

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.SceneManagement;
+using Game.Content.Levels;
+using Game.Content.Templates;
+using Game.Scripts.Gameplay.CharacterController;
+using Game.Scripts.Gameplay.PickupSystem;
+using Game.Scripts.LevelManagement;
+using Game.Scripts.LevelManagement.Checkpoints;
+using Halden.PowerSingleton;
+
+namespace Game.Tests.LevelManagement;
+
+/// <summary>
+/// The real game from "_MainLevel" on, in a fresh runtime with its start-up hooks and every scene the game
+/// registers, driven through a scripted keyboard. Frames are 0.02 s: one physics step each.
+/// </summary>
+internal sealed class MainLevelFixture : IDisposable
+{
+    public const float Step = 0.02f;
+
+    public MainLevelFixture()
+    {
+        _ = typeof(GameTemplates);
+        KeyPickup.ResetKeys();
+        Checkpoint.ResetLast();
+        Runtime = new Runtime();
+        Runtime.AdoptCurrentThread();
+        Log.ConsoleEnabled = false;
+        Input = new ScriptedInput(Runtime.Input);
+        _ = Input.Keyboard;
+        Runtime.SceneManager.RegisterDiscovered();
+        Runtime.SceneManager.LoadAsync(MainLevel.Name);
+        Run(2);
+        Level = Single<LevelController>.Instance!;
+        Assert.True(RunUntil(() => Level.CurrentLevel.Exists() && !Level.SwitchingLevel) >= 0, "the game did not arrive in the first room");
+        Controller = Scenes.FindFirst<LevelSwitchInput>()!.GetComponent<CharacterController2d>()!;
+    }
+
+    public Runtime Runtime { get; }
+
+    public ScriptedInput Input { get; }
+
+    public LevelController Level { get; }
+
+    public CharacterController2d Controller { get; }
+
+    public SceneObject Player => Controller.SceneObject;
+
+    public string Room => Level.CurrentLevel?.Name ?? "";
+
+    public Vector2 Feet => new(Player.Transform.Position.X, Player.Transform.Position.Y);
+
+    /// <summary>The first object of that name in the room in play.</summary>
+    public SceneObject? InRoom(string name) => LevelWorld.Find(Level.CurrentLevel, name);
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(Step);
+        }
+    }
+
+    public int RunUntil(Func<bool> condition, int limit = 1500)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            Runtime.Step(Step);
+        }
+
+        return condition() ? limit : -1;
+    }
+
+    /// <summary>Puts the player's feet a few units before the named exit of the room and walks into it until the room changes.</summary>
+    public void WalkThrough(string exitName, float side)
+    {
+        var exit = InRoom(exitName) ?? throw new InvalidOperationException("no exit " + exitName + " in " + Room);
+        var from = Room;
+        var at = exit.Transform.Position;
+        Controller.MoveTo(new Vector2(at.X - (side * 3f), at.Y - 1.5f));
+        Run(15);
+        var key = side > 0f ? Key.RightArrow : Key.LeftArrow;
+        Input.Press(key);
+        var frames = RunUntil(() => Room != from && !Level.SwitchingLevel);
+        Input.Release(key);
+        Assert.True(frames >= 0, $"walking through {exitName} did not leave {from} (player at {Feet})");
+    }
+
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(null);
+        Runtime.Dispose();
+        Log.ConsoleEnabled = true;
+    }
+}
