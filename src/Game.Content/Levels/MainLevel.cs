@@ -55,8 +55,9 @@ public static class MainLevel
 
         var player = EngineObject.Instantiate(GameTemplates.Player, Vector3.Zero, Quaternion.Identity);
         var controller = player.GetComponent<CharacterController2d>();
-        player.AddComponent<LevelSwitchInput>();
-        var respawn = player.AddComponent<CheckpointInput>();
+        // The takeovers must be in the receivers' chains, which are built when the player is created.
+        _ = player.GetComponent<LevelSwitchInput>() ?? player.AddComponent<LevelSwitchInput>();
+        var respawn = player.GetComponent<CheckpointInput>() ?? player.AddComponent<CheckpointInput>();
         if (player.GetComponent<Health>() is { } health)
         {
             health.OnDeath.AddPersistent(respawn, static r => r.Respawn());
