@@ -17,8 +17,8 @@ public static class GameUIHost
 
     /// <summary>
     /// Adds one object with the UI document, the <see cref="UIRoot"/> host with the utility style sheet and a
-    /// dialog voice source to <paramref name="scene"/>; <paramref name="map"/> is the root map asset (none
-    /// leaves the map empty). The player must be in the loaded scenes when the UI first renders.
+    /// dialog voice source to <paramref name="scene"/>; <paramref name="map"/> is the root map asset, the map of
+    /// the main level's rooms when none is given. The player must be in the loaded scenes when the UI first renders.
     /// </summary>
     public static UIRoot AddTo(Scene scene, MapInfo? map = null)
     {
@@ -35,7 +35,7 @@ public static class GameUIHost
         root._uiDocument = document;
         root._styles = [UtilityStyleSheet.Load()];
         root._voiceSource = GameAudioSources.AddVoice(obj, GameSounds.DialogVoice, 0.5f);
-        root._mapInfo = map;
+        root._mapInfo = map ?? GameMap.Create();
         obj.SetActive(true);
         return root;
     }

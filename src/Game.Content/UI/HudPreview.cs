@@ -4,13 +4,12 @@ using Engine.SceneManagement;
 using Game.Content.Input;
 using Game.Content.Sandbox;
 using Game.Scripts.Gameplay.Cutscenes;
-using Game.Scripts.Gameplay.Map;
 using Halden.Input;
 
 namespace Game.Content.UI;
 
 /// <summary>
-/// The controller sandbox with the level UI over it (health, map frame, keys, touch controls with
+/// The controller sandbox with the level UI over it (health, the main level's map, which stays dark here without a level controller, keys, touch controls with
 /// <c>--touch</c>) and a few dialog lines that Enter skips, for looking at the HUD outside the main level.
 /// </summary>
 public static class HudPreview
@@ -21,7 +20,7 @@ public static class HudPreview
     public static void Build(Scene scene)
     {
         ControllerSandbox.Build(scene);
-        GameUIHost.AddTo(scene, SampleMap());
+        GameUIHost.AddTo(scene);
 
         var dialog = new SceneObject("Preview Dialog");
         dialog.SetActive(false);
@@ -36,17 +35,4 @@ public static class HudPreview
         ];
         dialog.SetActive(true);
     }
-
-    /// <summary>Three cells inside the map frame; none is lit here, as the sandbox has no level controller.</summary>
-    private static MapInfo SampleMap() => new()
-    {
-        Name = "Preview Map",
-        _size = new GridPoint(79, 45),
-        _children =
-        [
-            new MapInfo { Name = "West", _sceneNames = [ControllerSandbox.Name], _position = new GridPoint(8, 18), _size = new GridPoint(20, 10) },
-            new MapInfo { Name = "Middle", _sceneNames = ["Street"], _position = new GridPoint(30, 18), _size = new GridPoint(20, 10) },
-            new MapInfo { Name = "East", _sceneNames = ["Alley"], _position = new GridPoint(52, 12), _size = new GridPoint(18, 20) },
-        ],
-    };
 }
