@@ -1,10 +1,12 @@
 using Engine.Core;
 using Engine.SceneManagement;
+using Engine.Audio;
 using Game.Scripts.Audio;
+using Game.Scripts.SFX;
 
 namespace Game.Content.Audio;
 
-/// <summary>The audio objects scene builders place: a scene's music and the mixer controller.</summary>
+/// <summary>The audio objects scene and template builders place: a scene's music, the mixer controller, sound spawners.</summary>
 public static class GameAudio
 {
     /// <summary>Name of the object that carries a scene's music settings.</summary>
@@ -43,6 +45,18 @@ public static class GameAudio
         controller._mixer = GameMixer.Current;
         obj.SetActive(true);
         return controller;
+    }
+
+    /// <summary>
+    /// Adds a spawner of pooled <paramref name="clip"/> sounds to <paramref name="target"/> (a template or a
+    /// scene object); wire its <see cref="SoundEffectSpawner.Play"/> to the event that should sound.
+    /// </summary>
+    public static SoundEffectSpawner AddSoundSpawner(SceneObject target, AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var spawner = target.AddComponent<SoundEffectSpawner>();
+        spawner._soundPool = GameSoundEffects.PoolFor(clip);
+        return spawner;
     }
 
     // Built inactive so nothing runs before its fields are wired.

@@ -87,7 +87,9 @@ internal static class PropTemplates
         var circle = key.AddComponent<CircleCollider2D>();
         circle.IsTrigger = true;
         circle.Radius = 0.45f;
-        key.AddComponent<KeyPickup>()._receiverLayer = GameLayers.PlayerMask;
+        var take = key.AddComponent<KeyPickup>();
+        take._receiverLayer = GameLayers.PlayerMask;
+        take._onPickup.AddPersistent(GameAudio.AddSoundSpawner(key, GameSounds.Key), static s => s.Play());
         return key;
     }
 
@@ -103,6 +105,7 @@ internal static class PropTemplates
         var heal = pickup.AddComponent<HealthPickup>();
         heal._receiverLayer = GameLayers.PlayerMask;
         heal._value = 2f;
+        heal._onPickup.AddPersistent(GameAudio.AddSoundSpawner(pickup, GameSounds.Pickup), static s => s.Play());
         return pickup;
     }
 
