@@ -1,0 +1,42 @@
+using Engine.Core;
+using Game.Scripts.Gameplay.Cutscenes;
+
+namespace Game.Content.Boss;
+
+/// <summary>
+/// Ticks at random intervals of scaled time (paused while a cutscene plays); the boss template wires the
+/// tick to the boss's attack roll.
+/// </summary>
+public sealed class BossAttackClock : Component
+{
+    internal float _minInterval = 2f;
+    internal float _maxInterval = 4f;
+    internal WiredEvent _onTick = new();
+
+    private readonly Random _random = new();
+    private float _timer = -1f;
+
+    public WiredEvent OnTick => _onTick;
+
+    protected override void OnFrame()
+    {
+        if (CutsceneState.IsPlaying)
+        {
+            return;
+        }
+
+        if (_timer < 0f)
+        {
+            _timer = NextInterval();
+        }
+
+        _timer -= Time.DeltaTime;
+        if (_timer <= 0f)
+        {
+            _timer = NextInterval();
+            _onTick.Invoke();
+        }
+    }
+
+    private float NextInterval() => _minInterval + ((float)_random.NextDouble() * MathF.Max(0f, _maxInterval - _minInterval));
+}
