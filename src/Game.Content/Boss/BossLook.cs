@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Core;
+using Engine.Rendering;
 using Game.Content.Animation;
 using Game.Scripts.Gameplay.Enemies.Boss;
 
@@ -7,7 +8,7 @@ namespace Game.Content.Boss;
 
 /// <summary>
 /// What the boss shows: the body dives while the boss dives, flinches at every wound and dissolves at
-/// death, when the eyes go out with it.
+/// death, when the eyes go out with it. The pupil of the eye that can be hurt burns; the others are dull.
 /// </summary>
 public sealed class BossLook : Component
 {
@@ -18,7 +19,10 @@ public sealed class BossLook : Component
 
     internal BossAI? _boss;
     internal Animator? _bodyAnimator;
+    internal Color _vulnerableTint = Color.White;
+    internal Color _guardedTint = Color.FromHex("#4a4060");
 
+    private readonly List<SpriteRenderer?> _pupils = new();
     private bool _dead;
 
     public bool IsDead => _dead;
@@ -28,6 +32,11 @@ public sealed class BossLook : Component
         if (_boss is null)
         {
             return;
+        }
+
+        foreach (var eye in _boss.Eyes)
+        {
+            _pupils.Add(eye.Exists() && eye!._pupil.Exists() ? eye._pupil!.GetComponent<SpriteRenderer>() : null);
         }
 
         _boss.OnHit.AddListener((_, _, _) => _bodyAnimator?.SetTrigger(s_hitHash));
@@ -42,6 +51,15 @@ public sealed class BossLook : Component
         }
 
         _bodyAnimator.SetBool(s_divingHash, _boss.State == AiState.Attack);
+        var eyes = _boss.Eyes;
+        for (var i = 0; i < _pupils.Count && i < eyes.Count; i++)
+        {
+            var pupil = _pupils[i];
+            if (pupil is not null && eyes[i] is { } eye)
+            {
+                pupil.Color = eye.IsInvincible ? _guardedTint : _vulnerableTint;
+            }
+        }
     }
 
     private void OnBossDied()
