@@ -6,6 +6,7 @@ using Game.Content.Audio;
 using Game.Content.Input;
 using Game.Content.Rooms;
 using Game.Content.Templates;
+using Game.Content.UI;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.HealthSystem;
@@ -84,5 +85,6 @@ public static class MainLevel
         level.Target = new LevelSwitchTargetData(StartRoom, StartTargetId);
 
         GameAudio.AddMixerController(scene);
+        GameUIHost.AddTo(scene);
     }
 }
