@@ -4,6 +4,7 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
+using Game.Content.Effects;
 using Game.Content.World;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.LevelManagement;
@@ -76,6 +77,7 @@ public sealed class RoomBuilder
             }
         }
 
+        RoomEffects.Decorate(_root);
         return _root;
     }
 
@@ -176,34 +178,7 @@ public sealed class RoomBuilder
         }
     }
 
-    private void BuildBackdrop()
-    {
-        var area = _room.Area.Background;
-        if (string.IsNullOrEmpty(area))
-        {
-            return;
-        }
-
-        var sheet = SpriteSheets.Load(RoomAssets.BackgroundSheet(area));
-        if (sheet is null)
-        {
-            return;
-        }
-
-        var backdrop = Child(_root, "Backdrop", Vector2.Zero).AddComponent<RoomBackdrop>();
-        string[] depths = ["far", "mid", "near"];
-        for (var i = 0; i < depths.Length; i++)
-        {
-            var sprite = sheet.Get($"bg_{area}_{depths[i]}");
-            if (sprite is null)
-            {
-                continue;
-            }
-
-            var factor = i < _room.Area.Parallax.Count ? _room.Area.Parallax[i] : 0.5f;
-            backdrop.AddLayer(sprite, factor, -100 + (i * 10));
-        }
-    }
+    private void BuildBackdrop() => RoomEffects.AddBackdrop(_root, _room.Area.Background, _room.Area.Parallax);
 
     private void BuildObject(RoomObject placed)
     {

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics2D;
 using Game.Content.Animation;
 using Game.Content.Audio;
+using Game.Content.Effects;
 using Game.Content.World;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.Attacks.Enemy;
@@ -141,6 +142,7 @@ internal static class EnemyTemplates
     {
         var hurt = TemplateKit.AddSfx(enemy, GameSounds.Hit, 0.9f);
         health.OnHit.AddPersistent(hurt, static s => s.Play());
+        GameEffects.AddHitReaction(enemy, health, GameEffects.EnemyFreeze);
         var death = TemplateKit.AddSfx(enemy, GameSounds.Death, 0.7f);
         health.OnDeath.AddPersistent(death, static s => s.Play());
         PropTemplates.WireDeath(enemy, health, removeDelay, disableColliders: false);

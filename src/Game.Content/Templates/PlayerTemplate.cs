@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics2D;
 using Game.Content.Animation;
 using Game.Content.Audio;
+using Game.Content.Effects;
 using Game.Content.Input;
 using Game.Content.World;
 using Game.Scripts.Gameplay.Attacks;
@@ -147,6 +148,8 @@ internal static class PlayerTemplate
         dashUp._onDash.AddPersistent(dashSound, static s => s.Play());
         var hurt = TemplateKit.AddSfx(player, GameSounds.Hurt);
         health.OnHit.AddPersistent(hurt, static s => s.Play());
+        GameEffects.AddHitReaction(player, health, GameEffects.PlayerFreeze);
+        GameEffects.AddDashTrail(player, dash);
         var death = TemplateKit.AddSfx(player, GameSounds.Death);
         health.OnDeath.AddPersistent(death, static s => s.Play());
 

@@ -4,6 +4,7 @@ using Engine.Physics2D;
 using Engine.Rendering;
 using Game.Content.Animation;
 using Game.Content.Audio;
+using Game.Content.Effects;
 using Game.Content.World;
 using Game.Scripts.Gameplay.Doors;
 using Game.Scripts.Gameplay.HealthSystem;
@@ -49,6 +50,7 @@ internal static class PropTemplates
         health._hitForce = 0f;
         var sound = TemplateKit.AddSfx(dummy, GameSounds.Hit, 0.8f);
         health.OnHit.AddPersistent(sound, static s => s.Play());
+        GameEffects.AddHitReaction(dummy, health, GameEffects.PropFreeze);
         var reset = dummy.AddComponent<TrainingDummyReset>();
         health.OnDeath.AddPersistent(reset, static r => r.OnOwnerDied());
         WireDeath(dummy, health, removeDelay: -1f, disableColliders: false);
@@ -74,6 +76,7 @@ internal static class PropTemplates
         health._hitForce = 0f;
         var sound = TemplateKit.AddSfx(crate, GameSounds.Hit, 0.7f);
         health.OnHit.AddPersistent(sound, static s => s.Play());
+        GameEffects.AddHitReaction(crate, health, GameEffects.PropFreeze);
         WireDeath(crate, health, removeDelay: 1.2f, disableColliders: true);
         return crate;
     }

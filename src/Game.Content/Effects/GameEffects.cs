@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Scripts.Gameplay.Attacks;
+using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.VFX;
+
+namespace Game.Content.Effects;
+
+/// <summary>Puts the game's hit reactions and dash trails on templates while they are built.</summary>
+public static class GameEffects
+{
+    /// <summary>Freeze frames in real seconds: (normal hit, killing hit).</summary>
+    public static readonly (float Hit, float Kill) PlayerFreeze = (0.09f, 0.2f);
+
+    public static readonly (float Hit, float Kill) EnemyFreeze = (0.05f, 0.14f);
+
+    public static readonly (float Hit, float Kill) PropFreeze = (0.03f, 0.07f);
+
+    /// <summary>
+    /// A hit reaction on <paramref name="target"/>: a spark where each hit lands, a burst for the killing
+    /// one, and the freeze frames given. Wired to the health's hit event.
+    /// </summary>
+    public static HitEffect AddHitReaction(SceneObject target, Health health, (float Hit, float Kill) freeze)
+    {
+        var holder = Child(target, "Hit Effect");
+        var reaction = holder.AddComponent<HitEffect>();
+        reaction._hitNormalSpawner = Spawner(holder, "Hit Spark", EffectPools.HitSparks);
+        reaction._hitFinalSpawner = Spawner(holder, "Hit Burst", EffectPools.Bursts);
+        reaction._hitFreezeFrameDuration = freeze.Hit;
+        reaction._killFreezeFrameDuration = freeze.Kill;
+        health.OnHit.AddPersistent(reaction, static (r, hit, current, max) => r.OnHit(hit, current, max));
+        return reaction;
+    }
+
+    /// <summary>Speed lines at the runner's feet whenever its sideways dash starts.</summary>
+    public static RidingEffectSpawner AddDashTrail(SceneObject runner, DashAttack dash)
+    {
+        var trail = runner.AddComponent<RidingEffectSpawner>();
+        trail._animationPool = EffectPools.DashTrails;
+        trail._localOffset = new Vector2(-0.3f, 0.05f);
+        dash._onDash.AddPersistent(trail, static t => t.Play());
+
+        return trail;
+    }
+
+    private static AnimationEffectSpawner Spawner(SceneObject parent, string name, AnimationEffectPool pool)
+    {
+        var spawner = Child(parent, name).AddComponent<AnimationEffectSpawner>();
+        spawner._animationPool = pool;
+        return spawner;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        // Templates build their parts outside every scene, live objects inside their own.
+        var child = parent.Scene is null ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        child.Layer = parent.Layer;
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        return child;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics2D;
+using Engine.Rendering;
+using Game.Content.World;
+using Game.Scripts.Helper;
+using Game.Scripts.VFX;
+
+namespace Game.Content.Effects;
+
+/// <summary>
+/// What makes a built room look alive: its area's parallax backdrop, and flicker and sparks on its neon
+/// signs and lamps. The room loader calls both while it builds a room.
+/// </summary>
+public static class RoomEffects
+{
+    /// <summary>Name of the backdrop object under a room's root.</summary>
+    public const string BackdropName = "Backdrop";
+
+    /// <summary>Draw order of the farthest backdrop layer; nearer layers draw 10 and 20 above it.</summary>
+    public const int BackdropOrder = -100;
+
+    private static readonly string[] s_depths = ["far", "mid", "near"];
+
+    /// <summary>Neon signs: they buzz between lit and dim.</summary>
+    private static readonly HashSet<string> s_neon = new(StringComparer.Ordinal)
+    {
+        "bar_sign", "street_sign", "street_sign_noodles", "alley_sign_arrow", "rooftops_sign", "stairs_sign_exit",
+    };
+
+    /// <summary>Lamps whose heads throw a spark now and then: (sprite, top edge of the head in units from the pivot).</summary>
+    private static readonly Dictionary<string, Vector2> s_sparking = new(StringComparer.Ordinal)
+    {
+        ["street_lamp"] = new Vector2(0.5f, 3.75f),
+        ["underpass_light"] = new Vector2(0.5f, 0.6f),
+    };
+
+    /// <summary>
+    /// Adds the far, mid and near layers of the area's backdrop ("bg_&lt;area&gt;_far" and so on) under
+    /// <paramref name="root"/>, each a parallax background moving with the room by its factor (0 stays on
+    /// the screen, 1 moves like the room; missing factors are 0.5). Null when the area has no backdrop sheet.
+    /// </summary>
+    public static SceneObject? AddBackdrop(SceneObject root, string area, IReadOnlyList<float> parallax)
+    {
+        if (string.IsNullOrEmpty(area))
+        {
+            return null;
+        }
+
+        var sheet = SpriteSheets.Load($"/Assets/Game/Assets/Backgrounds/bg_{area}.png");
+        if (sheet is null)
+        {
+            return null;
+        }
+
+        var backdrop = Child(root, BackdropName);
+        backdrop.SetActive(false);
+        for (var i = 0; i < s_depths.Length; i++)
+        {
+            var sprite = sheet.Get($"bg_{area}_{s_depths[i]}");
+            if (sprite is null)
+            {
+                continue;
+            }
+
+            var layer = Child(backdrop, $"{BackdropName} {s_depths[i]}").AddComponent<ParallaxBackground>();
+            layer._sprite = sprite;
+            layer._sortingOrder = BackdropOrder + (i * 10);
+            layer._parallax = new Vector2(i < parallax.Count ? parallax[i] : 0.5f, 0f);
+
+            // Fixed to the view vertically, the picture (a little taller than the view) needs one row.
+            layer._buffer = (1, 0);
+        }
+
+        backdrop.AddComponent<RoomBackdropGate>();
+        backdrop.SetActive(true);
+        return backdrop;
+    }
+
+    /// <summary>Gives the neon signs under <paramref name="root"/> their flicker and the lamps their sparks.</summary>
+    public static void Decorate(SceneObject root)
+    {
+        var renderers = new List<SpriteRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        var lamps = 0;
+        foreach (var renderer in renderers)
+        {
+            var name = renderer.Sprite?.Name;
+            if (name is null || renderer.SceneObject.Name.StartsWith(ParallaxBackground._uniqueBackgroundName, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (s_neon.Contains(name))
+            {
+                AddNeonFlicker(renderer);
+            }
+            else if (s_sparking.TryGetValue(name, out var head) && lamps++ % 2 == 0)
+            {
+                // Every other lamp: a whole street of fizzling lamps would be noise.
+                AddSparks(renderer.SceneObject, head);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The sign itself stays as a dim base; four lit copies and one dark slot take turns over it, so the
+    /// sign is lit most of the time and drops out for a moment now and then.
+    /// </summary>
+    internal static Flicker AddNeonFlicker(SpriteRenderer sign)
+    {
+        var owner = sign.SceneObject;
+        var lit = sign.Color;
+        sign.Color = new Color(lit.R * 0.35f, lit.G * 0.35f, lit.B * 0.4f, lit.A);
+        var flicker = owner.AddComponent<Flicker>();
+        flicker._objects = new List<SceneObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            var copy = Child(owner, "Lit " + i);
+            copy.SetActive(false);
+            var renderer = copy.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sign.Sprite;
+            renderer.Color = lit;
+            renderer.SortingLayerName = sign.SortingLayerName;
+            renderer.SortingOrder = sign.SortingOrder + 1;
+            flicker._objects.Add(copy);
+        }
+
+        var dark = Child(owner, "Dark");
+        dark.SetActive(false);
+        flicker._objects.Add(dark);
+        flicker._minFlickerTime = 0.06f;
+        flicker._maxFlickerTime = 1.4f;
+        return flicker;
+    }
+
+    /// <summary>Sparks that drop now and then from a lamp's head, half the size of a hit spark.</summary>
+    internal static SparkEffect AddSparks(SceneObject lamp, Vector2 head)
+    {
+        var edge = Child(lamp, "Sparks");
+        edge.Layer = GameLayers.Trigger;
+        edge.Transform.LocalPosition = new Vector3(head.X, head.Y - 0.1f, 0f);
+        var box = edge.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.5f, 0.2f);
+        var spawner = Child(edge, "Spark Spawner").AddComponent<AnimationEffectSpawner>();
+        spawner.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        spawner._animationPool = EffectPools.HitSparks;
+        var sparks = edge.AddComponent<SparkEffect>();
+        sparks._sparkSpawner = spawner;
+        sparks._minPauseTime = 1.2f;
+        sparks._maxPauseTime = 4f;
+        sparks._spacing = 0.05f;
+        return sparks;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name) { Layer = parent.Layer };
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        return child;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Content.Effects;
+using Game.Scripts.Gameplay.Attacks;
+using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.Helper;
+using Game.Scripts.VFX;
+using Game.Tests.LevelManagement;
+
+namespace Game.Tests.Effects;
+
+/// <summary>The effects as the real game wires them, from "_MainLevel" on.</summary>
+[Collection("Runtime")]
+public sealed class GameEffectsTests
+{
+    [Fact]
+    public void OutdoorRoomsShowTheirAreasLayersFarToNear()
+    {
+        using var game = new MainLevelFixture();
+        game.WalkThrough("DoorToStreet", 1f);
+        game.Run(5);
+
+        var street = Layers(game.Level.CurrentLevel!);
+        Assert.Equal(new[] { "bg_street_far", "bg_street_mid", "bg_street_near" }, street.Select(l => l._sprite!.Name));
+        Assert.All(street, l => Assert.True(l.Enabled && l._renderers.Count > 0));
+        Assert.True(street[0]._sortingOrder < street[1]._sortingOrder && street[1]._sortingOrder < street[2]._sortingOrder);
+
+        game.WalkThrough("WayToAlley", 1f);
+        game.Run(5);
+        Assert.Equal("bg_alley_far", Layers(game.Level.CurrentLevel!)[0]._sprite!.Name);
+        Assert.All(Layers(game.Level.CurrentLevel!), l => Assert.NotEmpty(l._renderers));
+    }
+
+    [Fact]
+    public void NeonSignsFlickerAndTheHitPlayerSparksAndFreezesTheGameForAMoment()
+    {
+        using var game = new MainLevelFixture();
+        var sign = game.InRoom("Sign")!;
+        Assert.NotNull(sign.GetComponent<Flicker>());
+
+        var health = game.Player.GetComponent<Health>()!;
+        var sparks = EffectPools.HitSparks;
+        var at = new Vector2(game.Feet.X, game.Feet.Y + 1f);
+        health.Hit(new HitInfo(1f, HealthCalculationType.Flat, at, Vector2.UnitX, null, HitTypes.Melee));
+
+        var spark = Assert.Single(sparks.Active);
+        Assert.Equal(new Vector3(at, 0f), spark.Transform.Position);
+        Assert.Equal(HitEffect.FreezeTimeScale, Time.TimeScale);
+        game.Run(10);
+        Assert.Equal(1f, Time.TimeScale);
+        game.Run(30);
+        Assert.Empty(sparks.Active);
+    }
+
+    [Fact]
+    public void ADashLeavesATrailThatRidesWithThePlayer()
+    {
+        using var game = new MainLevelFixture();
+        var dash = game.Player.GetComponent<DashAttack>()!;
+        dash._onDash.Invoke();
+
+        var trail = Assert.Single(EffectPools.DashTrails.Active);
+        Assert.Same(game.Player.Transform, trail.Transform.Parent);
+        game.Run(40);
+        Assert.Empty(EffectPools.DashTrails.Active);
+        Assert.Null(trail.Transform.Parent);
+    }
+
+    private static List<ParallaxBackground> Layers(SceneObject room)
+    {
+        var layers = new List<ParallaxBackground>();
+        room.GetComponentsInChildren(layers, includeInactive: true);
+        return layers;
+    }
+}
