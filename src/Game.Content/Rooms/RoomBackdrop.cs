@@ -2,37 +2,31 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Scripts.Gameplay.CameraController;
+using Game.Scripts.VFX;
 
 namespace Game.Content.Rooms;
 
 /// <summary>
-/// The backdrop of a room: layers of seamless pictures behind everything that follow the camera by their
-/// own factor (0 stays on the screen, 1 moves with the room) and repeat sideways. Only the backdrop of the
-/// room whose camera bounds hold the camera is drawn, so two rooms never mix their skies during a switch.
+/// The backdrop of a room: parallax layers behind everything, each following the camera by its own factor.
+/// Only the backdrop of the room whose camera bounds hold the camera is on, so the skies of two rooms never
+/// mix while a switch has both of them loaded.
 /// </summary>
 public sealed class RoomBackdrop : Component
 {
-    private const int Copies = 3;
+    private readonly List<ParallaxBackground> _layers = new();
+    private bool _shown = true;
 
-    private readonly List<Layer> _layers = new();
-
-    /// <summary>Adds a layer drawn at <paramref name="order"/>, moving with the room by <paramref name="factor"/>.</summary>
-    public void AddLayer(Sprite sprite, float factor, int order) => _layers.Add(new Layer(sprite, factor, order));
-
-    protected override void OnCreated()
+    /// <summary>Adds a layer drawn at <paramref name="order"/> that moves with the room by <paramref name="factor"/> sideways.</summary>
+    public void AddLayer(Sprite sprite, float factor, int order)
     {
-        foreach (var layer in _layers)
-        {
-            for (var i = 0; i < Copies; i++)
-            {
-                var copy = new SceneObject(layer.Sprite.Name + " " + i);
-                copy.Transform.SetParent(Transform, keepWorld: false);
-                var renderer = copy.AddComponent<SpriteRenderer>();
-                renderer.Sprite = layer.Sprite;
-                renderer.SortingOrder = layer.Order;
-                layer.Renderers.Add(renderer);
-            }
-        }
+        var child = new SceneObject(sprite.Name);
+        child.Transform.SetParent(Transform, keepWorld: false);
+        var layer = child.AddComponent<ParallaxBackground>();
+        layer._sprite = sprite;
+        layer._sortingOrder = order;
+        layer._parallax = new Vector2(factor, 0f);
+        layer._buffer = (1, 0);
+        _layers.Add(layer);
     }
 
     protected override void OnLateFrame()
@@ -44,22 +38,18 @@ public sealed class RoomBackdrop : Component
         }
 
         var view = camera.Transform.Position;
-        var visible = IsThisRoom(CameraBounds2d.GetClosestBounds(new Vector2(view.X, view.Y)));
-        var anchor = Transform.Position;
+        var show = IsThisRoom(CameraBounds2d.GetClosestBounds(new Vector2(view.X, view.Y)));
+        if (show == _shown)
+        {
+            return;
+        }
+
+        _shown = show;
         foreach (var layer in _layers)
         {
-            var width = layer.Sprite.BoundsSize.X;
-            var x = anchor.X + ((view.X - anchor.X) * (1f - layer.Factor));
-            if (width > 0f)
+            if (layer.Exists())
             {
-                x += MathF.Round((view.X - x) / width) * width;
-            }
-
-            for (var i = 0; i < layer.Renderers.Count; i++)
-            {
-                var renderer = layer.Renderers[i];
-                renderer.Visible = visible;
-                renderer.Transform.Position = new Vector3(x + ((i - (Copies / 2)) * width), view.Y, 0f);
+                layer.Enabled = show;
             }
         }
     }
@@ -75,23 +65,5 @@ public sealed class RoomBackdrop : Component
         }
 
         return top;
-    }
-
-    private sealed class Layer
-    {
-        public Layer(Sprite sprite, float factor, int order)
-        {
-            Sprite = sprite;
-            Factor = factor;
-            Order = order;
-        }
-
-        public Sprite Sprite { get; }
-
-        public float Factor { get; }
-
-        public int Order { get; }
-
-        public List<SpriteRenderer> Renderers { get; } = new();
     }
 }

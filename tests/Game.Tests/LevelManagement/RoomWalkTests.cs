@@ -1,5 +1,7 @@
 using Engine.Core;
+using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.VFX;
 
 namespace Game.Tests.LevelManagement;
 
@@ -7,7 +9,7 @@ namespace Game.Tests.LevelManagement;
 public sealed class RoomWalkTests
 {
     [Fact]
-    public void ThePlayerWalksFromTheBarToTheAlleyAndBackAndTheStreetKeepsItsDead()
+    public void ThePlayerWalksFromTheBarToTheAlleyAndBackAndTheRoomsKeepTheirState()
     {
         using var game = new MainLevelFixture();
         Assert.Equal("Bar", game.Room);
@@ -16,16 +18,29 @@ public sealed class RoomWalkTests
         Assert.Equal("Street", game.Room);
         var walker = game.InRoom("Walker1")!;
         walker.GetComponent<Health>()!.ChangeHealth(-100f);
+        game.InRoom("Crate4")!.GetComponent<Health>()!.ChangeHealth(-100f);
         game.Run(120);
         Assert.True(walker.IsDestroyed, "a killed walker is removed");
 
         game.WalkThrough("WayToAlley", 1f);
         Assert.Equal("Alley", game.Room);
+        var enforcer = game.InRoom("FallenEnforcer")!;
+        game.Controller.MoveTo(new System.Numerics.Vector2(enforcer.Transform.Position.X, enforcer.Transform.Position.Y));
+        game.Run(10);
+        Assert.True(game.Player.GetComponent<WeaponHolder>()!.HasWeapon);
+        Assert.True(enforcer.GetComponent<Destroyable>()!.Destroyed);
+
         game.WalkThrough("WayToStreet", -1f);
         Assert.Equal("Street", game.Room);
         Assert.Null(game.InRoom("Walker1"));
+        Assert.Null(game.InRoom("Crate4"));
         Assert.NotNull(game.InRoom("Walker2"));
+        Assert.NotNull(game.InRoom("Crate1"));
 
+        game.WalkThrough("WayToAlley", 1f);
+        Assert.True(game.InRoom("FallenEnforcer")!.GetComponent<Destroyable>()!.Destroyed, "the weapon stays taken");
+
+        game.WalkThrough("WayToStreet", -1f);
         game.WalkThrough("DoorToBar", -1f);
         Assert.Equal("Bar", game.Room);
     }
