@@ -9,6 +9,7 @@ using Game.Content.Templates;
 using Game.Content.UI;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.Gameplay.CharacterController;
+using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
@@ -86,5 +87,8 @@ public static class MainLevel
 
         GameAudio.AddMixerController(scene);
         GameUIHost.AddTo(scene);
+
+        // Skip completes the dialog line being typed, a second press dismisses it.
+        new SceneObject("DialogSkipper").AddComponent<DialogSkipper>()._skipInput = new InputHolder(GameInputActions.Current, "UI/Skip");
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Content.Story;
 
 namespace Game.Content.Templates;
 
@@ -42,9 +43,9 @@ public static class GameTemplates
 
     public static SceneObject TrainingDummy => Get(TemplateNames.TrainingDummy);
 
-    /// <summary>The current runtime's template of that name, or null for an unknown name.</summary>
+    /// <summary>The current runtime's template of that name (the scripted scenes' too), or null for an unknown name.</summary>
     public static SceneObject? ByName(string name)
-        => name is not null && s_builders.ContainsKey(name) ? Get(name) : null;
+        => name is not null && s_builders.ContainsKey(name) ? Get(name) : StoryTemplates.ByName(name);
 
     private static SceneObject Get(string name) => TemplateCache.Current.GetOrBuild(name, s_builders[name]);
 }

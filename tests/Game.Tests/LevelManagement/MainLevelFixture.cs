@@ -5,6 +5,7 @@ using Engine.SceneManagement;
 using Game.Content.Levels;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
+using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
@@ -36,6 +37,7 @@ internal sealed class MainLevelFixture : IDisposable
         Level = Single<LevelController>.Instance!;
         Assert.True(RunUntil(() => Level.CurrentLevel.Exists() && !Level.SwitchingLevel) >= 0, "the game did not arrive in the first room");
         Controller = Scenes.FindFirst<LevelSwitchInput>()!.GetComponent<CharacterController2d>()!;
+        PlayThroughCutscenes();
     }
 
     public Runtime Runtime { get; }
@@ -76,6 +78,27 @@ internal sealed class MainLevelFixture : IDisposable
         }
 
         return condition() ? limit : -1;
+    }
+
+    /// <summary>
+    /// Lets a scripted scene that is about to start begin, then presses skip (which types out and then
+    /// dismisses each dialog line) until no scene plays, as a player does. Returns the frames it took.
+    /// </summary>
+    public int PlayThroughCutscenes(int settleFrames = 10)
+    {
+        Run(settleFrames);
+        var frames = 0;
+        while (CutsceneState.IsPlaying)
+        {
+            Assert.True(frames < 4000, "a scripted scene did not end");
+            Input.Press(Key.Enter);
+            Run(1);
+            Input.Release(Key.Enter);
+            Run(1);
+            frames += 2;
+        }
+
+        return frames;
     }
 
     /// <summary>Puts the player's feet a few units before the named exit of the room and walks into it until the room changes.</summary>

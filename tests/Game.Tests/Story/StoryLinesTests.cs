@@ -1,0 +1,66 @@
+using Engine.Core;
+using Game.Content.Story;
+using Game.Scripts.Gameplay.Cutscenes.Scenes;
+
+namespace Game.Tests.Story;
+
+[Collection("Runtime")]
+public sealed class StoryLinesTests
+{
+    /// <summary>The dialog box holds about this many characters.</summary>
+    private const int MaxLength = 90;
+
+    public static TheoryData<string> Texts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var scene in StoryLines.All)
+        {
+            foreach (var line in scene)
+            {
+                data.Add(line.English);
+                data.Add(line.German);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void EveryLineFitsTheBoxAndUsesOnlyTheFontsLetters(string text)
+    {
+        Assert.False(string.IsNullOrWhiteSpace(text));
+        Assert.True(text.Length <= MaxLength, $"{text.Length} characters: \"{text}\"");
+        Assert.Equal(text.Trim(), text);
+        foreach (var c in text)
+        {
+            // The font has the printable Latin-1 letters: 32..126 and 161..255.
+            Assert.True(c is (>= ' ' and <= '~') or (>= '\u00a1' and <= '\u00ff'), $"'{c}' (U+{(int)c:X4}) is not in the font: \"{text}\"");
+        }
+    }
+
+    [Fact]
+    public void EverySceneTemplateBuildsWithPortraitsOnEveryLine()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        Log.ConsoleEnabled = false;
+        try
+        {
+            foreach (var name in StoryTemplates.Names)
+            {
+                var template = StoryTemplates.ByName(name)!;
+                Assert.Equal(name, template.Name);
+                var scene = template.GetComponent<DialogCutscene>()!;
+                Assert.NotEmpty(scene.Dialogs);
+                Assert.All(scene.Dialogs, d => Assert.NotNull(d.CharacterSprite));
+                Assert.NotNull(template.GetComponent<Game.Scripts.Gameplay.Cutscenes.CutsceneTrigger>());
+            }
+
+            Assert.Null(StoryTemplates.ByName("Nobody"));
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+        }
+    }
+}
