@@ -1,7 +1,7 @@
 using Engine.Core;
 using Game.Scripts.Gameplay.Attacks;
+using Game.Scripts.Gameplay.Cutscenes.Scenes;
 using Game.Scripts.Gameplay.HealthSystem;
-using Game.Scripts.VFX;
 
 namespace Game.Tests.LevelManagement;
 
@@ -24,11 +24,11 @@ public sealed class RoomWalkTests
 
         game.WalkThrough("WayToAlley", 1f);
         Assert.Equal("Alley", game.Room);
-        var enforcer = game.InRoom("FallenEnforcer")!;
-        game.Controller.MoveTo(new System.Numerics.Vector2(enforcer.Transform.Position.X, enforcer.Transform.Position.Y));
-        game.Run(10);
+        var enforcer = game.InRoom("WeaponScene")!;
+        game.Controller.MoveTo(new System.Numerics.Vector2(enforcer.Transform.Position.X - 1.5f, enforcer.Transform.Position.Y));
+        game.PlayThroughCutscenes();
         Assert.True(game.Player.GetComponent<WeaponHolder>()!.HasWeapon);
-        Assert.True(enforcer.GetComponent<Destroyable>()!.Destroyed);
+        Assert.True(enforcer.GetComponent<GetWeaponCutscene>()!.Finished);
 
         game.WalkThrough("WayToStreet", -1f);
         Assert.Equal("Street", game.Room);
@@ -38,7 +38,7 @@ public sealed class RoomWalkTests
         Assert.NotNull(game.InRoom("Crate1"));
 
         game.WalkThrough("WayToAlley", 1f);
-        Assert.True(game.InRoom("FallenEnforcer")!.GetComponent<Destroyable>()!.Destroyed, "the weapon stays taken");
+        Assert.True(game.InRoom("WeaponScene")!.GetComponent<GetWeaponCutscene>()!.Finished, "the weapon stays taken");
 
         game.WalkThrough("WayToStreet", -1f);
         game.WalkThrough("DoorToBar", -1f);
