@@ -88,7 +88,12 @@ public static class MainLevel
         GameAudio.AddMixerController(scene);
         GameUIHost.AddTo(scene);
 
-        // Skip completes the dialog line being typed, a second press dismisses it.
-        new SceneObject("DialogSkipper").AddComponent<DialogSkipper>()._skipInput = new InputHolder(GameInputActions.Current, "UI/Skip");
+        // One skip button for the dialog box (skip completes the typed line, a second press dismisses it),
+        // and F5/F9 for the save file. The holder is set before the object runs: it is enabled when created.
+        var keys = new SceneObject("DialogSkipper");
+        keys.SetActive(false);
+        keys.AddComponent<DialogSkipper>()._skipInput = new InputHolder(GameInputActions.Current, "UI/Skip");
+        keys.AddComponent<SaveLoadKeyInput>();
+        keys.SetActive(true);
     }
 }
