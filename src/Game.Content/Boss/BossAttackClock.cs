@@ -13,7 +13,7 @@ public sealed class BossAttackClock : Component
     internal float _maxInterval = 4f;
     internal WiredEvent _onTick = new();
 
-    private readonly Random _random = new();
+    internal Random _random = new();
     private float _timer = -1f;
 
     public WiredEvent OnTick => _onTick;

@@ -15,12 +15,12 @@ using Halden.Input;
 namespace Game.Content.Boss;
 
 /// <summary>
-/// The boss fight on its own: a closed arena of the arena tiles, the armed player at the left, the boss
+/// The bare fight: a closed box of the arena tiles, the armed player at the left, the boss
 /// awake in the middle. A dead player gets up at the start again; F1 toggles the weapon.
 /// </summary>
 public static class BossSandbox
 {
-    public const string Name = "boss-sandbox";
+    public const string Name = "boss-fight-sandbox";
 
     /// <summary>Cells across and up, with walls two thick, the floor three and the ceiling five.</summary>
     public const int Width = 40;

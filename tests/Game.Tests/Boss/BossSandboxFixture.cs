@@ -30,6 +30,10 @@ internal sealed class BossSandboxFixture : IDisposable
         Run(2);
         Controller = Scenes.FindFirst<CharacterInput2d>()!.GetComponent<CharacterController2d>()!;
         Boss = Scenes.FindFirst<BossAI>()!;
+
+        // Fixed draws, so every run sees the same fight.
+        Boss._random = new Random(5);
+        Boss.GetComponent<BossAttackClock>()!._random = new Random(7);
     }
 
     public Runtime Runtime { get; }

@@ -26,7 +26,7 @@ public sealed class RoomFileTests
     [Fact]
     public void EveryRoomFileIsARoomOfTheBuildOrder()
     {
-        Assert.Equal(new[] { "Alley", "Bar", "Street" }, RoomFiles.Names());
+        Assert.Equal(new[] { "Alley", "Arena", "Bar", "Street" }, RoomFiles.Names());
     }
 
     [Theory]
