@@ -35,6 +35,12 @@ public static class RoomEffects
         ["underpass_light"] = new Vector2(0.5f, 0.6f),
     };
 
+    /// <summary>Windows that look out on their area's far backdrop: (sprite, area, glass panes as x, y, w, h pixels from the top-left).</summary>
+    private static readonly Dictionary<string, (string Area, PixelRect[] Panes)> s_windows = new(StringComparer.Ordinal)
+    {
+        ["bar_window"] = ("bar", [new PixelRect(2, 2, 14, 14), new PixelRect(17, 2, 13, 14), new PixelRect(2, 17, 14, 13), new PixelRect(17, 17, 13, 13)]),
+    };
+
     /// <summary>
     /// Adds the far, mid and near layers of the area's backdrop ("bg_&lt;area&gt;_far" and so on) under
     /// <paramref name="root"/>, each a parallax background moving with the room by its factor (0 stays on
@@ -77,12 +83,17 @@ public static class RoomEffects
         return backdrop;
     }
 
-    /// <summary>Gives the neon signs under <paramref name="root"/> their flicker and the lamps their sparks.</summary>
+    /// <summary>
+    /// Gives the neon signs under <paramref name="root"/> their flicker, the lamps their sparks, and the
+    /// windows a view of their area's far backdrop through the glass.
+    /// </summary>
     public static void Decorate(SceneObject root)
     {
         var renderers = new List<SpriteRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
         var lamps = 0;
+        string? viewArea = null;
+        var viewOrder = int.MinValue;
         foreach (var renderer in renderers)
         {
             var name = renderer.Sprite?.Name;
@@ -100,7 +111,62 @@ public static class RoomEffects
                 // Every other lamp: a whole street of fizzling lamps would be noise.
                 AddSparks(renderer.SceneObject, head);
             }
+            else if (s_windows.TryGetValue(name, out var window))
+            {
+                AddPaneMasks(renderer, window.Panes);
+                viewArea = window.Area;
+                viewOrder = Math.Max(viewOrder, renderer.SortingOrder + 1);
+            }
         }
+
+        if (viewArea is not null)
+        {
+            AddWindowView(root, viewArea, viewOrder);
+        }
+    }
+
+    /// <summary>Masks over the glass panes of a window sprite, children of the window so they mirror with it.</summary>
+    internal static void AddPaneMasks(SpriteRenderer window, PixelRect[] panes)
+    {
+        var sprite = window.Sprite!;
+        var ppu = sprite.PixelsPerUnit;
+        var pivot = new Vector2(sprite.Pivot.X * sprite.Rect.Width, sprite.Pivot.Y * sprite.Rect.Height);
+        for (var i = 0; i < panes.Length; i++)
+        {
+            var pane = panes[i];
+            var centre = new Vector2(pane.X + (pane.Width / 2f), sprite.Rect.Height - pane.Y - (pane.Height / 2f)) - pivot;
+            var mask = Child(window.SceneObject, "Pane " + i);
+            mask.SetActive(false);
+            mask.Transform.LocalPosition = new Vector3(centre / ppu, 0f);
+            mask.Transform.LocalScale = new Vector3(pane.Width / ppu, pane.Height / ppu, 1f);
+            mask.AddComponent<SpriteMask>();
+            mask.AddComponent<SpriteMaskTexture>();
+            mask.SetActive(true);
+        }
+    }
+
+    /// <summary>The area's far backdrop, drawn over the windows and seen only through their panes.</summary>
+    private static void AddWindowView(SceneObject root, string area, int order)
+    {
+        var sprite = SpriteSheets.Load($"/Assets/Game/Assets/Backgrounds/bg_{area}.png")?.Get($"bg_{area}_far");
+        if (sprite is null)
+        {
+            return;
+        }
+
+        var holder = Child(root, "Window View");
+        holder.SetActive(false);
+        var view = Child(holder, "Window View far").AddComponent<ParallaxBackground>();
+        view._sprite = sprite;
+        view._sortingOrder = order;
+        view._maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        view._parallax = new Vector2(0.05f, 0f);
+        view._buffer = (1, 0);
+
+        // A little of the glass and its rain shows through the view.
+        view._color = new Color(1f, 1f, 1f, 0.85f);
+        holder.AddComponent<RoomBackdropGate>();
+        holder.SetActive(true);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Game.Content.Effects;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.HealthSystem;
@@ -50,6 +51,27 @@ public sealed class GameEffectsTests
         Assert.Equal(1f, Time.TimeScale);
         game.Run(30);
         Assert.Empty(sparks.Active);
+    }
+
+    [Fact]
+    public void TheBarsWindowsLookOutOnTheCityThroughTheirPanesOnly()
+    {
+        using var game = new MainLevelFixture();
+        var window = game.InRoom("WindowLeft")!;
+        var masks = new List<SpriteMask>();
+        window.GetComponentsInChildren(masks);
+        Assert.Equal(4, masks.Count);
+        Assert.All(masks, m => Assert.Same(SpriteMaskTexture.WhiteSprite, m.Sprite));
+
+        // The panes lie inside the 2 x 2 window and leave its frame and mullions uncovered.
+        Assert.All(masks, m => Assert.InRange(m.Transform.LocalScale.X, 0.8f, 0.9f));
+        Assert.All(masks, m => Assert.InRange(m.Transform.LocalPosition.X, 0.5f, 1.5f));
+
+        var view = Assert.Single(Layers(game.Level.CurrentLevel!));
+        Assert.Equal("bg_bar_far", view._sprite!.Name);
+        Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, view._maskInteraction);
+        Assert.All(view._renderers, r => Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, r.MaskInteraction));
+        Assert.NotEmpty(view._renderers);
     }
 
     [Fact]
