@@ -5,6 +5,7 @@ using Engine.SceneManagement;
 using Game.Content.Audio;
 using Game.Content.Input;
 using Game.Content.Rooms;
+using Game.Content.Story;
 using Game.Content.Templates;
 using Game.Content.UI;
 using Game.Scripts.Gameplay.CameraController;
@@ -35,17 +36,18 @@ public static class MainLevel
     /// <summary>Where the camera looks relative to the player's feet.</summary>
     public static readonly Vector2 CameraOffset = new(0f, 1.5f);
 
-    /// <summary>Templates that rooms place and that a room's snapshot may re-create.</summary>
+    /// <summary>Templates that rooms place and that a room's snapshot may re-create (the scripted scenes' as well).</summary>
     public static readonly string[] RoomTemplateNames =
     [
         TemplateNames.Walker, TemplateNames.Floater, TemplateNames.HealthPickup, TemplateNames.Key,
         TemplateNames.LockedDoor, TemplateNames.Crate, TemplateNames.Spikes, TemplateNames.TrainingDummy,
+        RoomPropTemplates.FallenWeapon,
     ];
 
     /// <summary>Registers the template registry before anything reads it.</summary>
     [StartupHook(Order = -100)]
     internal static void RegisterTemplates()
-        => Assets.Register(PrefabRegistry.AssetName, RoomTemplates.Registry(RoomTemplateNames, GameTemplates.ByName));
+        => Assets.Register(PrefabRegistry.AssetName, RoomTemplates.Registry(RoomTemplateNames.Concat(StoryTemplates.Names), RoomPropTemplates.With(GameTemplates.ByName)));
 
     [SceneBuilder(Name, 2)]
     public static void Build(Scene scene)

@@ -9,7 +9,6 @@ using Game.Content.World;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
-using Game.Scripts.VFX;
 using Halden.SaveSystem;
 
 namespace Game.Content.Rooms;
@@ -42,7 +41,8 @@ public sealed class RoomBuilder
     public RoomBuilder(RoomFile room, Func<string, SceneObject?> templates)
     {
         _room = room ?? throw new ArgumentNullException(nameof(room));
-        _templates = templates ?? throw new ArgumentNullException(nameof(templates));
+        ArgumentNullException.ThrowIfNull(templates);
+        _templates = RoomPropTemplates.With(templates);
         _area = room.Area.Tiles;
     }
 
@@ -284,25 +284,35 @@ public sealed class RoomBuilder
     /// <summary>A weapon on the ground, taken on touch; which look it shows is kept by the room's snapshot.</summary>
     private void BuildWeapon(RoomObject placed, string name, Vector2 at)
     {
-        var obj = Child(_root, name, at);
-        obj.Layer = GameLayers.Trigger;
-        obj.AddComponent<Savable>().SetIdentity(placed.Guid);
-        var box = obj.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(placed.Width > 0f ? placed.Width : 2f, placed.Height > 0f ? placed.Height : 1.5f);
-        box.Offset = new Vector2(0f, box.Size.Y / 2f);
+        var weapon = PlaceTemplate(RoomPropTemplates.FallenWeapon, name, at, placed.Guid, null);
+        if (weapon is null)
+        {
+            return;
+        }
+
         var order = RoomProperties.Int(placed, "order", DecorOrder + 1);
         var flip = RoomProperties.Bool(placed, "flip", false);
-        var lying = Child(obj, "WithWeapon", Vector2.Zero);
-        AddSprite(lying, RoomProperties.String(placed, "sprite", RoomAssets.WalkerSheet + "#enforcer_fallen_01"), order, flip);
-        var taken = Child(obj, "Taken", Vector2.Zero);
-        AddSprite(taken, RoomProperties.String(placed, "takenSprite", RoomAssets.WalkerSheet + "#enforcer_fallen_02"), order, flip);
-        var destroyable = obj.AddComponent<Destroyable>();
-        destroyable._workingObject = lying;
-        destroyable._destroyedObject = taken;
-        var weapon = obj.AddComponent<FallenWeapon>();
-        weapon._playerLayer = GameLayers.PlayerMask;
-        weapon._destroyable = destroyable;
+        Restyle(weapon.Transform.Find("WithWeapon"), RoomProperties.String(placed, "sprite", ""), order, flip);
+        Restyle(weapon.Transform.Find("Taken"), RoomProperties.String(placed, "takenSprite", ""), order, flip);
+    }
+
+    private void Restyle(Transform? look, string sprite, int order, bool flip)
+    {
+        if (look?.SceneObject.GetComponent<SpriteRenderer>() is not { } renderer)
+        {
+            return;
+        }
+
+        if (sprite.Length > 0)
+        {
+            renderer.Sprite = NamedSprite(sprite) ?? renderer.Sprite;
+        }
+
+        renderer.SortingOrder = order;
+        if (flip)
+        {
+            look.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
     }
 
     private Sprite[] Frames(string prefix, int count)
@@ -328,13 +338,13 @@ public sealed class RoomBuilder
         return target;
     }
 
-    private void PlaceTemplate(string templateName, string name, Vector2 at, string guid, RoomObject? placed)
+    private SceneObject? PlaceTemplate(string templateName, string name, Vector2 at, string guid, RoomObject? placed)
     {
         var template = RoomTemplates.Prepare(templateName, _templates);
         if (template is null)
         {
             Report($"Room \"{_room.Name}\": no template or kind \"{templateName}\"; its objects are skipped.");
-            return;
+            return null;
         }
 
         var instance = EngineObject.Instantiate(template, new Vector3(at, 0f), Quaternion.Identity, _root.Transform);
@@ -351,6 +361,8 @@ public sealed class RoomBuilder
         {
             DesignerFields.Apply(instance, placed, _room.Name);
         }
+
+        return instance;
     }
 
     private void AddSprite(SceneObject obj, string spriteName, int order, bool flip) => AddSprite(obj, NamedSprite(spriteName), order, flip);

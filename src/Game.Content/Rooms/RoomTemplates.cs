@@ -29,9 +29,14 @@ public static class RoomTemplates
             return null;
         }
 
-        if (template.GetComponent<Savable>() is null)
+        var savable = template.GetComponent<Savable>();
+        if (savable is null)
         {
             template.AddComponent<Savable>().SetIdentity("", PrefabGuidOf(name));
+        }
+        else if (savable.PrefabGuidText.Length == 0)
+        {
+            savable.SetIdentity(savable.GuidText, PrefabGuidOf(name));
         }
 
         if (template.GetComponent<SavableLocalTransform>() is null)
