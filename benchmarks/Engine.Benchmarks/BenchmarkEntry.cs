@@ -1,6 +1,6 @@
 namespace Engine.Benchmarks;
 
-/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "physics" or any BenchmarkDotNet filter.</summary>
+/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "physics", "effects" or any BenchmarkDotNet filter.</summary>
 internal static class BenchmarkEntry
 {
     public static int Run(string[] args)
@@ -13,6 +13,11 @@ internal static class BenchmarkEntry
         if (args.Length > 0 && args[0] == "hud")
         {
             return HudFrameBenchmark.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "effects")
+        {
+            return EffectsFrameBenchmark.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "physics")
