@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics2D;
 using Engine.SceneManagement;
 using Game.Content.Boss;
@@ -51,6 +52,34 @@ public sealed class BossSandboxTests : IDisposable
         Assert.True(checkedOpenEye);
         Assert.Contains(AiState.Attack, states);
         Assert.True(lowest < BossSandbox.FloorRows + BossTemplates.BodyRadius + 0.3f, $"lowest {lowest}: the dive never reached the floor");
+    }
+
+    [Fact]
+    public void AJumpAttackFromBelowWoundsTheOpenEyeWhenTheBossHangsLow()
+    {
+        var boss = _sandbox.Boss;
+        boss._speed = 0f;
+        boss.GetComponent<BossAttackClock>()!.Enabled = false;
+        _sandbox.Run(60);
+        var eye = ActiveEye;
+        var eyeAt = eye.Transform.Position;
+        var under = new Vector2(eyeAt.X - 0.8f, BossSandbox.FloorRows);
+        boss.Transform.Position += new Vector3(0f, BossSandbox.FloorRows + BossTemplates.BodyRadius + 0.3f - boss.Transform.Position.Y, 0f);
+        _sandbox.Controller.MoveTo(under);
+        _sandbox.Run(30);
+        Assert.False(eye.IsInvincible);
+        var before = eye.Health!.CurrentHealth;
+
+        _sandbox.Input.Press(Key.Space);
+        _sandbox.Run(12);
+        _sandbox.Input.Press(Key.X);
+        _sandbox.Run(2);
+        _sandbox.Input.Release(Key.X);
+        _sandbox.Input.Release(Key.Space);
+        _sandbox.Run(30);
+
+        Assert.True(eye.Health.CurrentHealth < before, $"the eye at {eye.Transform.Position} kept its health; the player jumped from {under}");
+        Assert.Equal(AiState.Freeze, boss.State);
     }
 
     [Fact]
