@@ -8,4 +8,6 @@ public static class StoryTemplateNames
     public const string StairsDescentLine = "StairsDescentLine";
     public const string RooftopsViewLine = "RooftopsViewLine";
     public const string AntechamberWarning = "AntechamberWarning";
+    public const string BossIntroScene = "BossIntroScene";
+    public const string BossOutroScene = "BossOutroScene";
 }

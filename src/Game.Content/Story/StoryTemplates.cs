@@ -32,6 +32,8 @@ public static class StoryTemplates
         [StoryTemplateNames.StairsDescentLine] = BuildStairsDescent,
         [StoryTemplateNames.RooftopsViewLine] = BuildRooftopsView,
         [StoryTemplateNames.AntechamberWarning] = BuildAntechamberWarning,
+        [StoryTemplateNames.BossIntroScene] = BuildBossIntro,
+        [StoryTemplateNames.BossOutroScene] = BuildBossOutro,
     };
 
     /// <summary>Every scene template name, in a stable order.</summary>
@@ -84,6 +86,34 @@ public static class StoryTemplates
     public static SceneObject BuildRooftopsView() => OneTimeLine(StoryTemplateNames.RooftopsViewLine, StoryLines.RooftopsView, new Vector2(2f, 4f));
 
     public static SceneObject BuildAntechamberWarning() => OneTimeLine(StoryTemplateNames.AntechamberWarning, StoryLines.AntechamberWarning, new Vector2(2f, 4f));
+
+    /// <summary>
+    /// The boss's waking with its lines, started by a line across the arena's way in. The arena wires in its
+    /// looks, the walk target, the tremor, the sound and the eyelids when it finds the scene in its room.
+    /// </summary>
+    public static SceneObject BuildBossIntro()
+    {
+        var root = SceneObject.CreateTemplate(StoryTemplateNames.BossIntroScene);
+        AddTrigger(root, new Vector2(1f, 4f), Vector2.Zero);
+        var scene = root.AddComponent<BossIntroCutscene>();
+        scene._enterDialogs = StoryPortraits.Dialog(StoryLines.BossEnter);
+        scene._bossDialogs = StoryPortraits.Dialog(StoryLines.BossAwake);
+        Wire(root, scene);
+        return root;
+    }
+
+    /// <summary>
+    /// The ending with its lines, one level below the placed object: the ending removes its parent when it
+    /// is over, which is this object and never the room. The arena wires in its looks and starts it.
+    /// </summary>
+    public static SceneObject BuildBossOutro()
+    {
+        var root = SceneObject.CreateTemplate(StoryTemplateNames.BossOutroScene);
+        var obj = SceneObject.CreateTemplate("Ending Scene");
+        obj.Transform.SetParent(root.Transform, keepWorld: false);
+        obj.AddComponent<BossOutroCutscene>()._endDialogs = StoryPortraits.Dialog(StoryLines.BossEnd);
+        return root;
+    }
 
     private static SceneObject OneTimeLine(string name, StoryLine[] lines, Vector2 size)
     {

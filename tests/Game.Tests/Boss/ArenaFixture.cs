@@ -8,6 +8,7 @@ using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Scripts.UI.Provider;
 using Halden.PowerSingleton;
 
 namespace Game.Tests.Boss;
@@ -20,11 +21,14 @@ internal sealed class ArenaFixture : IDisposable
 {
     public const float Step = 0.02f;
 
+    private bool _skipHeld;
+
     public ArenaFixture()
     {
         _ = typeof(GameTemplates);
         KeyPickup.ResetKeys();
         Checkpoint.ResetLast();
+        DialogProvider.ClearAll();
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;
@@ -59,7 +63,7 @@ internal sealed class ArenaFixture : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Runtime.Step(Step);
+            Frame();
         }
     }
 
@@ -74,7 +78,7 @@ internal sealed class ArenaFixture : IDisposable
                 return i;
             }
 
-            Runtime.Step(Step);
+            Frame();
         }
 
         return condition() ? limit : -1;
@@ -87,6 +91,25 @@ internal sealed class ArenaFixture : IDisposable
         KeyPickup.ResetKeys();
         Checkpoint.ResetLast();
         Log.ConsoleEnabled = true;
+    }
+
+    // Dialog lines wait for the skip key, as they do for a player: it is tapped while any line is shown.
+    private void Frame()
+    {
+        if (DialogProvider.DialogCount > 0 || _skipHeld)
+        {
+            _skipHeld = !_skipHeld;
+            if (_skipHeld)
+            {
+                Input.Press(Key.Enter);
+            }
+            else
+            {
+                Input.Release(Key.Enter);
+            }
+        }
+
+        Runtime.Step(Step);
     }
 
     private static SceneObject? Find(Transform parent, string name)

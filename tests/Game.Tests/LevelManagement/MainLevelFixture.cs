@@ -9,6 +9,7 @@ using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Scripts.UI.Provider;
 using Halden.PowerSingleton;
 
 namespace Game.Tests.LevelManagement;
@@ -26,6 +27,7 @@ internal sealed class MainLevelFixture : IDisposable
         _ = typeof(GameTemplates);
         KeyPickup.ResetKeys();
         Checkpoint.ResetLast();
+        DialogProvider.ClearAll();
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;

@@ -6,6 +6,9 @@ using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.Cutscenes.Scenes;
 using Game.Scripts.UI.Provider;
+using Game.Content.Boss;
+using Game.Content.Story;
+using Game.Tests.Boss;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.Story;
@@ -75,5 +78,38 @@ public sealed class StoryInTheGameTests
         Assert.True(again.Finished);
         Assert.False(again._playerAnimator!.SceneObject.ActiveSelf);
         Assert.Equal("Taken", again._deadEnemyAnimator!.GetCurrentStateInfo().Name);
+    }
+
+    [Fact]
+    public void TheArenaShowsTheWakingLinesBeforeAndAfterTheEyesOpen()
+    {
+        using var arena = new ArenaFixture();
+        var shown = new List<string>();
+        string? eyesOpenAt = null;
+        void Record()
+        {
+            if (DialogProvider.QueuedDialogs is [var first, ..] && (shown.Count == 0 || shown[^1] != first.EnglishDialogText))
+            {
+                shown.Add(first.EnglishDialogText);
+                eyesOpenAt ??= arena.Find(ArenaScene.BossAlternative)!.ActiveSelf ? first.EnglishDialogText : null;
+            }
+        }
+
+        DialogProvider.OnDialogQueueChanged += Record;
+        try
+        {
+            arena.Input.Press(Key.RightArrow);
+            Assert.True(arena.RunUntil(() => CutsceneState.IsPlaying, 300) >= 0);
+            arena.Input.Release(Key.RightArrow);
+            Assert.True(arena.RunUntil(() => !CutsceneState.IsPlaying, 1500) >= 0);
+        }
+        finally
+        {
+            DialogProvider.OnDialogQueueChanged -= Record;
+        }
+
+        var expected = StoryLines.BossEnter.Concat(StoryLines.BossAwake).Select(l => l.English).ToArray();
+        Assert.Equal(expected, shown);
+        Assert.Equal(StoryLines.BossAwake[0].English, eyesOpenAt);
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.Content.Story;
 using Game.Scripts.Gameplay.Cutscenes.Scenes;
+using Game.Scripts.UI.Provider;
 
 namespace Game.Tests.Story;
 
@@ -50,17 +51,39 @@ public sealed class StoryLinesTests
             {
                 var template = StoryTemplates.ByName(name)!;
                 Assert.Equal(name, template.Name);
-                var scene = template.GetComponent<DialogCutscene>()!;
-                Assert.NotEmpty(scene.Dialogs);
-                Assert.All(scene.Dialogs, d => Assert.NotNull(d.CharacterSprite));
-                Assert.NotNull(template.GetComponent<Game.Scripts.Gameplay.Cutscenes.CutsceneTrigger>());
+                var lines = LinesOf(template);
+                Assert.NotEmpty(lines);
+                Assert.All(lines, d => Assert.NotNull(d.CharacterSprite));
             }
 
             Assert.Null(StoryTemplates.ByName("Nobody"));
+            Assert.NotNull(StoryTemplates.ByName(StoryTemplateNames.BossOutroScene)!.Transform.GetChild(0).SceneObject.GetComponent<BossOutroCutscene>());
         }
         finally
         {
             Log.ConsoleEnabled = true;
         }
+    }
+
+    private static List<DialogData> LinesOf(SceneObject template)
+    {
+        var lines = new List<DialogData>();
+        if (template.GetComponentInChildren<DialogCutscene>() is { } dialog)
+        {
+            lines.AddRange(dialog.Dialogs);
+        }
+
+        if (template.GetComponentInChildren<BossIntroCutscene>() is { } intro)
+        {
+            lines.AddRange(intro._enterDialogs);
+            lines.AddRange(intro._bossDialogs);
+        }
+
+        if (template.GetComponentInChildren<BossOutroCutscene>() is { } outro)
+        {
+            lines.AddRange(outro._endDialogs);
+        }
+
+        return lines;
     }
 }
