@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.VFX;
+using Game.Scripts.VFX.GrainDistance;
 
 namespace Game.Content.Effects;
 
@@ -41,6 +43,23 @@ public static class GameEffects
         dash._onDash.AddPersistent(trail, static t => t.Play());
 
         return trail;
+    }
+
+    /// <summary>
+    /// Film grain on the picture that grows as <paramref name="listener"/> comes near the grain sources of
+    /// the rooms (the arena's spore pods). The grain starts at 0 and follows the strongest source.
+    /// </summary>
+    public static GrainDistanceListener AddGrainListener(SceneObject listener)
+    {
+        var profile = new PostProcessProfile { Name = listener.Name + " Grain" };
+        var grain = profile.Add<FilmGrain>();
+        grain.Intensity = 0f;
+        grain.Pattern = FilmGrainPattern.Medium5;
+        var volume = listener.AddComponent<PostProcessVolume>();
+        volume.Profile = profile;
+        var grainListener = listener.AddComponent<GrainDistanceListener>();
+        grainListener._postProcessingVolume = profile;
+        return grainListener;
     }
 
     private static AnimationEffectSpawner Spawner(SceneObject parent, string name, AnimationEffectPool pool)

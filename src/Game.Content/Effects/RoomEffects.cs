@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.Content.World;
 using Game.Scripts.Helper;
 using Game.Scripts.VFX;
+using Game.Scripts.VFX.GrainDistance;
 
 namespace Game.Content.Effects;
 
@@ -33,6 +34,12 @@ public static class RoomEffects
     {
         ["street_lamp"] = new Vector2(0.5f, 3.75f),
         ["underpass_light"] = new Vector2(0.5f, 0.6f),
+    };
+
+    /// <summary>Decor that makes the picture grainy nearby: (sprite, (min distance, max distance, intensity)).</summary>
+    private static readonly Dictionary<string, (float Min, float Max, float Intensity)> s_grainy = new(StringComparer.Ordinal)
+    {
+        ["arena_pod"] = (1.5f, 9f, 0.45f),
     };
 
     /// <summary>Windows that look out on their area's far backdrop: (sprite, area, glass panes as x, y, w, h pixels from the top-left).</summary>
@@ -84,8 +91,8 @@ public static class RoomEffects
     }
 
     /// <summary>
-    /// Gives the neon signs under <paramref name="root"/> their flicker, the lamps their sparks, and the
-    /// windows a view of their area's far backdrop through the glass.
+    /// Gives the neon signs under <paramref name="root"/> their flicker, the lamps their sparks, the spore
+    /// pods their film grain, and the windows a view of their area's far backdrop through the glass.
     /// </summary>
     public static void Decorate(SceneObject root)
     {
@@ -110,6 +117,13 @@ public static class RoomEffects
             {
                 // Every other lamp: a whole street of fizzling lamps would be noise.
                 AddSparks(renderer.SceneObject, head);
+            }
+            else if (s_grainy.TryGetValue(name, out var grain))
+            {
+                var source = renderer.SceneObject.AddComponent<GrainDistanceSource>();
+                source._minDistance = grain.Min;
+                source._maxDistance = grain.Max;
+                source._grainIntensity = grain.Intensity;
             }
             else if (s_windows.TryGetValue(name, out var window))
             {

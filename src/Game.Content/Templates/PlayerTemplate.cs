@@ -150,6 +150,7 @@ internal static class PlayerTemplate
         health.OnHit.AddPersistent(hurt, static s => s.Play());
         GameEffects.AddHitReaction(player, health, GameEffects.PlayerFreeze);
         GameEffects.AddDashTrail(player, dash);
+        GameEffects.AddGrainListener(player);
         var death = TemplateKit.AddSfx(player, GameSounds.Death);
         health.OnDeath.AddPersistent(death, static s => s.Play());
 

@@ -9,6 +9,7 @@ using Game.Content.World;
 using Game.Scripts.Gameplay.Doors;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
+using Game.Scripts.VFX;
 
 namespace Game.Content.Templates;
 
@@ -24,6 +25,7 @@ internal static class PropTemplates
         var spikes = SceneObject.CreateTemplate(TemplateNames.Spikes);
         spikes.Layer = GameLayers.Trigger;
         TemplateKit.AddAnimatedSprite(spikes, PropAnimatorControllers.CreateSpikes(), TemplateKit.PropOrder);
+        spikes.AddComponent<AnimationOffset>();
         var box = spikes.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
         box.Size = new Vector2(0.9f, 0.5f);
@@ -87,6 +89,7 @@ internal static class PropTemplates
         var key = SceneObject.CreateTemplate(TemplateNames.Key);
         key.Layer = GameLayers.Pickup;
         TemplateKit.AddAnimatedSprite(key, PropAnimatorControllers.CreateKey(), TemplateKit.PropOrder);
+        key.AddComponent<AnimationOffset>();
         var circle = key.AddComponent<CircleCollider2D>();
         circle.IsTrigger = true;
         circle.Radius = 0.45f;
@@ -102,6 +105,7 @@ internal static class PropTemplates
         var pickup = SceneObject.CreateTemplate(TemplateNames.HealthPickup);
         pickup.Layer = GameLayers.Pickup;
         TemplateKit.AddAnimatedSprite(pickup, PropAnimatorControllers.CreateHealthPickup(), TemplateKit.PropOrder);
+        pickup.AddComponent<AnimationOffset>();
         var circle = pickup.AddComponent<CircleCollider2D>();
         circle.IsTrigger = true;
         circle.Radius = 0.45f;

@@ -2,10 +2,12 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Effects;
+using Game.Content.Templates;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Helper;
 using Game.Scripts.VFX;
+using Game.Scripts.VFX.GrainDistance;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.Effects;
@@ -86,6 +88,29 @@ public sealed class GameEffectsTests
         game.Run(40);
         Assert.Empty(EffectPools.DashTrails.Active);
         Assert.Null(trail.Transform.Parent);
+    }
+
+    [Fact]
+    public void ThePlayersGrainGrowsNearASporePodAndCopiesOfAPickupGlintOutOfStep()
+    {
+        using var game = new MainLevelFixture();
+        var listener = game.Player.GetComponent<GrainDistanceListener>()!;
+        game.Run(2);
+        Assert.Equal(0f, listener.FilmGrain!.Intensity);
+
+        var room = new SceneObject("Pods");
+        var pod = new SceneObject("Pod");
+        pod.Transform.SetParent(room.Transform);
+        pod.Transform.Position = game.Player.Transform.Position + new Vector3(1f, 0f, 0f);
+        pod.AddComponent<SpriteRenderer>().Sprite = SpriteSheets.LoadSprite("/Assets/Game/Assets/Tiles/tiles_arena.png#arena_pod");
+        RoomEffects.Decorate(room);
+        game.Run(2);
+        Assert.Equal(0.45f, listener.FilmGrain.Intensity, 3);
+
+        var keys = Enumerable.Range(0, 12).Select(_ => EngineObject.Instantiate(GameTemplates.Key)).ToList();
+        game.Run(1);
+        var phases = keys.Select(k => k.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateInfo(0).NormalizedTime).Distinct().Count();
+        Assert.True(phases > 6, $"{phases} phases among 12 keys");
     }
 
     private static List<ParallaxBackground> Layers(SceneObject room)
