@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Physics2D;
 using Game.Scripts.Gameplay.Enemies.AI;
@@ -65,6 +66,9 @@ internal sealed class BossArena : IDisposable
             eye._health = health;
             eye._hitCollider = collider;
             eye._pupil = Child(eyeObject, "pupil", Vector2.Zero);
+            var lid = Child(eyeObject, "lid", Vector2.Zero).AddComponent<Animator>();
+            lid.Controller = new AnimatorController("lid").AddParameter("open", AnimatorParameterType.Bool);
+            eye._eyeLidAnimator = lid;
             Eyes[i] = eye;
         }
 

@@ -24,6 +24,7 @@ public sealed class BossTests : IDisposable
     private static void AssertEye(BossEye eye, bool open, bool invincible)
     {
         Assert.Equal(open, eye.Open);
+        Assert.Equal(open, eye._eyeLidAnimator!.GetBool("open"));
         Assert.Equal(invincible, eye.IsInvincible);
         Assert.Equal(!invincible, eye._hitCollider!.Enabled);
     }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Scripts.CustomAttributes;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Helper;
 using Halden.PowerSingleton;
@@ -8,6 +9,7 @@ namespace Game.Scripts.LevelManagement;
 /// <summary>Replaces the whole scene through the transition, from a scene event such as a button.</summary>
 public class SimpleLevelSwitcher : Component
 {
+    [CustomSceneAsset]
     internal string _sceneName = "";
 
     public void LoadLevel()
