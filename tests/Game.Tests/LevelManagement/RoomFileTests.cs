@@ -15,7 +15,7 @@ namespace Game.Tests.LevelManagement;
 public sealed class RoomFileTests
 {
     /// <summary>Rooms of the world plan that have no file yet; exits may lead there and stay closed.</summary>
-    private static readonly string[] s_notBuiltYet = ["Rooftops", "Stairs", "Underpass", "Antechamber", "Arena"];
+    private static readonly string[] s_notBuiltYet = [];
 
     public static TheoryData<string> Rooms => new() { RoomScenes.Bar, RoomScenes.Street, RoomScenes.Alley };
 
@@ -26,7 +26,12 @@ public sealed class RoomFileTests
     [Fact]
     public void EveryRoomFileIsARoomOfTheBuildOrder()
     {
-        Assert.Equal(new[] { "Alley", "Arena", "Bar", "Street" }, RoomFiles.Names());
+        _ = typeof(GameTemplates);
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        runtime.SceneManager.RegisterDiscovered();
+        var names = RoomFiles.Names();
+        Assert.Subset(names.ToHashSet(), new HashSet<string> { "Alley", "Bar", "Street" });
+        Assert.All(names, n => Assert.True(runtime.SceneManager.FindDefinition(n)?.BuildIndex > 2, $"{n} is not a room of the build order"));
     }
 
     [Theory]
@@ -66,7 +71,7 @@ public sealed class RoomFileTests
             Assert.Equal(exit.Guid, Prop(entry, "target"));
 
             // Both stand at the same height above their floors, so the rooms line up.
-            Assert.Equal(exit.Y, entry.Y);
+            Assert.Equal(Game.Tests.Rooms.RoomLinks.HeightAboveFloor(room, exit), Game.Tests.Rooms.RoomLinks.HeightAboveFloor(other, entry));
         }
     }
 

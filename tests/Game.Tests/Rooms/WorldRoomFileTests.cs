@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics2D;
+using Engine.SceneManagement;
+using Game.Content.Rooms;
+using Game.Content.Templates;
+using Game.Scripts.Gameplay.CameraController;
+using Game.Scripts.LevelManagement;
+using static Game.Tests.Rooms.RoomLinks;
+
+namespace Game.Tests.Rooms;
+
+[Collection("Runtime")]
+public sealed class WorldRoomFileTests
+{
+    public static TheoryData<string> Rooms => new()
+    {
+        WorldRoomScenes.Rooftops, WorldRoomScenes.Stairs, WorldRoomScenes.Underpass, WorldRoomScenes.Antechamber,
+    };
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void ExitsLeadToEntriesOfTheRoomsTheyNameAtTheSameHeightAboveTheFloor(string name)
+    {
+        using var log = Log.Capture();
+        var room = RoomFiles.Load(name)!;
+        Assert.Empty(log.Entries);
+        Assert.Equal(name, room.Name);
+
+        var bounds = Assert.Single(room.Objects, o => o.Type == RoomKinds.CameraBounds);
+        Assert.True(bounds.Width >= 30f && bounds.Height >= 17f, "the camera's rectangle is smaller than the view");
+        var ids = room.Objects.Where(IsTarget).Select(o => o.Guid).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.All(ids, id => Assert.True(Guid.TryParse(id, out _), $"{id} is not a guid"));
+
+        var exits = room.Objects.Where(o => o.Type == RoomKinds.Exit).ToList();
+        Assert.NotEmpty(exits);
+        foreach (var exit in exits)
+        {
+            var direction = RoomProperties.Vector(exit, "direction", Vector2.Zero);
+            var inside = new Vector2(exit.X, exit.Y) + (direction * 2f);
+            Assert.True(inside.X > bounds.X && inside.X < bounds.X + bounds.Width && inside.Y > bounds.Y && inside.Y < bounds.Y + bounds.Height, $"{exit.Name} walks out of the room");
+
+            var scene = Prop(exit, "scene");
+            var other = RoomFiles.Load(scene);
+            Assert.True(other is not null, $"{exit.Name} leads to {scene}, which has no room file");
+            var entry = Assert.Single(other.Objects, o => IsTarget(o) && o.Guid == Prop(exit, "target"));
+            Assert.Equal(HeightAboveFloor(room, exit), HeightAboveFloor(other, entry));
+            if (entry.Type == RoomKinds.Exit)
+            {
+                // A way between two rooms leads back where it came from.
+                Assert.Equal(name, Prop(entry, "scene"));
+                Assert.Equal(exit.Guid, Prop(entry, "target"));
+            }
+            else
+            {
+                // Only a room's way into itself (the staircase's way down) ends at a plain entry.
+                Assert.Equal(name, scene);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void EachRoomBuildsWithoutComplaintsAndItsOpenExitsLeadToScenesOfTheGame(string name)
+    {
+        _ = typeof(GameTemplates);
+        using var runtime = new Runtime();
+        runtime.SceneManager.RegisterDiscovered();
+        runtime.Start();
+        using var log = Log.Capture();
+        runtime.SceneManager.LoadAsync(name);
+        runtime.Step(0.02f);
+
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+        var scene = Scenes.GetSceneByName(name)!;
+        var root = Assert.Single(scene.GetRootObjects(), r => r.Name == RoomBuilder.RootName);
+        Assert.NotNull(root.GetComponentInChildren<TileGridCollider2D>());
+        Assert.NotEmpty(CameraBounds2d.GetAllBounds(root));
+        var triggers = new List<LevelSwitchTrigger>();
+        root.GetComponentsInChildren(triggers);
+        Assert.NotEmpty(triggers);
+        Assert.All(triggers, t => Assert.NotNull(runtime.SceneManager.FindDefinition(t.Target.SceneName)));
+    }
+
+    [Fact]
+    public void TheLowerRoomsFollowTheAlleyInTheBuildOrder()
+    {
+        _ = typeof(GameTemplates);
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        runtime.SceneManager.RegisterDiscovered();
+        var alley = runtime.SceneManager.FindDefinition(RoomScenes.Alley)!.BuildIndex;
+        string[] order = [WorldRoomScenes.Rooftops, WorldRoomScenes.Stairs, WorldRoomScenes.Underpass, WorldRoomScenes.Antechamber];
+        for (var i = 0; i < order.Length; i++)
+        {
+            Assert.Equal(alley + 1 + i, runtime.SceneManager.FindDefinition(order[i])!.BuildIndex);
+        }
+    }
+}
