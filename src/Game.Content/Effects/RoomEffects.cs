@@ -39,7 +39,7 @@ public static class RoomEffects
     /// <summary>Decor that makes the picture grainy nearby: (sprite, (min distance, max distance, intensity)).</summary>
     private static readonly Dictionary<string, (float Min, float Max, float Intensity)> s_grainy = new(StringComparer.Ordinal)
     {
-        ["arena_pod"] = (1.5f, 9f, 0.45f),
+        ["arena_pod"] = (1.5f, 7f, 0.3f),
     };
 
     /// <summary>Windows that look out on their area's far backdrop: (sprite, area, glass panes as x, y, w, h pixels from the top-left).</summary>

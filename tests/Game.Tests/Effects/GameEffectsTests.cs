@@ -105,7 +105,7 @@ public sealed class GameEffectsTests
         pod.AddComponent<SpriteRenderer>().Sprite = SpriteSheets.LoadSprite("/Assets/Game/Assets/Tiles/tiles_arena.png#arena_pod");
         RoomEffects.Decorate(room);
         game.Run(2);
-        Assert.Equal(0.45f, listener.FilmGrain.Intensity, 3);
+        Assert.Equal(0.3f, listener.FilmGrain.Intensity, 3);
 
         var keys = Enumerable.Range(0, 12).Select(_ => EngineObject.Instantiate(GameTemplates.Key)).ToList();
         game.Run(1);
