@@ -45,7 +45,9 @@ internal static class PlayerTemplate
         var capsule = player.AddComponent<CapsuleCollider2D>();
         capsule.Size = StandingSize;
         capsule.Offset = new Vector2(0f, StandingSize.Y / 2f);
-        capsule.SharedMaterial = new FrictionMaterial2D("Player", 0.4f, 0f);
+        // No material of its own: the controller switches the body's material (ground friction on the
+        // ground, none in the air), and a collider's own material would override that and glue the
+        // player to walls in mid-air.
 
         var animator = TemplateKit.AddAnimatedSprite(player, PlayerAnimatorController.Create(), TemplateKit.PlayerOrder);
         animator.KeepStateOnDisable = false;

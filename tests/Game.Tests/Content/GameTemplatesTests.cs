@@ -61,6 +61,26 @@ public sealed class GameTemplatesTests : IDisposable
         Assert.All(sensors, s => Assert.Same(clone.Transform, s.Transform.Parent));
         var controller = clone.GetComponent<Game.Scripts.Gameplay.CharacterController.CharacterController2d>()!;
         Assert.Same(clone.GetComponent<Game.Scripts.Gameplay.CharacterController.CharacterInput2d>(), controller._input);
-        Assert.NotNull(clone.GetComponent<CapsuleCollider2D>()?.SharedMaterial);
+        // The body's material is switched by the controller; the capsule must not override it.
+        Assert.Null(clone.GetComponent<CapsuleCollider2D>()?.SharedMaterial);
+    }
+
+    [Fact]
+    public void ThePlayerDoesNotStickToAWallInTheAir()
+    {
+        var wall = new SceneObject("wall") { Layer = GameLayers.Ground };
+        wall.Transform.Position = new System.Numerics.Vector3(1.5f, 0f, 0f);
+        wall.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(1f, 40f);
+        var player = EngineObject.Instantiate(GameTemplates.Player, new System.Numerics.Vector3(0.6f, 10f, 0f), System.Numerics.Quaternion.Identity);
+        var input = player.GetComponent<Game.Scripts.Gameplay.CharacterController.CharacterInput2d>()!;
+        var body = player.GetComponent<RigidBody2D>()!;
+        for (var i = 0; i < 40; i++)
+        {
+            input.SetMove(new System.Numerics.Vector2(1f, 0f));
+            _runtime.Step(0.02f);
+        }
+
+        // Pressed against the wall it falls freely (several units per second after 0.8 s), not sliding slowly.
+        Assert.True(body.Velocity.Y < -8f, $"fall speed {body.Velocity.Y}");
     }
 }
