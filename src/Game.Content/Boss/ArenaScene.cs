@@ -47,6 +47,7 @@ public static class ArenaScene
     public const float IntroTriggerX = 6f;
 
     private const int BlackOutOrder = 40;
+    private const float DarknessParkingDepth = 200f;
 
     [SceneBuilder(Name, BuildIndex)]
     public static void BuildScene(Scene scene) => Build(scene);
@@ -64,7 +65,8 @@ public static class ArenaScene
         var at = new Vector3(BossSpot, 0f);
         var start = Holder(root, StartAlternative, at);
         BuildSleeper(start);
-        var blackOut = Holder(root, BlackOutAlternative, at);
+        // The darkness waits below the room; the waking scene moves it over the sleeping mass when it falls.
+        var blackOut = Holder(root, BlackOutAlternative, at + new Vector3(0f, -DarknessParkingDepth, 0f));
         var lids = BuildBlackOut(blackOut, builder.Width, builder.Height);
         var bossHolder = Holder(root, BossAlternative, Vector3.Zero);
         var boss = EngineObject.Instantiate(BossTemplates.Boss, at, Quaternion.Identity, bossHolder.Transform).GetComponent<BossAI>()!;

@@ -37,6 +37,8 @@ public sealed class ArenaTests : IDisposable
         Assert.False(Active(ArenaScene.BlackOutAlternative));
         Assert.False(Active(ArenaScene.BossAlternative));
         Assert.False(Active(ArenaScene.EndAlternative));
+        var startAt = _arena.Find(ArenaScene.StartAlternative)!.Transform.Position;
+        Assert.True(Vector3.Distance(startAt, _arena.Find(ArenaScene.BlackOutAlternative)!.Transform.Position) > 50f);
         _arena.Player.GetComponent<WeaponHolder>()!.UnequipWeapon();
 
         var sawDarkness = false;
@@ -46,6 +48,7 @@ public sealed class ArenaTests : IDisposable
         Assert.True(_arena.RunUntil(() => { sawDarkness |= Active(ArenaScene.BlackOutAlternative); return !CutsceneState.IsPlaying; }, 1500) >= 0);
 
         Assert.True(sawDarkness);
+        Assert.Equal(startAt, _arena.Find(ArenaScene.BlackOutAlternative)!.Transform.Position);
         Assert.False(Active(ArenaScene.StartAlternative));
         Assert.False(Active(ArenaScene.BlackOutAlternative));
         Assert.True(Active(ArenaScene.BossAlternative));
