@@ -77,6 +77,33 @@ public sealed class LevelSwitchTests
     }
 
     [Fact]
+    public void TheWalkOutLastsUntilThePlayerHasLeftEveryTriggerEvenWhenTheCameraIsAlreadyIn()
+    {
+        using var world = new LevelWorld();
+        // RoomB's rectangle holds the camera wherever it is, so only the walk keeps the switch going.
+        world.RoomExtras = (label, room) =>
+        {
+            if (label == "B")
+            {
+                room.Transform.Find("Bounds")!.SceneObject.GetComponent<Game.Scripts.Gameplay.CameraController.CameraBounds2d>()!.Size = new Vector2(1000f, 1000f);
+            }
+        };
+        world.Start();
+
+        WalkIntoExit(world);
+        FinishSwitch(world);
+
+        var entry = LevelWorld.Find(world.Controller.CurrentLevel, "EntryFromA")!.Transform.Position;
+        Assert.Equal("RoomB", world.Controller.CurrentLevel!.Name);
+        Assert.True(world.PlayerPosition.X - 0.4f > entry.X + 0.5f, $"the player at {world.PlayerPosition.X} still touches the entry at {entry.X}");
+        Assert.True(Time.TimeSinceStart - world.Controller.LastTriggerTime > 0.1f);
+
+        world.Run(30);
+        Assert.Equal("RoomB", world.Controller.CurrentLevel!.Name);
+        Assert.False(world.Controller.SwitchingLevel);
+    }
+
+    [Fact]
     public void APlainSpawnMovesPlayerAndCameraByTheSameOffsetAndHandsInputBackOnceTheCameraIsIn()
     {
         using var world = new LevelWorld();
