@@ -6,6 +6,7 @@ using Game.Content.Levels;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Cutscenes;
+using Game.Scripts.Gameplay.Cutscenes.Scenes;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
@@ -22,19 +23,21 @@ internal sealed class MainLevelFixture : IDisposable
 {
     public const float Step = 0.02f;
 
-    public MainLevelFixture()
+    /// <param name="scene">"_MainLevel", or a visit scene that starts the main level in another room.</param>
+    public MainLevelFixture(string scene = MainLevel.Name)
     {
         _ = typeof(GameTemplates);
         KeyPickup.ResetKeys();
         Checkpoint.ResetLast();
         DialogProvider.ClearAll();
+        InfinityStairsCutscene._currentLoads = 1;
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
         Runtime.SceneManager.RegisterDiscovered();
-        Runtime.SceneManager.LoadAsync(MainLevel.Name);
+        Runtime.SceneManager.LoadAsync(scene);
         Run(2);
         Level = Single<LevelController>.Instance!;
         Assert.True(RunUntil(() => Level.CurrentLevel.Exists() && !Level.SwitchingLevel) >= 0, "the game did not arrive in the first room");

@@ -112,4 +112,89 @@ public sealed class StoryInTheGameTests
         Assert.Equal(expected, shown);
         Assert.Equal(StoryLines.BossAwake[0].English, eyesOpenAt);
     }
+
+    [Fact]
+    public void TheThirdWayDownTheStaircaseShowsItsLineAndNoOtherDoes()
+    {
+        using var game = new MainLevelFixture("visit-stairs");
+        var linesPerDescent = new List<int>();
+        for (var descent = 1; descent <= 4; descent++)
+        {
+            Assert.Equal("Stairs", game.Room);
+            var line = game.InRoom("StairsDescentLine")!;
+            game.Controller.MoveTo(new Vector2(line.Transform.Position.X - 2.5f, line.Transform.Position.Y));
+            game.Run(10);
+            linesPerDescent.Add(WalkRightUntilTheRoomChanges(game));
+        }
+
+        Assert.Equal(new[] { 0, 0, StoryLines.StairsDescent.Length, 0 }, linesPerDescent);
+    }
+
+    [Theory]
+    [InlineData("visit-rooftops", "RooftopsViewLine", "Rooftops")]
+    [InlineData("visit-antechamber", "AntechamberWarning", "Antechamber")]
+    public void AOneTimeLineShowsOnTheFirstVisitOnly(string visit, string sceneName, string room)
+    {
+        using var game = new MainLevelFixture(visit);
+        Assert.Equal(room, game.Room);
+        var spot = game.InRoom(sceneName)!;
+        var scene = spot.GetComponent<OneTimeDialogCutscene>()!;
+        var lines = new List<string>();
+        DialogData? onScreen = null;
+        void Record()
+        {
+            var first = DialogProvider.QueuedDialogs.FirstOrDefault();
+            if (first is not null && !ReferenceEquals(first, onScreen))
+            {
+                lines.Add(first.EnglishDialogText);
+            }
+
+            onScreen = first;
+        }
+
+        DialogProvider.OnDialogQueueChanged += Record;
+        try
+        {
+            for (var visitCount = 0; visitCount < 2; visitCount++)
+            {
+                game.Controller.MoveTo(new Vector2(spot.Transform.Position.X, spot.Transform.Position.Y));
+                game.Run(5);
+                game.PlayThroughCutscenes(settleFrames: 5);
+                game.Controller.MoveTo(new Vector2(spot.Transform.Position.X - 4f, spot.Transform.Position.Y));
+                game.Run(10);
+            }
+        }
+        finally
+        {
+            DialogProvider.OnDialogQueueChanged -= Record;
+        }
+
+        Assert.True(scene.Finished);
+        var expected = room == "Rooftops" ? StoryLines.RooftopsView : StoryLines.AntechamberWarning;
+        Assert.Equal(expected.Select(l => l.English), lines);
+    }
+
+    /// <summary>Holds the right arrow until the room changes, playing through any scene on the way; returns the lines shown.</summary>
+    private static int WalkRightUntilTheRoomChanges(MainLevelFixture game)
+    {
+        var from = game.Level.CurrentLevel;
+        var lines = 0;
+        game.Input.Press(Key.RightArrow);
+        for (var frame = 0; frame < 1500 && (game.Level.CurrentLevel == from || game.Level.SwitchingLevel); frame++)
+        {
+            if (CutsceneState.IsPlaying && DialogProvider.DialogCount > 0)
+            {
+                game.Input.Release(Key.RightArrow);
+                lines += DialogProvider.DialogCount;
+                game.PlayThroughCutscenes(settleFrames: 0);
+                game.Input.Press(Key.RightArrow);
+            }
+
+            game.Run(1);
+        }
+
+        game.Input.Release(Key.RightArrow);
+        Assert.True(game.Level.CurrentLevel != from, "the player did not leave the room");
+        return lines;
+    }
 }
