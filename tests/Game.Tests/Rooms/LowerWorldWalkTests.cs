@@ -74,7 +74,7 @@ public sealed class LowerWorldWalkTests
         Enter(game, WorldRoomScenes.Underpass, UnderpassCheckpoint);
         var health = game.Player.GetComponent<Health>()!;
 
-        Place(game, new Vector2(49f, 6f), settle: 0);
+        Place(game, new Vector2(46f, 4f), settle: 0);
         Assert.True(game.RunUntil(() => health.CurrentHealth < health.MaxHealth, 200) >= 0, "falling into the water did not hurt");
         health.ResetHealth();
 
