@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.SceneManagement;
+using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.Gameplay.PickupSystem;
+using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Tests.LevelManagement;
+using Halden.SaveSystem;
+
+namespace Game.Tests.Playthrough2;
+
+/// <summary>Saving and loading with F5 and F9, and dying, in the flooded underpass.</summary>
+[Collection("Runtime")]
+public sealed class SaveAndRespawnTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "qa2-save-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, true);
+        }
+    }
+
+    [Fact]
+    public void F9PutsTheRoomsEnemiesBackWhereTheyWereAtF5AndKeepsTheKeysCarried()
+    {
+        using var game = new MainLevelFixture("visit-underpass");
+        using var log = Log.Capture();
+        var keys = Scenes.FindFirst<SaveLoadKeyInput>();
+        Assert.NotNull(keys);
+        keys.SavePath = Path.Combine(_folder, "save.sav");
+        var floater = game.InRoom("Floater1")!;
+        var savedAt = floater.Transform.Position;
+
+        Tap(game, Key.F5);
+        Assert.True(File.Exists(keys.SavePath), "F5 wrote no save file");
+
+        var key = game.InRoom("Key")!.Transform.Position;
+        game.Controller.MoveTo(new Vector2(key.X, key.Y - 0.7f));
+        Assert.True(game.RunUntil(() => KeyPickup.KeyCount == 1, 100) >= 0, "the key was not taken");
+        game.Run(100);
+        Assert.True(Vector3.Distance(savedAt, floater.Transform.Position) > 0.2f, "the floater did not move, so the test shows nothing");
+
+        Tap(game, Key.F9);
+        game.Run(2);
+
+        Assert.Equal("Underpass", game.Room);
+        Assert.True(Vector3.Distance(savedAt, floater.Transform.Position) < 0.2f, $"the floater is at {floater.Transform.Position}, saved at {savedAt}");
+
+        // The key counter belongs to the process and is not part of the save.
+        Assert.Equal(1, KeyPickup.KeyCount);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void DyingInTheWaterRespawnsAtTheUnderpassCheckpointWithFullHealth()
+    {
+        using var game = new MainLevelFixture("visit-underpass");
+        var checkpoint = game.InRoom("Checkpoint")!.Transform.Position;
+        game.Controller.MoveTo(new Vector2(checkpoint.X, checkpoint.Y));
+        game.Run(10);
+
+        var health = game.Player.GetComponent<Health>()!;
+        var full = health.CurrentHealth;
+        var water = game.InRoom("Water3")!.Transform.Position;
+        var respawn = game.Player.GetComponent<CheckpointInput>()!;
+        var lowest = full;
+        var died = -1;
+        for (var fall = 0; fall < 20 && died < 0; fall++)
+        {
+            game.Controller.MoveTo(new Vector2(water.X, water.Y + 0.2f));
+            died = game.RunUntil(() => respawn.Respawning, 40);
+            lowest = MathF.Min(lowest, health.CurrentHealth);
+        }
+
+        Assert.True(lowest < full, "the water did not hurt");
+        Assert.True(died >= 0, "falling into the water again and again never killed the player");
+        Assert.True(game.RunUntil(() => !respawn.Respawning) >= 0, "the respawn did not end");
+        game.Run(5);
+
+        Assert.Equal("Underpass", game.Room);
+        Assert.Equal(full, health.CurrentHealth);
+        Assert.True(Vector2.Distance(game.Feet, new Vector2(checkpoint.X, checkpoint.Y)) < 1f, $"respawned at {game.Feet}, checkpoint at {checkpoint}");
+    }
+
+    private static void Tap(MainLevelFixture game, Key key)
+    {
+        game.Input.Press(key);
+        game.Run(1);
+        game.Input.Release(key);
+        game.Run(2);
+    }
+}
