@@ -1,19 +1,26 @@
 using Engine.Core;
 using Engine.Rendering;
 using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Scripts.SFX;
 
 namespace Game.Content.Rooms;
 
-/// <summary>The checkpoint's lantern: dark until its checkpoint is the one the player respawns at, then it flickers.</summary>
+/// <summary>
+/// The checkpoint's lantern: dark until its checkpoint is the one the player respawns at, then it flickers.
+/// It chimes when it lights up while the player is in its room, not when it is already lit as the room appears.
+/// </summary>
 public sealed class CheckpointLamp : Component
 {
     internal Checkpoint? _checkpoint;
     internal Sprite? _off;
     internal Sprite[] _on = [];
     internal float _framesPerSecond = 10f;
+    internal SoundEffectSpawner? _lightSound;
 
     private SpriteRenderer? _renderer;
     private float _time;
+    private bool _seen;
+    private bool _wasLit;
 
     /// <summary>True while the lantern's checkpoint is the last one activated.</summary>
     public bool Lit => _checkpoint.Exists() && _checkpoint.Id.Length > 0 && Checkpoint.LastLevelIndex == _checkpoint.Id;
@@ -22,12 +29,20 @@ public sealed class CheckpointLamp : Component
 
     protected override void OnFrame()
     {
+        var lit = Lit;
+        if (lit && _seen && !_wasLit && _lightSound.Exists())
+        {
+            _lightSound.Play();
+        }
+
+        _seen = true;
+        _wasLit = lit;
         if (_renderer is null)
         {
             return;
         }
 
-        if (!Lit || _on.Length == 0)
+        if (!lit || _on.Length == 0)
         {
             _renderer.Sprite = _off;
             return;

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
+using Game.Content.Audio;
 using Game.Content.Effects;
 using Game.Content.World;
 using Game.Scripts.Gameplay.CameraController;
@@ -254,6 +255,7 @@ public sealed class RoomBuilder
         lamp._checkpoint = checkpoint;
         lamp._off = off;
         lamp._on = Frames(RoomAssets.PropSheet + "#prop_checkpoint_on_0", 4);
+        lamp._lightSound = GameAudio.AddSoundSpawner(obj, GameSounds.Checkpoint);
     }
 
     private void BuildDecor(RoomObject placed, string name, Vector2 at)

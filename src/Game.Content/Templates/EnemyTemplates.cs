@@ -30,10 +30,10 @@ internal static class EnemyTemplates
         body.FreezeRotation = true;
         body.Mass = 1f;
         body.GravityScale = 3f;
+        body.SharedMaterial = new FrictionMaterial2D("Walker", 0.4f, 0f);
         var capsule = walker.AddComponent<CapsuleCollider2D>();
         capsule.Size = new Vector2(0.8f, 1.5f);
         capsule.Offset = new Vector2(0f, 0.75f);
-        capsule.SharedMaterial = new FrictionMaterial2D("Walker", 0.4f, 0f);
         TemplateKit.AddAnimatedSprite(walker, EnemyAnimatorControllers.CreateWalker(), TemplateKit.EnemyOrder);
 
         var view = TemplateKit.AddSensorChild<ViewSensor2D>(walker, "View Sensor", new Vector2(0f, 1f), 6f, GameLayers.PlayerMask);

@@ -33,7 +33,10 @@ public class Checkpoint : LevelSwitchTarget
             root = root.Parent;
         }
 
-        _lastLevelName = root.SceneObject.Name;
+        // A checkpoint that starts with a freshly loaded sublevel runs before the level controller gathers the
+        // sublevel under its root (named after the scene); it still sits in the sublevel's own scene then.
+        var scene = SceneObject.Scene;
+        _lastLevelName = scene is not null && !ReferenceEquals(scene, Scenes.ActiveScene) ? scene.Name : root.SceneObject.Name;
         var p = Transform.Position;
         _lastLevelPosition = new Vector2(p.X, p.Y);
         _levelSwitchInput = activator;

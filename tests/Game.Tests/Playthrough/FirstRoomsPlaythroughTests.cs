@@ -1,0 +1,143 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.SceneManagement;
+using Game.Content.Story;
+using Game.Scripts.Gameplay.Cutscenes;
+using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.LevelManagement.Checkpoints;
+using Halden.SaveSystem;
+
+namespace Game.Tests.Playthrough;
+
+/// <summary>The start of the game as a player meets it: the bar, its opening scene, the street and back.</summary>
+[Collection("Runtime")]
+public sealed class FirstRoomsPlaythroughTests
+{
+    [Fact]
+    public void TheGameOpensInTheBarWithTheHudAndSpaceTypesOutThenDismissesEachLine()
+    {
+        using var game = new PlaySession();
+        Assert.Equal("Bar", game.Room);
+        Assert.Single(game.Hud("ui_health_"));
+        Assert.NotEmpty(game.Hud("ui_map_"));
+        Assert.Equal("0", game.KeyCount);
+
+        var first = StoryLines.Intro[0].English;
+        var second = StoryLines.Intro[1].English;
+        Assert.True(game.RunUntil(() => game.DialogText.Length > 0, 600) >= 0, "the opening shows no line");
+        Assert.True(CutsceneState.IsPlaying);
+        Assert.StartsWith(game.DialogText, first, StringComparison.Ordinal);
+        Assert.NotEqual(first, game.DialogText);
+
+        game.Tap(Key.Space);
+        Assert.Equal(first, game.DialogText);
+        game.Tap(Key.Space);
+        Assert.True(game.RunUntil(() => game.DialogText.Length > 0, 200) >= 0, "the second line did not follow");
+        Assert.StartsWith(game.DialogText, second, StringComparison.Ordinal);
+
+        Assert.True(game.SkipScenes(Key.Space), "the opening did not end");
+        Assert.Equal("", game.DialogText);
+
+        // The player has control now: holding right walks.
+        var before = game.Feet;
+        game.Input.Press(Key.RightArrow);
+        game.Run(40);
+        game.Input.Release(Key.RightArrow);
+        Assert.True(game.Feet.X - before.X > 2f, $"the player did not walk (from {before} to {game.Feet})");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void TheBarIsLeftAndReachedAgainWithTheArrowsAndJumpAlone()
+    {
+        using var game = new PlaySession();
+        Assert.True(game.SkipScenes(Key.Enter));
+
+        // The bar floor has a raised step: walk right and hop now and then.
+        game.Input.Press(Key.RightArrow);
+        var frames = game.RunUntil(
+            () =>
+            {
+                if (Time.FrameCount % 40 == 0)
+                {
+                    game.Input.Press(Key.Space);
+                }
+                else if (Time.FrameCount % 40 == 20)
+                {
+                    game.Input.Release(Key.Space);
+                }
+
+                return game.Room == "Street" && !game.Level.SwitchingLevel;
+            },
+            2000);
+        game.Input.Release(Key.RightArrow).Release(Key.Space);
+        Assert.True(frames >= 0, $"the player did not get out of the bar (stuck at {game.Feet})");
+
+        game.Run(30);
+        Assert.True(game.WalkOut(Key.LeftArrow, 600), $"the way back into the bar did not open (at {game.Feet})");
+        Assert.Equal("Bar", game.Room);
+        game.Run(30);
+        Assert.False(CutsceneState.IsPlaying, "the opening played a second time");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void AWalkerStrikeDimsTheHeartAndDeathBringsThePlayerBackToTheBarCheckpointHealed()
+    {
+        using var game = new PlaySession();
+        Assert.True(game.SkipScenes(Key.Enter));
+        var full = game.HeartTint;
+        Assert.True(game.WalkThrough("DoorToStreet", 1f));
+
+        var walker = game.InRoom("Walker1")!.Transform.Position;
+        game.Controller.MoveTo(new(walker.X - 1.2f, walker.Y));
+        Assert.True(game.RunUntil(() => game.Health.CurrentHealth < game.Health.MaxHealth, 600) >= 0, "the walker never struck");
+        game.Run(2);
+        Assert.NotEqual(full, game.HeartTint);
+
+        var respawn = game.Player.GetComponent<CheckpointInput>()!;
+        game.Health.ChangeHealth(-100f);
+        game.Run(1);
+        Assert.True(game.RunUntil(() => game.Room == "Bar" && !respawn.Respawning, 1500) >= 0, "the player did not come back to the bar");
+        game.Run(5);
+
+        Assert.Equal(game.Health.MaxHealth, game.Health.CurrentHealth);
+        Assert.Equal(full, game.HeartTint);
+        var lamp = game.InRoom("Checkpoint")!.Transform.Position;
+        Assert.InRange(game.Feet.X - lamp.X, -1f, 1f);
+        Assert.InRange(game.Feet.Y - lamp.Y, -1f, 1f);
+        Assert.False(CutsceneState.IsPlaying, "the opening played again after the respawn");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void F5ThenF9InTheStreetGivesAWalkerBackTheHealthItHadWhenSaved()
+    {
+        using var game = new PlaySession();
+        var file = Path.Combine(Path.GetTempPath(), $"playthrough-{Guid.NewGuid():N}.sav");
+        try
+        {
+            Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = file;
+            Assert.True(game.SkipScenes(Key.Enter));
+            Assert.True(game.WalkThrough("DoorToStreet", 1f));
+            var walker = game.InRoom("Walker2")!.GetComponent<Health>()!;
+            var saved = walker.CurrentHealth;
+
+            game.Tap(Key.F5);
+            Assert.True(File.Exists(file), "F5 wrote no save file");
+            walker.ChangeHealth(-1f);
+            game.Run(5);
+            Assert.Equal(saved - 1f, walker.CurrentHealth);
+
+            game.Tap(Key.F9);
+            game.Run(5);
+            Assert.Equal(saved, walker.CurrentHealth);
+            Assert.Equal("Street", game.Room);
+            Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
