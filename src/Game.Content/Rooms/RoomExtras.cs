@@ -30,6 +30,9 @@ public static class RoomExtras
     /// <summary>Draw order of water: in front of the characters, so what falls in is seen under the surface.</summary>
     public const int WaterOrder = 22;
 
+    /// <summary>How long the gate's bars take to slide up once unlocked, in seconds (six frames at six a second).</summary>
+    public const float SlideTime = 1f;
+
     /// <summary>Width and height of the gate's bars in units.</summary>
     public static readonly Vector2 GateSize = new(2f, 3f);
 
@@ -148,17 +151,19 @@ public static class RoomExtras
         var solid = bars.AddComponent<BoxCollider2D>();
         solid.Size = GateSize;
         solid.Offset = new Vector2(0f, GateSize.Y / 2f);
-        var touch = bars.AddComponent<BoxCollider2D>();
+
+        // The lock is a child of the bars: when the slide has played it removes only itself, and the latch
+        // swaps the bars for the open frame, so the snapshot always finds the gate by its name.
+        var lockObject = Child(bars, "Lock", Vector2.Zero);
+        lockObject.Layer = GameLayers.Door;
+        var touch = lockObject.AddComponent<BoxCollider2D>();
         touch.IsTrigger = true;
         touch.Size = new Vector2(GateSize.X + 0.4f, GateSize.Y - 0.2f);
         touch.Offset = new Vector2(0f, GateSize.Y / 2f);
-        var trigger = bars.AddComponent<LockedTrigger>();
+        var trigger = lockObject.AddComponent<LockedTrigger>();
         trigger._layerMask = GameLayers.PlayerMask;
         trigger._animator = animator;
-
-        // The latch swaps the bars for the open frame when the slide has played; the trigger itself never
-        // removes them, so the snapshot always finds the gate by its name.
-        trigger._animationTime = float.MaxValue;
+        trigger._animationTime = SlideTime;
         var sound = TemplateKit.AddSfx(bars, GameSounds.Door);
         trigger._onUnlock.AddPersistent(sound, static s => s.Play());
 
@@ -173,6 +178,7 @@ public static class RoomExtras
         destroyable._destroyedObject = open;
         var latch = gate.AddComponent<GateLatch>();
         latch._destroyable = destroyable;
+        latch._openTime = SlideTime;
         trigger._onUnlock.AddPersistent(latch, static l => l.Open());
     }
 

@@ -26,6 +26,7 @@ public sealed class LowerWorldWalkTests
     {
         using var game = new MainLevelFixture();
         Enter(game, WorldRoomScenes.Stairs, StairsFromAlley);
+        using var log = Log.Capture();
         var first = game.Level.CurrentLevel!;
         var door = game.InRoom("LandingDoor")!;
 
@@ -65,6 +66,7 @@ public sealed class LowerWorldWalkTests
         game.Input.Release(Key.RightArrow);
         Assert.True(frames >= 0, $"the landing door did not open the way (player at {Local(game)})");
         Assert.Equal(0, KeyPickup.KeyCount);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]
@@ -72,6 +74,7 @@ public sealed class LowerWorldWalkTests
     {
         using var game = new MainLevelFixture();
         Enter(game, WorldRoomScenes.Underpass, UnderpassCheckpoint);
+        using var log = Log.Capture();
         var health = game.Player.GetComponent<Health>()!;
 
         Place(game, new Vector2(46f, 4f), settle: 0);
@@ -109,6 +112,7 @@ public sealed class LowerWorldWalkTests
         var fresh = game.InRoom("Gate")!;
         Assert.True(fresh.GetComponent<Destroyable>()!.Destroyed);
         Assert.False(fresh.Transform.Find("Bars")!.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 
     /// <summary>Switches to <paramref name="targetId"/> of <paramref name="room"/> as an exit there would, and plays through what starts.</summary>
