@@ -20,6 +20,28 @@ public sealed class LowerWorldWalkTests
 {
     private const string StairsFromAlley = "d230ca69-c4f7-46f7-9dab-7f49387e3688";
     private const string UnderpassCheckpoint = "5dde4799-260a-44ca-9917-4555122b33e3";
+    private const string AlleyCheckpoint = "c65baf8b-54fd-4206-aca9-b31461394237";
+    private const string AntechamberCheckpoint = "5a5a4419-5886-4000-9e89-ea8dee5dcdf8";
+
+    [Fact]
+    public void EveryWayOfTheLowerRoomsLeadsToTheRoomItNamesAndBack()
+    {
+        using var game = new MainLevelFixture();
+        Enter(game, RoomScenes.Alley, AlleyCheckpoint);
+        Walk(game, "LadderToRooftops", 1f, WorldRoomScenes.Rooftops);
+        Walk(game, "LadderToAlley", -1f, RoomScenes.Alley);
+        Walk(game, "DoorToStairs", 1f, WorldRoomScenes.Stairs);
+        Walk(game, "DoorToAlley", -1f, RoomScenes.Alley);
+
+        Enter(game, WorldRoomScenes.Underpass, UnderpassCheckpoint);
+        Walk(game, "WayToStairs", -1f, WorldRoomScenes.Stairs);
+        Walk(game, "DoorToUnderpass", 1f, WorldRoomScenes.Underpass);
+
+        Enter(game, WorldRoomScenes.Antechamber, AntechamberCheckpoint);
+        Walk(game, "WayToUnderpass", -1f, WorldRoomScenes.Underpass);
+        Walk(game, "WayToAntechamber", 1f, WorldRoomScenes.Antechamber);
+        Walk(game, "DoorToArena", 1f, WorldRoomScenes.Arena);
+    }
 
     [Fact]
     public void TheStaircaseLeadsDownIntoItsOwnTopUntilItsLandingDoorIsOpenedWithAKey()
@@ -123,6 +145,13 @@ public sealed class LowerWorldWalkTests
         var at = new Vector2(MathF.Round(game.Feet.X), MathF.Round(game.Feet.Y) + 1.5f);
         game.Level.SwitchLevel(room, targetId, at, input).Forget();
         Assert.True(game.RunUntil(() => game.Room == room && !game.Level.SwitchingLevel) >= 0, "the game did not arrive in " + room);
+        game.PlayThroughCutscenes();
+    }
+
+    private static void Walk(MainLevelFixture game, string exit, float side, string room)
+    {
+        game.WalkThrough(exit, side);
+        Assert.Equal(room, game.Room);
         game.PlayThroughCutscenes();
     }
 
