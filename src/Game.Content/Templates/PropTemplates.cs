@@ -140,6 +140,10 @@ internal static class PropTemplates
         trigger._animationTime = 1f;
         var sound = TemplateKit.AddSfx(door, GameSounds.Door);
         trigger._onUnlock.AddPersistent(sound, static s => s.Play());
+        var knock = door.AddComponent<LockedDoorKnock>();
+        knock._door = trigger;
+        knock._layerMask = GameLayers.PlayerMask;
+        knock._sound = TemplateKit.AddSfx(door, GameSounds.DoorLocked, 0.8f);
         return door;
     }
 
