@@ -70,6 +70,29 @@ public sealed class DescentTests
         Assert.True(game.Feet.X < door.Transform.Position.X, $"the player passed the locked door (at {game.Feet})");
     }
 
+    [Fact]
+    public void ARunningJumpFromTheUpperLandingClearsTheStairsDownToTheDoorsLanding()
+    {
+        using var game = new MainLevelFixture("visit-stairs");
+        var door = game.InRoom("LandingDoor")!.Transform.Position;
+
+        // The upper landing ends 9.5 units before the door; the stairs go on down under the gap.
+        game.Controller.MoveTo(new Vector2(door.X - 12f, door.Y));
+        game.Run(15);
+        game.Input.Press(Key.RightArrow);
+        Assert.True(game.RunUntil(() => game.Feet.X > door.X - 10f, 200) >= 0, $"the player did not run along the landing ({game.Feet})");
+        game.Input.Press(Key.Space);
+        game.Run(20);
+        game.Input.Release(Key.Space);
+        Assert.True(game.RunUntil(() => game.Controller.Grounded, 200) >= 0, "the jump never came down");
+        game.Input.Release(Key.RightArrow);
+        game.Run(10);
+
+        Assert.Equal("Stairs", game.Room);
+        Assert.InRange(game.Feet.Y, door.Y - 0.1f, door.Y + 0.3f);
+        Assert.InRange(game.Feet.X, door.X - 6f, door.X);
+    }
+
     private static void HoldUntil(MainLevelFixture game, Key key, Func<bool> done, string failure)
     {
         game.Input.Press(key);
