@@ -25,7 +25,8 @@ internal sealed class PlaySession : IDisposable
 {
     public const float Step = 0.02f;
 
-    public PlaySession()
+    /// <summary>Starts the game at <paramref name="startScene"/>; from the main level on it waits for the first room.</summary>
+    public PlaySession(string startScene = MainLevel.Name)
     {
         _ = typeof(GameTemplates);
         KeyPickup.ResetKeys();
@@ -39,11 +40,12 @@ internal sealed class PlaySession : IDisposable
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
         Runtime.SceneManager.RegisterDiscovered();
-        Runtime.SceneManager.LoadAsync(MainLevel.Name);
+        Runtime.SceneManager.LoadAsync(startScene);
         Run(2);
-        Level = Single<LevelController>.Instance!;
-        Assert.True(RunUntil(() => Level.CurrentLevel.Exists() && !Level.SwitchingLevel) >= 0, "the game did not arrive in the first room");
-        Controller = Scenes.FindFirst<LevelSwitchInput>()!.GetComponent<CharacterController2d>()!;
+        if (startScene == MainLevel.Name)
+        {
+            Assert.True(WaitForFirstRoom(), "the game did not arrive in the first room");
+        }
     }
 
     public Runtime Runtime { get; }
@@ -52,9 +54,9 @@ internal sealed class PlaySession : IDisposable
 
     public ScriptedInput Input { get; }
 
-    public LevelController Level { get; }
+    public LevelController Level => Single<LevelController>.Instance!;
 
-    public CharacterController2d Controller { get; }
+    public CharacterController2d Controller => Scenes.FindFirst<LevelSwitchInput>()!.GetComponent<CharacterController2d>()!;
 
     public SceneObject Player => Controller.SceneObject;
 
@@ -66,6 +68,10 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>The first object of that name in the room in play.</summary>
     public SceneObject? InRoom(string name) => LevelManagement.LevelWorld.Find(Level.CurrentLevel, name);
+
+    /// <summary>Runs until the main level has put the player into its first room; false when it did not.</summary>
+    public bool WaitForFirstRoom(int limit = 1500)
+        => RunUntil(() => Scenes.FindFirst<LevelController>() is { } level && level.CurrentLevel.Exists() && !level.SwitchingLevel, limit) >= 0;
 
     public void Run(int frames)
     {

@@ -5,8 +5,10 @@ using Engine.SceneManagement;
 using Engine.UI;
 using Engine.UI.Styles;
 using Game.Content.Audio;
+using Game.Content.Input;
 using Game.Scripts.UI.Menu;
 using Halden.ComponentSystem.ComponentUI;
+using Halden.Input;
 
 namespace Game.Content.Scenes.Menu;
 
@@ -38,5 +40,11 @@ public static class MenuScene
         root._uiDocument = document;
         root._styles = [UtilityStyleSheet.Load()];
         ui.SetActive(true);
+
+        // Enter, Space or the gamepad's south button press play too; the holder is set before the object runs.
+        var keys = new SceneObject("MenuKeys");
+        keys.SetActive(false);
+        keys.AddComponent<MenuSubmitInput>()._submitInput = new InputHolder(GameInputActions.Current, "UI/Submit");
+        keys.SetActive(true);
     }
 }
