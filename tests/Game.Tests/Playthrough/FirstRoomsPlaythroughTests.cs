@@ -1,8 +1,10 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
 using Game.Content.Story;
 using Game.Scripts.Gameplay.Cutscenes;
+using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement.Checkpoints;
 using Halden.SaveSystem;
@@ -111,7 +113,7 @@ public sealed class FirstRoomsPlaythroughTests
     }
 
     [Fact]
-    public void F5ThenF9InTheStreetGivesAWalkerBackTheHealthItHadWhenSaved()
+    public void F5ThenF9InTheStreetPutsThePlayerAndAWalkerBackAsTheyWereWhenSaved()
     {
         using var game = new PlaySession();
         var file = Path.Combine(Path.GetTempPath(), $"playthrough-{Guid.NewGuid():N}.sav");
@@ -122,18 +124,52 @@ public sealed class FirstRoomsPlaythroughTests
             Assert.True(game.WalkThrough("DoorToStreet", 1f));
             var walker = game.InRoom("Walker2")!.GetComponent<Health>()!;
             var saved = walker.CurrentHealth;
+            var feet = game.Feet;
 
             game.Tap(Key.F5);
             Assert.True(File.Exists(file), "F5 wrote no save file");
             walker.ChangeHealth(-1f);
+            game.Health.ChangeHealth(-2f);
+            game.Controller.MoveTo(feet + new Vector2(6f, 0f));
             game.Run(5);
             Assert.Equal(saved - 1f, walker.CurrentHealth);
 
             game.Tap(Key.F9);
             game.Run(5);
             Assert.Equal(saved, walker.CurrentHealth);
+            Assert.Equal(game.Health.MaxHealth, game.Health.CurrentHealth);
+            Assert.InRange(Vector2.Distance(feet, game.Feet), 0f, 0.3f);
             Assert.Equal("Street", game.Room);
             Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void F9InAnotherRoomThanTheSaveLeavesThatRoomAloneAndSaysWhereTheSaveWasMade()
+    {
+        using var game = new PlaySession();
+        var file = Path.Combine(Path.GetTempPath(), $"playthrough-{Guid.NewGuid():N}.sav");
+        try
+        {
+            Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = file;
+            Assert.True(game.SkipScenes(Key.Enter));
+            Assert.True(game.WalkThrough("DoorToStreet", 1f));
+            game.Tap(Key.F5);
+            Assert.True(game.WalkThrough("WayToAlley", 1f));
+            var enemies = Scenes.FindAll<EnemyAI>().Length;
+
+            game.Tap(Key.F9);
+            game.Run(5);
+
+            Assert.Equal("Alley", game.Room);
+            Assert.NotNull(game.InRoom("WeaponScene"));
+            Assert.Equal(enemies, Scenes.FindAll<EnemyAI>().Length);
+            Assert.All(Scenes.FindAll<EnemyAI>(), e => Assert.NotNull(e.Transform.Parent));
+            Assert.Contains(game.Errors, e => e.Message.Contains("Street", StringComparison.Ordinal));
         }
         finally
         {

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Scripts.Gameplay.CharacterController;
+using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.LevelManagement;
+using Halden.SaveSystem;
+using Halden.SaveSystem.Attributes;
+using Halden.SaveSystem.Data;
+
+namespace Game.Content.Levels;
+
+/// <summary>
+/// The main level's part of the save file: the room in play, where the player stands in it and the player's
+/// health. Loading puts the player back there. The rooms' own objects in the file belong to that room, so a
+/// file is only applied while the player is in it: anywhere else it would remove the room's objects and drop
+/// the saved room's ones loose into the level, so the load stops first with an error that names the room.
+/// </summary>
+public static class MainLevelSave
+{
+    internal const string RoomKey = "Room";
+    internal const string PositionKey = "Position";
+    internal const string HealthKey = "Health";
+
+    [Save]
+    internal static void Save(DataObject data)
+    {
+        var level = Engine.SceneManagement.Scenes.FindFirst<LevelController>();
+        var room = level?.CurrentLevel;
+        var player = Player();
+        if (room is null || player is null)
+        {
+            return;
+        }
+
+        var at = player.Transform.Position - room.Transform.Position;
+        data.Add(RoomKey, new DataElement(room.Name));
+        data.Add(PositionKey, new DataElement(new Vector2(at.X, at.Y)));
+        if (player.GetComponent<Health>() is { } health)
+        {
+            data.Add(HealthKey, new DataElement(health.CurrentHealth));
+        }
+    }
+
+    [Load]
+    internal static void Load(DataObject data)
+    {
+        var saved = data.Get<DataElement>(RoomKey)?.ToObject<string>();
+        var room = Engine.SceneManagement.Scenes.FindFirst<LevelController>()?.CurrentLevel;
+        var player = Player();
+        if (string.IsNullOrEmpty(saved) || room is null || player is null)
+        {
+            return;
+        }
+
+        if (saved != room.Name)
+        {
+            throw new SaveDataException("The save was made in " + saved + "; it can only be loaded there.");
+        }
+
+        if (data.Get<DataElement>(PositionKey) is { } position && player.GetComponent<CharacterController2d>() is { } controller)
+        {
+            var origin = room.Transform.Position;
+            controller.MoveTo(position.ToObject<Vector2>() + new Vector2(origin.X, origin.Y));
+        }
+
+        if (data.Get<DataElement>(HealthKey) is { } health && player.GetComponent<Health>() is { IsDead: false } current)
+        {
+            current.CurrentHealth = health.ToObject<float>();
+        }
+    }
+
+    private static SceneObject? Player() => Engine.SceneManagement.Scenes.FindFirst<LevelSwitchInput>()?.SceneObject;
+}
