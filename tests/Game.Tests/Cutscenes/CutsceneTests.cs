@@ -124,8 +124,14 @@ public sealed class CutsceneTests : IDisposable
         Assert.Equal(-Vector2.UnitX, controller.GetInput().Movement);
 
         _room.Run(12);
-        Assert.Equal(input.Value, controller.GetInput());
         Assert.True(hud.SceneObject.ActiveSelf);
+
+        // Movement comes back at once; the jump held through the scene counts again only after a release.
+        Assert.Equal(input.Value with { Jump = false }, controller.GetInput());
+        input.Value = input.Value with { Jump = false };
+        Assert.Equal(input.Value, controller.GetInput());
+        input.Value = input.Value with { Jump = true };
+        Assert.Equal(input.Value, controller.GetInput());
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public class CutsceneInput : BaseCharacterInputModifier2d
 
     private CharacterController2dInputStates _overrideInput;
     private CancellationTokenSource? _cts;
+    private bool _heldJump;
+    private bool _heldAttack;
+    private bool _heldDash;
 
     /// <summary>What the character gets while a cutscene plays (scripted scenes walk it with this).</summary>
     public CharacterController2dInputStates OverrideInput
@@ -24,7 +27,30 @@ public class CutsceneInput : BaseCharacterInputModifier2d
     public override int InputPriority => 200;
 
     public override CharacterController2dInputStates ModifyInput(CharacterController2dInputStates currentInput, CharacterController2dInputStates originalInput)
-        => _disableInput && CutsceneState.IsPlaying ? _overrideInput : currentInput;
+    {
+        if (!_disableInput)
+        {
+            return currentInput;
+        }
+
+        if (CutsceneState.IsPlaying)
+        {
+            _heldJump = _heldAttack = _heldDash = true;
+            return _overrideInput;
+        }
+
+        // A button still held from the scene (the press that dismissed its last line) counts only once it has
+        // been let go, so skipping the dialog with the jump key does not make the character jump.
+        _heldJump &= currentInput.Jump;
+        _heldAttack &= currentInput.Attack;
+        _heldDash &= currentInput.Dash;
+        return currentInput with
+        {
+            Jump = currentInput.Jump && !_heldJump,
+            Attack = currentInput.Attack && !_heldAttack,
+            Dash = currentInput.Dash && !_heldDash,
+        };
+    }
 
     protected override void OnFirstFrame()
     {
