@@ -67,6 +67,13 @@ public sealed class ArenaTests : IDisposable
     {
         WalkInAndWakeTheBoss();
         var boss = Boss;
+
+        // The fight's rolls and the boss's blows are not what this test is about: fixed rolls, and a
+        // player who cannot die on the way to the ending.
+        boss._random = new Random(7);
+        var health = _arena.Player.GetComponent<Health>()!;
+        health._maxHealth = 1000f;
+        health.ResetHealth();
         for (var blow = 0; blow < boss.Eyes.Count; blow++)
         {
             _arena.Run(1);

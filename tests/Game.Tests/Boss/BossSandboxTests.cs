@@ -26,6 +26,8 @@ public sealed class BossSandboxTests : IDisposable
     [Fact]
     public void TheBossStaysInsideTheArenaAndItsOpenEyeCanBeFoundByThePlayersAttacksWhereItIsDrawn()
     {
+        // Fixed rolls: the bounces and attack choices repeat on every run.
+        _sandbox.Boss._random = new Random(3);
         var lowest = float.PositiveInfinity;
         var states = new HashSet<AiState>();
         var hits = new List<Collider2D>();
