@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Tasks;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement;
@@ -66,6 +67,30 @@ public static class MainLevelSave
         if (data.Get<DataElement>(HealthKey) is { } health && player.GetComponent<Health>() is { IsDead: false } current)
         {
             current.CurrentHealth = health.ToObject<float>();
+        }
+
+        AdoptRecreated(room).Forget();
+    }
+
+    /// <summary>
+    /// Savables that the load had to re-create (gone since the save) come back at the top of the level with
+    /// their room-local placement; at the end of the frame they join the room in play, where that placement
+    /// means what it meant when they were saved.
+    /// </summary>
+    private static async Task AdoptRecreated(SceneObject room)
+    {
+        await Wait.EndOfFrame();
+        if (!room.Exists())
+        {
+            return;
+        }
+
+        foreach (var root in room.Scene?.GetRootObjects() ?? [])
+        {
+            if (root != room && root.Name != LevelController.MainObjectName && root.GetComponent<Savable>() is not null && !root.IsDestroyed)
+            {
+                root.Transform.SetParent(room.Transform, keepWorld: false);
+            }
         }
     }
 

@@ -56,6 +56,28 @@ public sealed class SaveAndRespawnTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemyKilledAfterF5ComesBackInTheRoomWhereItWasSaved()
+    {
+        using var game = new MainLevelFixture("visit-underpass");
+        var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
+        keys.SavePath = Path.Combine(_folder, "save.sav");
+        var floater = game.InRoom("Floater1")!;
+        var savedAt = floater.Transform.Position;
+        Tap(game, Key.F5);
+
+        EngineObject.Destroy(floater);
+        game.Run(2);
+        Tap(game, Key.F9);
+        game.Run(3);
+
+        // The re-created floater carries a fresh identity and its template's name; it is found by place.
+        var back = Array.Find(Scenes.FindAll<Savable>(), s => !s.IsDestroyed && s.Name.StartsWith("Floater", StringComparison.Ordinal)
+            && Vector3.Distance(savedAt, s.Transform.Position) < 0.5f);
+        Assert.NotNull(back);
+        Assert.True(back!.Transform.IsChildOf(game.Level.CurrentLevel!.Transform), "the re-created floater is not in the room");
+    }
+
+    [Fact]
     public void DyingInTheWaterRespawnsAtTheUnderpassCheckpointWithFullHealth()
     {
         using var game = new MainLevelFixture("visit-underpass");
