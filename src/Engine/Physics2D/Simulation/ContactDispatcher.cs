@@ -83,51 +83,18 @@ internal sealed class ContactDispatcher
         }
     }
 
-    private void DeliverTrigger(Collider2D own, Collider2D other, ContactEventKind kind)
+    private void DeliverTrigger(Collider2D own, Collider2D other, ContactEventKind kind) => Deliver(own, other, null, kind);
+
+    private void DeliverCollision(Collider2D own, Collision2D collision, ContactEventKind kind) => Deliver(own, null, collision, kind);
+
+    /// <summary>Calls one contact callback (with the other collider for triggers, the collision otherwise) on every receiver.</summary>
+    private void Deliver(Collider2D own, Collider2D? other, Collision2D? collision, ContactEventKind kind)
     {
         ComponentCallbacks flag = kind switch
         {
             ContactEventKind.TriggerEntered => ComponentCallbacks.TriggerEntered,
             ContactEventKind.TriggerStaying => ComponentCallbacks.TriggerStaying,
-            _ => ComponentCallbacks.TriggerExited,
-        };
-        CollectReceivers(own, flag);
-        for (int i = 0; i < _receivers.Count; i++)
-        {
-            Component r = _receivers[i];
-            if (r.IsDestroyed)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEventKind.TriggerEntered:
-                        r.RunTriggerEntered(other);
-                        break;
-                    case ContactEventKind.TriggerStaying:
-                        r.RunTriggerStaying(other);
-                        break;
-                    default:
-                        r.RunTriggerExited(other);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, r);
-            }
-        }
-
-        _receivers.Clear();
-    }
-
-    private void DeliverCollision(Collider2D own, Collision2D collision, ContactEventKind kind)
-    {
-        ComponentCallbacks flag = kind switch
-        {
+            ContactEventKind.TriggerExited => ComponentCallbacks.TriggerExited,
             ContactEventKind.CollisionEntered => ComponentCallbacks.CollisionEntered,
             ContactEventKind.CollisionStaying => ComponentCallbacks.CollisionStaying,
             _ => ComponentCallbacks.CollisionExited,
@@ -145,14 +112,23 @@ internal sealed class ContactDispatcher
             {
                 switch (kind)
                 {
+                    case ContactEventKind.TriggerEntered:
+                        r.RunTriggerEntered(other!);
+                        break;
+                    case ContactEventKind.TriggerStaying:
+                        r.RunTriggerStaying(other!);
+                        break;
+                    case ContactEventKind.TriggerExited:
+                        r.RunTriggerExited(other!);
+                        break;
                     case ContactEventKind.CollisionEntered:
-                        r.RunCollisionEntered(collision);
+                        r.RunCollisionEntered(collision!);
                         break;
                     case ContactEventKind.CollisionStaying:
-                        r.RunCollisionStaying(collision);
+                        r.RunCollisionStaying(collision!);
                         break;
                     default:
-                        r.RunCollisionExited(collision);
+                        r.RunCollisionExited(collision!);
                         break;
                 }
             }
