@@ -31,4 +31,24 @@ public sealed class MenuPlaythroughTests
         Assert.Equal("Bar", game.Room);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void LeftAndRightOnTheMenuStepTheMasterVolume()
+    {
+        using var game = new PlaySession(MenuScene.Name);
+        game.Run(30);
+        var mixer = Halden.PowerSingleton.Single<Game.Scripts.Audio.AudioMixerController>.Instance!;
+        var master = Game.Scripts.Audio.AudioMixerController.AudioGroup.MasterVolume;
+        mixer.SetVolume(master, 0.5f);
+
+        game.Tap(Key.RightArrow);
+        game.Run(2);
+        Assert.Equal(0.6f, mixer.GetVolume(master), 3);
+        game.Tap(Key.LeftArrow);
+        game.Run(2);
+        game.Tap(Key.LeftArrow);
+        game.Run(2);
+        Assert.Equal(0.4f, mixer.GetVolume(master), 3);
+        Assert.Equal(MenuScene.Name, Scenes.ActiveScene.Name);
+    }
 }

@@ -41,10 +41,13 @@ public static class MenuScene
         root._styles = [UtilityStyleSheet.Load()];
         ui.SetActive(true);
 
-        // Enter, Space or the gamepad's south button press play too; the holder is set before the object runs.
+        // Enter, Space or the gamepad's south button press play too, left and right step the volume; the
+        // holders are set before the object runs.
         var keys = new SceneObject("MenuKeys");
         keys.SetActive(false);
-        keys.AddComponent<MenuSubmitInput>()._submitInput = new InputHolder(GameInputActions.Current, "UI/Submit");
+        var menuKeys = keys.AddComponent<MenuSubmitInput>();
+        menuKeys._submitInput = new InputHolder(GameInputActions.Current, "UI/Submit");
+        menuKeys._navigateInput = new InputHolder(GameInputActions.Current, "UI/Navigate");
         keys.SetActive(true);
     }
 }
