@@ -165,34 +165,10 @@ public static class BossTemplates
         TemplateKit.AddAnimatedSprite(minion, BossAnimatorControllers.CreateMinion(), TemplateKit.EnemyOrder + 1);
 
         var sight = TemplateKit.AddRangeSensor(minion, "Sight Sensor", Vector2.Zero, 12f, GameLayers.PlayerMask);
-        var damageSensor = minion.AddComponent<DamageSensor>();
-        damageSensor.ScanLayer = GameLayers.PlayerMask;
-        var brain = minion.AddComponent<EnemyAI>();
-        brain._sensors = new Sensor2D?[] { sight, damageSensor };
-        brain._minFollowDistance = 0.5f;
-        brain._maxFollowDistance = 1000f;
-        brain._patrolDuration = 1f;
-
-        minion.AddComponent<Stunnable>();
-        var health = minion.AddComponent<Health>();
-        health._maxHealth = 1f;
-        health._stunTime = 0.3f;
-        health._invincibilityTime = 0.2f;
-        health._hitForce = 6f;
-
-        var mover = minion.AddComponent<FloaterController>();
-        mover._input = brain;
-        mover._maxSpeed = 2.6f;
-        mover._movmentSharpness = 2.5f;
-
-        var attack = minion.AddComponent<RangeAttack>();
-        attack._input = brain;
-        attack._damage = 1f;
-        attack._hitDuration = 0.4f;
-        attack._hitCooldown = 1.4f;
-        attack._hitSensors = new Sensor2D?[] { TemplateKit.AddRangeSensor(minion, "Strike Sensor", Vector2.Zero, 0.8f, GameLayers.PlayerMask) };
-        var strike = TemplateKit.AddSfx(minion, GameSounds.EnemyStrike, 0.6f);
-        attack._onHit.AddPersistent(strike, static s => s.Play());
+        var (health, mover) = EnemyTemplates.AddFlyerBrain(minion, sight, new FlyerTuning(
+            MinFollowDistance: 0.5f, MaxFollowDistance: 1000f, PatrolDuration: 1f,
+            MaxHealth: 1f, StunTime: 0.3f, InvincibilityTime: 0.2f, HitForce: 6f,
+            MaxSpeed: 2.6f, Sharpness: 2.5f, HitDuration: 0.4f, HitCooldown: 1.4f, StrikeRange: 0.8f, StrikeVolume: 0.6f));
 
         minion.AddComponent<BodySpeedAnimator>()._referenceSpeed = mover._maxSpeed;
         var hurt = TemplateKit.AddSfx(minion, GameSounds.Hit, 0.8f);

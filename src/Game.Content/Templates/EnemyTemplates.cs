@@ -95,39 +95,51 @@ internal static class EnemyTemplates
 
         var sight = TemplateKit.AddRangeSensor(floater, "Sight Sensor", Vector2.Zero, 5.5f, GameLayers.PlayerMask);
         ConfigureSight(sight);
-        var damageSensor = floater.AddComponent<DamageSensor>();
-        damageSensor.ScanLayer = GameLayers.PlayerMask;
-
-        var brain = floater.AddComponent<EnemyAI>();
-        brain._sensors = new Sensor2D?[] { sight, damageSensor };
-        brain._minFollowDistance = 0.7f;
-        brain._maxFollowDistance = 7f;
-        brain._patrolDuration = 1.5f;
-
-        floater.AddComponent<Stunnable>();
-        var health = floater.AddComponent<Health>();
-        health._maxHealth = 2f;
-        health._stunTime = 0.35f;
-        health._invincibilityTime = 0.2f;
-        health._hitForce = 5f;
-
-        var mover = floater.AddComponent<FloaterController>();
-        mover._input = brain;
-        mover._maxSpeed = 2.2f;
-        mover._movmentSharpness = 3f;
-
-        var attack = floater.AddComponent<RangeAttack>();
-        attack._input = brain;
-        attack._damage = 1f;
-        attack._hitDuration = 0.5f;
-        attack._hitCooldown = 1.2f;
-        attack._hitSensors = new Sensor2D?[] { TemplateKit.AddRangeSensor(floater, "Strike Sensor", Vector2.Zero, 0.95f, GameLayers.PlayerMask) };
-        var strike = TemplateKit.AddSfx(floater, GameSounds.EnemyStrike, 0.8f);
-        attack._onHit.AddPersistent(strike, static s => s.Play());
+        var (health, mover) = AddFlyerBrain(floater, sight, new FlyerTuning(
+            MinFollowDistance: 0.7f, MaxFollowDistance: 7f, PatrolDuration: 1.5f,
+            MaxHealth: 2f, StunTime: 0.35f, InvincibilityTime: 0.2f, HitForce: 5f,
+            MaxSpeed: 2.2f, Sharpness: 3f, HitDuration: 0.5f, HitCooldown: 1.2f, StrikeRange: 0.95f, StrikeVolume: 0.8f));
 
         floater.AddComponent<BodySpeedAnimator>()._referenceSpeed = mover._maxSpeed;
         WireHurtAndDeath(floater, health, removeDelay: 0.7f);
         return floater;
+    }
+
+    /// <summary>
+    /// What every flying enemy carries: an AI that sees through <paramref name="sight"/> and a damage sensor,
+    /// stun, health, the gliding mover and a ranged strike with its sound.
+    /// </summary>
+    internal static (Health Health, FloaterController Mover) AddFlyerBrain(SceneObject flyer, Sensor2D sight, in FlyerTuning tuning)
+    {
+        var damageSensor = flyer.AddComponent<DamageSensor>();
+        damageSensor.ScanLayer = GameLayers.PlayerMask;
+        var brain = flyer.AddComponent<EnemyAI>();
+        brain._sensors = new Sensor2D?[] { sight, damageSensor };
+        brain._minFollowDistance = tuning.MinFollowDistance;
+        brain._maxFollowDistance = tuning.MaxFollowDistance;
+        brain._patrolDuration = tuning.PatrolDuration;
+
+        flyer.AddComponent<Stunnable>();
+        var health = flyer.AddComponent<Health>();
+        health._maxHealth = tuning.MaxHealth;
+        health._stunTime = tuning.StunTime;
+        health._invincibilityTime = tuning.InvincibilityTime;
+        health._hitForce = tuning.HitForce;
+
+        var mover = flyer.AddComponent<FloaterController>();
+        mover._input = brain;
+        mover._maxSpeed = tuning.MaxSpeed;
+        mover._movmentSharpness = tuning.Sharpness;
+
+        var attack = flyer.AddComponent<RangeAttack>();
+        attack._input = brain;
+        attack._damage = 1f;
+        attack._hitDuration = tuning.HitDuration;
+        attack._hitCooldown = tuning.HitCooldown;
+        attack._hitSensors = new Sensor2D?[] { TemplateKit.AddRangeSensor(flyer, "Strike Sensor", Vector2.Zero, tuning.StrikeRange, GameLayers.PlayerMask) };
+        var strike = TemplateKit.AddSfx(flyer, GameSounds.EnemyStrike, tuning.StrikeVolume);
+        attack._onHit.AddPersistent(strike, static s => s.Play());
+        return (health, mover);
     }
 
     private static void ConfigureSight(Sensor2D sensor)
