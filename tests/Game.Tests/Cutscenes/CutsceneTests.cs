@@ -160,4 +160,76 @@ public sealed class CutsceneTests : IDisposable
         _room.Run(10);
         Assert.Equal(2, _journal.Count(e => e == "door runs"));
     }
+
+    [Fact]
+    public void PlayingAgainWhileWaitingOrPlayingChangesNothingAndTheControllerEmpties()
+    {
+        var first = Make("first", frames: 5);
+        var second = Make("second", frames: 5);
+        _room.Run(1);
+        var controller = Single<CutsceneController>.Instance!;
+
+        first.Play(null).Forget();
+        var waiting = second.Play(null);
+        Assert.Same(waiting, second.Play(null));
+        _room.Run(3);
+        Assert.Same(waiting, second.Play(null));
+        _room.Run(7);
+        Assert.True(second.IsPlaying);
+        Assert.Same(waiting, second.Play(null));
+        _room.Run(10);
+
+        Assert.Equal(
+            new[] { "first runs", "first ends", "first cleanup", "second runs", "second ends", "second cleanup" },
+            _journal);
+        Assert.True(waiting.IsCompleted);
+        Assert.False(controller.IsPlaying);
+
+        // Once stopped it can be played again.
+        second.Play(null).Forget();
+        _room.Run(10);
+        Assert.Equal(2, _journal.Count(e => e == "second runs"));
+        Assert.False(controller.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACutsceneDestroyedWhileWaitingNeverStarts(bool cancelOnDestroy)
+    {
+        var first = Make("first", frames: 5);
+        var waiter = Make("waiter", frames: 5);
+        waiter._cancelOnDestroy = cancelOnDestroy;
+        _room.Run(1);
+        var controller = Single<CutsceneController>.Instance!;
+
+        first.Play(null).Forget();
+        var waiting = waiter.Play(null);
+        _room.Run(2);
+        EngineObject.Destroy(waiter.SceneObject);
+        _room.Run(15);
+
+        Assert.DoesNotContain("waiter runs", _journal);
+        Assert.True(waiting.IsCompleted);
+        Assert.False(controller.IsPlaying);
+    }
+
+    [Fact]
+    public void ACutsceneThatOutlivesItsDestroyFinishesAndLeavesTheController()
+    {
+        var keeper = Make("keeper", frames: 6);
+        keeper._cancelOnDestroy = false;
+        _room.Run(1);
+        var controller = Single<CutsceneController>.Instance!;
+
+        keeper.Play(null).Forget();
+        _room.Run(2);
+        EngineObject.Destroy(keeper.SceneObject);
+        _room.Run(2);
+        Assert.True(controller.IsPlaying);
+        _room.Run(10);
+
+        Assert.Equal(new[] { "keeper runs", "keeper ends", "keeper cleanup" }, _journal);
+        Assert.False(controller.IsPlaying);
+    }
 }

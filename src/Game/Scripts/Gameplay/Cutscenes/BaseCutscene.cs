@@ -17,6 +17,7 @@ public abstract class BaseCutscene : Component, ICutscene
     private SceneObject? _user;
     private bool _isPlaying;
     private CancellationTokenSource? _cts;
+    private Task? _pendingPlay;
 
     public virtual WiredEvent OnPlayEvent => _onPlayEvent;
 
@@ -30,25 +31,37 @@ public abstract class BaseCutscene : Component, ICutscene
     /// <summary>Cancelled when the cutscene stops (only when it cancels on destroy; otherwise never).</summary>
     protected CancellationToken Token => _cancelOnDestroy && _cts is not null ? _cts.Token : CancellationToken.None;
 
-    public virtual async Task Play(SceneObject? user)
+    /// <summary>
+    /// Starts the cutscene behind any that plays; the task ends when it has stopped. A play asked for while this
+    /// cutscene still waits its turn or plays changes nothing and hands back the task of the play under way.
+    /// </summary>
+    public virtual Task Play(SceneObject? user)
     {
-        if (_isPlaying)
+        if (_isPlaying || _pendingPlay is { IsCompleted: false })
         {
-            return;
+            return _pendingPlay ?? Task.CompletedTask;
         }
 
+        _pendingPlay = PlayOnce(user);
+        return _pendingPlay;
+    }
+
+    private async Task PlayOnce(SceneObject? user)
+    {
         _cts?.Cancel();
-        _cts = new CancellationTokenSource();
+        var cts = new CancellationTokenSource();
+        _cts = cts;
         _user = user;
         PreWaitForStart();
-        var token = Token;
         try
         {
-            await Wait.While(static () => CutsceneState.IsPlaying, token);
+            // The wait always listens to the fresh source, so that destroying a waiting cutscene ends its wait
+            // whatever _cancelOnDestroy says.
+            await Wait.While(static () => CutsceneState.IsPlaying, cts.Token);
         }
         catch (OperationCanceledException)
         {
-            // Only ends the wait early; the sequence starts either way.
+            // Only ends the wait early; whether the sequence starts is decided below.
         }
 
         if (IsDestroyed)
@@ -59,7 +72,7 @@ public abstract class BaseCutscene : Component, ICutscene
 
         _isPlaying = true;
         OnPlayEvent.Invoke();
-        token = Token;
+        var token = Token;
         try
         {
             await RunCutscene().WaitAsync(token);
@@ -68,6 +81,7 @@ public abstract class BaseCutscene : Component, ICutscene
         {
             if (token.IsCancellationRequested)
             {
+                // Stop ended the sequence and has done the stopping.
                 return;
             }
         }
@@ -99,7 +113,12 @@ public abstract class BaseCutscene : Component, ICutscene
 
     protected override void OnDestroyed()
     {
-        if (_cancelOnDestroy)
+        if (!_isPlaying)
+        {
+            // Ends a wait for the turn; the sequence then never starts on the destroyed component.
+            _cts?.Cancel();
+        }
+        else if (_cancelOnDestroy)
         {
             Stop();
         }
