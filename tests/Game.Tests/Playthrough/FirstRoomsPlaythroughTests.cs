@@ -50,33 +50,25 @@ public sealed class FirstRoomsPlaythroughTests
     }
 
     [Fact]
-    public void TheBarIsLeftAndReachedAgainWithTheArrowsAndJumpAlone()
+    public void HoldingRightFromTheEndOfTheOpeningLeavesTheBarAndCrossesTheStreetWithoutAJump()
     {
         using var game = new PlaySession();
         Assert.True(game.SkipScenes(Key.Enter));
 
-        // The bar floor has a raised step: walk right and hop now and then.
-        game.Input.Press(Key.RightArrow);
-        var frames = game.RunUntil(
-            () =>
-            {
-                if (Time.FrameCount % 40 == 0)
-                {
-                    game.Input.Press(Key.Space);
-                }
-                else if (Time.FrameCount % 40 == 20)
-                {
-                    game.Input.Release(Key.Space);
-                }
+        Assert.True(game.WalkOut(Key.RightArrow, 1200), $"holding right did not get out of the bar (stuck at {game.Feet})");
+        Assert.Equal("Street", game.Room);
 
-                return game.Room == "Street" && !game.Level.SwitchingLevel;
-            },
-            2000);
-        game.Input.Release(Key.RightArrow).Release(Key.Space);
-        Assert.True(frames >= 0, $"the player did not get out of the bar (stuck at {game.Feet})");
+        // The walkers are the street's lesson, not its floor: with them gone, right alone reaches the alley.
+        foreach (var walker in Scenes.FindAll<EnemyAI>())
+        {
+            EngineObject.Destroy(walker.SceneObject);
+        }
 
-        game.Run(30);
-        Assert.True(game.WalkOut(Key.LeftArrow, 600), $"the way back into the bar did not open (at {game.Feet})");
+        Assert.True(game.WalkOut(Key.RightArrow, 1500), $"holding right did not cross the street (stuck at {game.Feet})");
+        Assert.Equal("Alley", game.Room);
+
+        Assert.True(game.WalkOut(Key.LeftArrow, 1500), $"the way back into the street did not open (at {game.Feet})");
+        Assert.True(game.WalkOut(Key.LeftArrow, 1500), $"the way back into the bar did not open (at {game.Feet})");
         Assert.Equal("Bar", game.Room);
         game.Run(30);
         Assert.False(CutsceneState.IsPlaying, "the opening played a second time");
