@@ -285,7 +285,11 @@ public static partial class PowerSingletonManager
 
     private static bool IsPlatformModule(Assembly assembly)
     {
+        // Inside a single-file build every location is empty: the framework's modules are then told apart by
+        // their references alone, which only costs a little more scanning.
+#pragma warning disable IL3000
         var location = assembly.Location;
+#pragma warning restore IL3000
         return location.Length > 0
             && Path.GetDirectoryName(location) is { } folder
             && string.Equals(Path.TrimEndingDirectorySeparator(folder), Path.TrimEndingDirectorySeparator(RuntimeEnvironment.GetRuntimeDirectory()), StringComparison.Ordinal);

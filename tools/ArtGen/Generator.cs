@@ -75,6 +75,11 @@ public static class Generator
             }
         }
 
+        foreach (string icon in Content.Icons.AppIcons.Write(assetsRoot))
+        {
+            log.WriteLine(icon);
+        }
+
         AssetPathTable.Merge(assetsRoot, paths);
         if (previewDir is not null)
         {

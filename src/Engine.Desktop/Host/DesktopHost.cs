@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
 
@@ -70,6 +71,7 @@ public sealed class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
+        SetWindowIcon();
         if (_options.Fullscreen)
         {
             ToggleFullscreen();
@@ -119,6 +121,20 @@ public sealed class DesktopHost
         _runtime.RaiseQuitting();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The title bar and task bar show the game's icon (assets/icons), when the file is there.</summary>
+    private static void SetWindowIcon()
+    {
+        var path = AssetPaths.Resolve("icons/last-call-64.png");
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private void DrawFallback(bool screenshot)
