@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Host;
@@ -51,8 +52,15 @@ internal static class DesktopProgram
 
         // Input first: live devices or a replay (optionally recorded); the UI host keeps what is set here.
         InputSession? session = null;
+        // The seed is fixed before the first frame: the replayed run's, the chosen one, or a fresh one that a
+        // recording keeps.
         host.InstallBackends += (rt, windowed) =>
-            session = InputSession.Start(rt.Input, windowed ? new RaylibInputBackend(readTouches: options.Touch) : null, options.RecordPath, options.ReplayPath);
+        {
+            session = InputSession.Start(rt.Input, windowed ? new RaylibInputBackend(readTouches: options.Touch) : null,
+                options.RecordPath, options.ReplayPath, options.Seed ?? Random.Shared.Next());
+            rt.Random.Seed = session.Seed;
+            Log.Info("Run seed " + session.Seed.ToString(CultureInfo.InvariantCulture));
+        };
         host.FrameTime = real => session?.NextFrameTime(real) ?? real;
         host.ShouldStop = () => session is { ReplayFinished: true };
         host.AfterFrame += DebugKeys;

@@ -8,7 +8,7 @@ namespace Halden.Sensors;
 public abstract class Sensor2D : Sensor<Collider2D>
 {
     private readonly List<RayCastHit2D> _rayHits = new();
-    private readonly Random _random = new();
+    private Random? _random;
 
     /// <summary>The sensor's position in the plane.</summary>
     protected Vector2 Position2D
@@ -47,8 +47,8 @@ public abstract class Sensor2D : Sensor<Collider2D>
             for (var i = 0; i < _scanRays; i++)
             {
                 var point = new Vector2(
-                    bounds.Min.X + ((float)_random.NextDouble() * (bounds.Max.X - bounds.Min.X)),
-                    bounds.Min.Y + ((float)_random.NextDouble() * (bounds.Max.Y - bounds.Min.Y)));
+                    bounds.Min.X + ((float)Rng.NextDouble() * (bounds.Max.X - bounds.Min.X)),
+                    bounds.Min.Y + ((float)Rng.NextDouble() * (bounds.Max.Y - bounds.Min.Y)));
                 if (IsClear(origin, point, collider))
                 {
                     count++;
@@ -81,4 +81,7 @@ public abstract class Sensor2D : Sensor<Collider2D>
 
         return true;
     }
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
 }

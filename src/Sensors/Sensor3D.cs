@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Physics3D;
 
@@ -7,7 +8,7 @@ namespace Halden.Sensors;
 public abstract class Sensor3D : Sensor<Collider3D>
 {
     private readonly List<RayCastHit3D> _rayHits = new();
-    private readonly Random _random = new();
+    private Random? _random;
 
     protected static PhysicsWorld3D World => PhysicsWorld3D.Current;
 
@@ -32,9 +33,9 @@ public abstract class Sensor3D : Sensor<Collider3D>
             for (var i = 0; i < _scanRays; i++)
             {
                 var point = new Vector3(
-                    bounds.Min.X + ((float)_random.NextDouble() * (bounds.Max.X - bounds.Min.X)),
-                    bounds.Min.Y + ((float)_random.NextDouble() * (bounds.Max.Y - bounds.Min.Y)),
-                    bounds.Min.Z + ((float)_random.NextDouble() * (bounds.Max.Z - bounds.Min.Z)));
+                    bounds.Min.X + ((float)Rng.NextDouble() * (bounds.Max.X - bounds.Min.X)),
+                    bounds.Min.Y + ((float)Rng.NextDouble() * (bounds.Max.Y - bounds.Min.Y)),
+                    bounds.Min.Z + ((float)Rng.NextDouble() * (bounds.Max.Z - bounds.Min.Z)));
                 if (IsClear(origin, point, collider))
                 {
                     count++;
@@ -59,4 +60,7 @@ public abstract class Sensor3D : Sensor<Collider3D>
         World.RayCastAll(from, delta / length, length, _rayHits, _obstructionLayer, TriggerQuery3D.Ignore);
         return _rayHits.Count == 0 || _rayHits[0].Collider == target;
     }
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
 }

@@ -25,6 +25,9 @@ public sealed class HostOptions
     /// <summary>"de" or "en"; overrides the system language.</summary>
     public string? Language { get; set; }
 
+    /// <summary>Seed of the run's random streams; none picks one (a replay always uses the recorded one).</summary>
+    public int? Seed { get; set; }
+
     public string? RecordPath { get; set; }
 
     public string? ReplayPath { get; set; }
@@ -94,6 +97,17 @@ public sealed class HostOptions
                     else
                     {
                         options.Problems.Add("--lang takes de or en.");
+                    }
+
+                    break;
+                case "--seed":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        options.Seed = seed;
+                    }
+                    else
+                    {
+                        options.Problems.Add("--seed needs a whole number.");
                     }
 
                     break;

@@ -43,6 +43,7 @@ public sealed partial class Runtime : IDisposable
         Audio = new AudioSystem();
         UI = new UISystem();
         Rendering = new RenderSystem();
+        Random = new RunRandom(Options.Seed);
     }
 
     /// <summary>The runtime that components and facades talk to.</summary>
@@ -63,6 +64,9 @@ public sealed partial class Runtime : IDisposable
     public RenderSystem Rendering { get; }
 
     public AssetRegistry Assets { get; }
+
+    /// <summary>The run's seeded random streams; all game randomness comes from here.</summary>
+    public RunRandom Random { get; }
 
     public PreferenceStore Preferences { get; }
 

@@ -21,6 +21,9 @@ public sealed class RuntimeOptions
     /// <summary>Folder for save files; null uses the per-user data folder.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>Seed of the run's random streams (<see cref="Runtime.Random"/>); hosts may change it before the first frame.</summary>
+    public int Seed { get; set; }
+
     /// <summary>Run the start-up hooks found in the loaded assemblies (tests may switch them off).</summary>
     public bool RunStartupHooks { get; set; } = true;
 }

@@ -16,8 +16,11 @@ public sealed class InputRecorder : IDisposable
     private readonly Action<InputDevice> _onRemoved;
     private bool _disposed;
 
-    /// <summary>Starts recording; devices already connected are written as added, with their non-zero state.</summary>
-    public InputRecorder(InputSystem system, TextWriter writer)
+    /// <summary>
+    /// Starts recording a run of <paramref name="seed"/> (written in the header); devices already connected are
+    /// written as added, with their non-zero state.
+    /// </summary>
+    public InputRecorder(InputSystem system, TextWriter writer, int seed = 0)
     {
         _system = system;
         _writer = writer;
@@ -25,7 +28,8 @@ public sealed class InputRecorder : IDisposable
         _onAdded = WriteAdded;
         _onRemoved = WriteRemoved;
         _writer.WriteLine("# input recording: frame, event, arguments");
-        _writer.WriteLine(InputRecording.Header + " " + InputRecording.Version.ToString(CultureInfo.InvariantCulture));
+        _writer.WriteLine(InputRecording.Header + " " + InputRecording.Version.ToString(CultureInfo.InvariantCulture)
+            + " " + InputRecording.SeedWord + " " + seed.ToString(CultureInfo.InvariantCulture));
         foreach (InputDevice device in system.Devices)
         {
             WriteAdded(device);

@@ -22,8 +22,9 @@ public sealed class InputReplayer : IInputBackend
     private readonly Dictionary<int, InputDevice> _devices = new();
     private int _next;
 
-    private InputReplayer(List<Entry> entries, Dictionary<int, float> frameTimes)
+    private InputReplayer(List<Entry> entries, Dictionary<int, float> frameTimes, int seed)
     {
+        Seed = seed;
         _entries = entries;
         _frameTimes = frameTimes;
         foreach (Entry entry in entries)
@@ -37,18 +38,28 @@ public sealed class InputReplayer : IInputBackend
         }
     }
 
+    /// <summary>The seed of the recorded run's random streams (0 when the header names none).</summary>
+    public int Seed { get; }
+
     /// <summary>The last frame that holds an event or a frame time.</summary>
     public int LastFrame { get; }
 
     /// <summary>True once every event was fed.</summary>
     public bool IsFinished => _next >= _entries.Count;
 
-    /// <summary>Reads a recording; null (with the reason in <paramref name="error"/>) when it cannot be read.</summary>
+    /// <summary>
+    /// Reads a recording; null (with the reason in <paramref name="error"/>, naming the line) when it cannot be
+    /// read: an unknown event, device layout, device id or slot, a device id added twice, a frame time that is
+    /// not finite, negative or longer than a second, or a frame number smaller than the one before.
+    /// </summary>
     public static InputReplayer? TryRead(TextReader reader, out string? error)
     {
         List<Entry> entries = new();
         Dictionary<int, float> frameTimes = new();
+        // The devices connected at the current line, to check the slots and ids of later lines.
+        Dictionary<int, InputDevice> connected = new();
         bool headerSeen = false;
+        int seed = 0;
         int lineNumber = 0;
         int lastFrame = 0;
         string? line;
@@ -64,7 +75,7 @@ public sealed class InputReplayer : IInputBackend
             string[] parts = trimmed.Split(' ', 5, StringSplitOptions.RemoveEmptyEntries);
             if (!headerSeen)
             {
-                if (parts.Length != 2 || parts[0] != InputRecording.Header)
+                if ((parts.Length != 2 && parts.Length != 4) || parts[0] != InputRecording.Header)
                 {
                     error = "line " + lineNumber + ": not an input recording";
                     return null;
@@ -76,13 +87,26 @@ public sealed class InputReplayer : IInputBackend
                     return null;
                 }
 
+                if (parts.Length == 4 && (parts[2] != InputRecording.SeedWord || !TryInt(parts[3], out seed)))
+                {
+                    error = "line " + lineNumber + ": cannot read the seed \"" + trimmed + "\"";
+                    return null;
+                }
+
                 headerSeen = true;
                 continue;
             }
 
-            if (!TryParseEntry(parts, out Entry entry, out float frameTime) || entry.Frame < lastFrame)
+            if (!TryParseEntry(parts, out Entry entry, out float frameTime))
             {
                 error = "line " + lineNumber + ": cannot read \"" + trimmed + "\"";
+                return null;
+            }
+
+            string? problem = Check(entry, frameTime, lastFrame, connected);
+            if (problem is not null)
+            {
+                error = "line " + lineNumber + ": " + problem;
                 return null;
             }
 
@@ -104,7 +128,62 @@ public sealed class InputReplayer : IInputBackend
         }
 
         error = null;
-        return new InputReplayer(entries, frameTimes);
+        return new InputReplayer(entries, frameTimes, seed);
+    }
+
+    private static string? Check(Entry entry, float frameTime, int lastFrame, Dictionary<int, InputDevice> connected)
+    {
+        if (entry.Frame < lastFrame)
+        {
+            return "frame " + entry.Frame + " comes after frame " + lastFrame;
+        }
+
+        switch (entry.Kind)
+        {
+            case EntryKind.FrameTime:
+                if (!float.IsFinite(frameTime) || frameTime < 0f || frameTime > InputRecording.MaxFrameTime)
+                {
+                    return "frame time " + frameTime.ToString("R", CultureInfo.InvariantCulture)
+                        + " is not between 0 and 1 second";
+                }
+
+                return null;
+            case EntryKind.Add:
+                if (connected.ContainsKey(entry.DeviceId))
+                {
+                    return "device " + entry.DeviceId + " is already connected";
+                }
+
+                InputDevice? device = InputRecording.CreateDevice(entry.Text, entry.Name);
+                if (device is null)
+                {
+                    return "unknown device layout " + entry.Text;
+                }
+
+                connected.Add(entry.DeviceId, device);
+                return null;
+            case EntryKind.Remove:
+                return connected.Remove(entry.DeviceId) ? null : "unknown device " + entry.DeviceId;
+            case EntryKind.Set:
+                if (!connected.TryGetValue(entry.DeviceId, out InputDevice? target))
+                {
+                    return "unknown device " + entry.DeviceId;
+                }
+
+                if (target.FindSlot(entry.Text) < 0)
+                {
+                    return "unknown slot " + entry.Text + " of " + target.Layout;
+                }
+
+                if (!float.IsFinite(entry.Value))
+                {
+                    return "value " + entry.Value.ToString(CultureInfo.InvariantCulture) + " is not a number";
+                }
+
+                return null;
+            default:
+                return null;
+        }
     }
 
     /// <summary>Reads a recording file; null (with the reason) when it is missing or cannot be read.</summary>
@@ -130,6 +209,12 @@ public sealed class InputReplayer : IInputBackend
     /// <summary>The frame time recorded for <paramref name="frame"/>, or <paramref name="fallback"/>.</summary>
     public float GetFrameTime(int frame, float fallback) =>
         _frameTimes.TryGetValue(frame, out float seconds) ? seconds : fallback;
+
+    /// <summary>
+    /// The frame time to replay <paramref name="frame"/> with: the recorded one, or a fixed 1/60 s for a frame
+    /// without a "dt" line (never the real time, which would make every replay differ).
+    /// </summary>
+    public float GetFrameTime(int frame) => GetFrameTime(frame, InputRecording.DefaultFrameTime);
 
     /// <inheritdoc />
     public void Poll(InputSystem system)
@@ -188,7 +273,7 @@ public sealed class InputReplayer : IInputBackend
 
         switch (parts[1])
         {
-            case "dt" when parts.Length == 3 && TryFloat(parts[2], out frameTime) && frameTime >= 0f:
+            case "dt" when parts.Length == 3 && TryFloat(parts[2], out frameTime):
                 entry = new Entry(frame, EntryKind.FrameTime, 0, "", "", 0f);
                 return true;
             case "add" when parts.Length >= 4 && TryInt(parts[2], out int addId):
@@ -209,7 +294,7 @@ public sealed class InputReplayer : IInputBackend
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     private static bool TryFloat(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
     private enum EntryKind
     {

@@ -14,16 +14,20 @@ public sealed class InputSession : IDisposable
     private readonly StreamWriter? _recordFile;
     private readonly InputRecorder? _recorder;
 
-    private InputSession(InputSystem system, InputReplayer? replayer, StreamWriter? recordFile)
+    private InputSession(InputSystem system, InputReplayer? replayer, StreamWriter? recordFile, int seed)
     {
         _system = system;
         _replayer = replayer;
         _recordFile = recordFile;
+        Seed = replayer?.Seed ?? seed;
         if (recordFile is not null)
         {
-            _recorder = new InputRecorder(system, recordFile);
+            _recorder = new InputRecorder(system, recordFile, Seed);
         }
     }
+
+    /// <summary>The seed the run's random streams must use: the recorded one when replaying, else the one given.</summary>
+    public int Seed { get; }
 
     /// <summary>True when the devices come from a recording.</summary>
     public bool IsReplaying => _replayer is not null;
@@ -34,11 +38,12 @@ public sealed class InputSession : IDisposable
 
     /// <summary>
     /// Installs the backend of the run: a replay of <paramref name="replayPath"/> when given and readable,
-    /// otherwise <paramref name="liveBackend"/>; records into <paramref name="recordPath"/> when given. Problems
-    /// with either file are reported on the log and the run goes on without them.
+    /// otherwise <paramref name="liveBackend"/>; records into <paramref name="recordPath"/> when given, with
+    /// <paramref name="seed"/> (or the replayed run's seed) in its header. Problems with either file are reported
+    /// on the log and the run goes on without them.
     /// </summary>
     public static InputSession Start(InputSystem system, IInputBackend? liveBackend, string? recordPath,
-        string? replayPath)
+        string? replayPath, int seed = 0)
     {
         InputReplayer? replayer = null;
         if (!string.IsNullOrEmpty(replayPath))
@@ -71,16 +76,16 @@ public sealed class InputSession : IDisposable
             }
         }
 
-        return new InputSession(system, replayer, recordFile);
+        return new InputSession(system, replayer, recordFile, seed);
     }
 
     /// <summary>
-    /// The time to step the next frame with: the recorded one when replaying (else
-    /// <paramref name="realSeconds"/>); a recording notes it.
+    /// The time to step the next frame with: when replaying the recorded one (1/60 s for a frame without one),
+    /// else <paramref name="realSeconds"/>; a recording notes it.
     /// </summary>
     public float NextFrameTime(float realSeconds)
     {
-        float seconds = _replayer?.GetFrameTime(_system.FrameCount + 1, realSeconds) ?? realSeconds;
+        float seconds = _replayer?.GetFrameTime(_system.FrameCount + 1) ?? realSeconds;
         _recorder?.RecordFrameTime(seconds);
         return seconds;
     }

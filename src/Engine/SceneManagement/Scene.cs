@@ -38,6 +38,8 @@ public sealed class Scene
 
     internal SceneObject[] RootsSnapshot() => _roots.ToArray();
 
+    internal SceneObject GetRoot(int index) => _roots[index];
+
     internal void AddRoot(SceneObject obj)
     {
         if (!_roots.Contains(obj))

@@ -13,7 +13,12 @@ public sealed class BossAttackClock : Component
     internal float _maxInterval = 4f;
     internal WiredEvent _onTick = new();
 
-    internal Random _random = new();
+    /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
+    internal Random? _random;
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
+
     private float _timer = -1f;
 
     public WiredEvent OnTick => _onTick;
@@ -38,5 +43,5 @@ public sealed class BossAttackClock : Component
         }
     }
 
-    private float NextInterval() => _minInterval + ((float)_random.NextDouble() * MathF.Max(0f, _maxInterval - _minInterval));
+    private float NextInterval() => _minInterval + ((float)Rng.NextDouble() * MathF.Max(0f, _maxInterval - _minInterval));
 }

@@ -81,12 +81,42 @@ public sealed class RecordReplayTests
     [InlineData("", "empty input recording")]
     [InlineData("something else 1", "line 1: not an input recording")]
     [InlineData("input-recording 2", "line 1: unsupported recording version 2")]
-    [InlineData("input-recording 1\n3 set 1 space 1\n2 set 1 space 0", "line 3: cannot read \"2 set 1 space 0\"")]
+    [InlineData("input-recording 1 seed x", "line 1: cannot read the seed \"input-recording 1 seed x\"")]
     [InlineData("# note\ninput-recording 1\n1 jump 1", "line 3: cannot read \"1 jump 1\"")]
+    [InlineData("input-recording 1\n1 add 1 Keyboard K\n3 set 1 space 1\n2 set 1 space 0", "line 4: frame 2 comes after frame 3")]
+    [InlineData("input-recording 1\n1 add 1 Keyboard K\n1 set 1 spacebar 1", "line 3: unknown slot spacebar of Keyboard")]
+    [InlineData("input-recording 1\n1 add 1 Joystick J", "line 2: unknown device layout Joystick")]
+    [InlineData("input-recording 1\n1 add 1 Keyboard K\n1 set 2 space 1", "line 3: unknown device 2")]
+    [InlineData("input-recording 1\n1 remove 4", "line 2: unknown device 4")]
+    [InlineData("input-recording 1\n1 add 1 Keyboard K\n2 add 1 Gamepad G", "line 3: device 1 is already connected")]
+    [InlineData("input-recording 1\n1 dt NaN", "line 2: frame time NaN is not between 0 and 1 second")]
+    [InlineData("input-recording 1\n1 dt 1.5", "line 2: frame time 1.5 is not between 0 and 1 second")]
+    [InlineData("input-recording 1\n1 dt -0.01", "line 2: frame time -0.01 is not between 0 and 1 second")]
+    [InlineData("input-recording 1\n1 add 1 Gamepad G\n1 set 1 leftStick/x Infinity", "line 3: value Infinity is not a number")]
     public void UnreadableRecordingsAreRefusedWithTheReason(string text, string reason)
     {
         Assert.Null(InputReplayer.TryRead(new StringReader(text), out string? error));
         Assert.Equal(reason, error);
+    }
+
+    [Fact]
+    public void ADeviceRemovedAndAddedAgainUnderItsIdAndEveryLayoutsSlotsRead()
+    {
+        const string text = "input-recording 1 seed -17\n1 add 1 Keyboard K\n1 set 1 space 1\n2 remove 1\n3 add 1 Mouse M\n"
+            + "3 set 1 position/x 4.5\n4 add 2 Gamepad G\n4 set 2 leftStick/y -1\n5 add 3 Touchscreen T\n5 set 3 touch0/position/y 7";
+        InputReplayer? replayer = InputReplayer.TryRead(new StringReader(text), out string? error);
+        Assert.Null(error);
+        Assert.Equal(-17, replayer!.Seed);
+        Assert.Equal(5, replayer.LastFrame);
+    }
+
+    [Fact]
+    public void AReplayedFrameWithoutAFrameTimeTakesASixtiethOfASecond()
+    {
+        InputReplayer replayer = InputReplayer.TryRead(new StringReader("input-recording 1\n2 dt 0.05\n4 dt 0.02"), out _)!;
+        Assert.Equal(0, replayer.Seed);
+        Assert.Equal(new[] { 1f / 60f, 0.05f, 1f / 60f, 0.02f, 1f / 60f },
+            new[] { replayer.GetFrameTime(1), replayer.GetFrameTime(2), replayer.GetFrameTime(3), replayer.GetFrameTime(4), replayer.GetFrameTime(5) });
     }
 
     [Fact]
@@ -97,9 +127,10 @@ public sealed class RecordReplayTests
         {
             float[] times = { 0.016f, 0.033f, 0.021f };
             using (InputFixture f = new())
-            using (InputSession session = InputSession.Start(f.System, null, path, null))
+            using (InputSession session = InputSession.Start(f.System, null, path, null, seed: 1234))
             {
                 Assert.False(session.IsReplaying);
+                Assert.Equal(1234, session.Seed);
                 f.Scripted.Press(Key.Space);
                 foreach (float t in times)
                 {
@@ -108,8 +139,9 @@ public sealed class RecordReplayTests
             }
 
             using InputFixture g = new();
-            using InputSession replay = InputSession.Start(g.System, null, null, path);
+            using InputSession replay = InputSession.Start(g.System, null, null, path, seed: 99);
             Assert.True(replay.IsReplaying);
+            Assert.Equal(1234, replay.Seed);
             List<float> replayed = new();
             while (!replay.ReplayFinished)
             {

@@ -48,7 +48,7 @@ public sealed class ShakeEventTests
     [Fact]
     public void AZeroLengthShakeEndsAtOnceWithoutNaN()
     {
-        var shake = new ShakeEvent(new ShakePreset { Duration = 0f });
+        var shake = new ShakeEvent(new ShakePreset { Duration = 0f }, new Random(3));
         Assert.False(shake.IsAlive());
         shake.Update(0.016f);
         Assert.Equal(Vector3.Zero, shake.Noise);

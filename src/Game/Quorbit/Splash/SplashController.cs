@@ -13,7 +13,9 @@ namespace Quorbit.Splash;
 /// </summary>
 public class SplashController : Component
 {
-    private static readonly Random s_random = new();
+    [NonSerialized]
+    private Random? _random;
+
 
     internal SpriteRenderer? _splashImage;
     internal Vector2 _fadeMinMax = new(0.8f, 1f);
@@ -87,7 +89,7 @@ public class SplashController : Component
                 }
                 else
                 {
-                    SetAlpha(_fadeMinMax.X + ((float)s_random.NextDouble() * (_fadeMinMax.Y - _fadeMinMax.X)));
+                    SetAlpha(_fadeMinMax.X + ((float)Rng.NextDouble() * (_fadeMinMax.Y - _fadeMinMax.X)));
                 }
 
                 break;
@@ -115,4 +117,7 @@ public class SplashController : Component
         _done = true;
         Scenes.LoadAsync(Scenes.ActiveScene.BuildIndex + 1);
     }
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
 }

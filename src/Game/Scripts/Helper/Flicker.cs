@@ -11,7 +11,9 @@ namespace Game.Scripts.Helper;
 /// </summary>
 public sealed class Flicker : Component
 {
-    private static readonly Random s_random = new();
+    [NonSerialized]
+    private Random? _random;
+
 
     /// <summary>The objects that take turns (designer-set).</summary>
     internal List<SceneObject> _objects = new();
@@ -53,12 +55,15 @@ public sealed class Flicker : Component
             }
             else
             {
-                var lit = _candidates[s_random.Next(_candidates.Count)];
+                var lit = _candidates[Rng.Next(_candidates.Count)];
                 lit.SetActive(true);
                 _lastObject = lit;
             }
 
-            await Wait.Seconds(EffectTiming.RandomSeconds(s_random, _minFlickerTime, _maxFlickerTime), token);
+            await Wait.Seconds(EffectTiming.RandomSeconds(Rng, _minFlickerTime, _maxFlickerTime), token);
         }
     }
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
 }

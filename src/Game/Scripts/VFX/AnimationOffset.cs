@@ -9,7 +9,9 @@ namespace Game.Scripts.VFX;
 /// </summary>
 public sealed class AnimationOffset : Component
 {
-    private static readonly Random s_random = new();
+    [NonSerialized]
+    private Random? _random;
+
 
     /// <summary>Start phase 0..1 when not randomised (designer-set).</summary>
     internal float _offset;
@@ -31,7 +33,7 @@ public sealed class AnimationOffset : Component
         }
 
         var animator = _animator!;
-        var phase = _randomize ? s_random.NextSingle() : _offset;
+        var phase = _randomize ? Rng.NextSingle() : _offset;
         animator.Speed = 0f;
         var state = animator.GetCurrentStateInfo(0);
         if (state.FullPathHash != 0)
@@ -42,4 +44,7 @@ public sealed class AnimationOffset : Component
         animator.Evaluate(0f);
         animator.Speed = 1f;
     }
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
 }

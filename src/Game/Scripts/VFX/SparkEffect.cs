@@ -11,7 +11,9 @@ namespace Game.Scripts.VFX;
 /// </summary>
 public sealed class SparkEffect : Component
 {
-    private static readonly Random s_random = new();
+    [NonSerialized]
+    private Random? _random;
+
 
     /// <summary>Spawns each spark (designer-set).</summary>
     internal AnimationEffectSpawner? _sparkSpawner;
@@ -48,9 +50,12 @@ public sealed class SparkEffect : Component
             var bounds = _collider!.Bounds;
             var left = bounds.Min.X + _spacing;
             var right = bounds.Max.X - _spacing;
-            var x = left + ((right - left) * s_random.NextSingle());
+            var x = left + ((right - left) * Rng.NextSingle());
             _sparkSpawner?.Spawn(new Vector3(x, bounds.Max.Y, 0f), Quaternion.Identity);
-            await Wait.Seconds(EffectTiming.RandomSeconds(s_random, _minPauseTime, _maxPauseTime), token);
+            await Wait.Seconds(EffectTiming.RandomSeconds(Rng, _minPauseTime, _maxPauseTime), token);
         }
     }
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
 }

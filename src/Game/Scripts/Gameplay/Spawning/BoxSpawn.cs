@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Game.Scripts.Gameplay.Spawning;
 
@@ -6,7 +7,12 @@ namespace Game.Scripts.Gameplay.Spawning;
 public class BoxSpawn : BaseSpawn
 {
     internal Vector2 _size = Vector2.One;
-    internal Random _random = new();
+    /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
+    internal Random? _random;
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
+
 
     /// <summary>Width and height of the box in world units.</summary>
     public Vector2 Size
@@ -18,8 +24,8 @@ public class BoxSpawn : BaseSpawn
     public override Vector2 GetSpawnPosition()
     {
         var offset = new Vector2(
-            (float)((_random.NextDouble() - 0.5) * _size.X),
-            (float)((_random.NextDouble() - 0.5) * _size.Y));
+            (float)((Rng.NextDouble() - 0.5) * _size.X),
+            (float)((Rng.NextDouble() - 0.5) * _size.Y));
         return Position2D + offset;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Game.Scripts.Gameplay.Spawning;
 
@@ -6,7 +7,12 @@ namespace Game.Scripts.Gameplay.Spawning;
 public class CircleSpawn : BaseSpawn
 {
     internal float _radius = 1f;
-    internal Random _random = new();
+    /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
+    internal Random? _random;
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
+
 
     /// <summary>Radius of the circle in world units.</summary>
     public float Radius
@@ -18,7 +24,7 @@ public class CircleSpawn : BaseSpawn
     public override Vector2 GetSpawnPosition()
     {
         // The angle is drawn from 0..360 and used as radians: many turns, still uniform enough on the circle.
-        var angle = (float)(_random.NextDouble() * 360.0);
+        var angle = (float)(Rng.NextDouble() * 360.0);
         return Position2D + (_radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
     }
 }

@@ -7,7 +7,12 @@ namespace Game.Scripts.Gameplay.Spawning;
 public class RandomSpawn : BaseSpawn
 {
     internal BaseSpawn?[] _spawns = Array.Empty<BaseSpawn?>();
-    internal Random _random = new();
+    /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
+    internal Random? _random;
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
+
 
     /// <summary>The object's own position when no place is set (with a warning).</summary>
     public override Vector2 GetSpawnPosition()
@@ -18,7 +23,7 @@ public class RandomSpawn : BaseSpawn
             return Position2D;
         }
 
-        var spawn = _spawns[_random.Next(_spawns.Length)];
+        var spawn = _spawns[Rng.Next(_spawns.Length)];
         if (spawn is null || spawn.IsDestroyed)
         {
             Log.Warning("RandomSpawn has an empty entry", this);

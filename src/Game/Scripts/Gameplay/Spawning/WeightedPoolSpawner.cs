@@ -9,7 +9,12 @@ public partial class WeightedPoolSpawner : Component
 {
     internal float _emptyWeight;
     internal WeightedPool[] _pools = Array.Empty<WeightedPool>();
-    internal Random _random = new();
+    /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
+    internal Random? _random;
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
+
 
     /// <summary>Spawns at the object's world position and rotation; for wired events.</summary>
     public void SpawnRandom() => GetSpawnRandom();
@@ -24,7 +29,7 @@ public partial class WeightedPoolSpawner : Component
         }
 
         // Both ends included: a draw of exactly the total matches no entry and spawns nothing.
-        var r = (float)(_random.NextDouble() * total);
+        var r = (float)(Rng.NextDouble() * total);
         if (r < _emptyWeight)
         {
             return null;

@@ -18,7 +18,7 @@ public sealed class ShakeEvent
 
     /// <summary>Starts a shake of <paramref name="data"/> at a random place in noise space.</summary>
     public ShakeEvent(ShakePreset data)
-        : this(data, Random.Shared)
+        : this(data, Runtime.Current.Random.Shared("shake"))
     {
     }
 

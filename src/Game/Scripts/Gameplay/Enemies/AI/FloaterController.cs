@@ -10,7 +10,9 @@ namespace Game.Scripts.Gameplay.Enemies.AI;
 /// <summary>A flying character: glides toward its steering with a gentle bob and turns to face it.</summary>
 public class FloaterController : BaseCharacterInputReceiver2d, IHitBackable
 {
-    private static readonly Random s_random = new();
+    [NonSerialized]
+    private Random? _random;
+
 
     internal float _maxSpeed = 1f;
     internal float _movmentSharpness = 7f;
@@ -40,7 +42,7 @@ public class FloaterController : BaseCharacterInputReceiver2d, IHitBackable
     protected override void OnCreated()
     {
         base.OnCreated();
-        _oscillationTimer = (float)(s_random.NextDouble() * Math.PI * 2.0);
+        _oscillationTimer = (float)(Rng.NextDouble() * Math.PI * 2.0);
         _rigidbody = GetComponent<RigidBody2D>();
         _collider = GetComponent<CircleCollider2D>();
         _animator = GetComponent<Animator>();
@@ -73,4 +75,7 @@ public class FloaterController : BaseCharacterInputReceiver2d, IHitBackable
     }
 
     public void HitBack(float force, Vector2 direction) => _velocity += direction * force;
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
 }

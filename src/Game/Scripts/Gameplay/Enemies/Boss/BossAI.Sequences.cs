@@ -61,7 +61,7 @@ public partial class BossAI
         _aiState = AiState.Freeze;
         await Wait.Seconds(PauseSeconds, token);
         _safeTimer = SafeSeconds;
-        _aiState = _random.NextDouble() < _attackChance ? AiState.FlyUp : AiState.FlyAround;
+        _aiState = Rng.NextDouble() < _attackChance ? AiState.FlyUp : AiState.FlyAround;
     }
 
     /// <summary>The ceiling is reached: pause, spawn the owed minions, then dive (by chance) or bounce.</summary>
@@ -76,7 +76,7 @@ public partial class BossAI
         }
 
         _spawnCount = 0;
-        if (_attackChance > _random.NextDouble())
+        if (_attackChance > Rng.NextDouble())
         {
             await InternalStartAttack();
         }

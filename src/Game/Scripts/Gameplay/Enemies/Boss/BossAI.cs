@@ -41,7 +41,12 @@ public partial class BossAI : Component
     internal Sensor2D?[] _sensors = Array.Empty<Sensor2D?>();
 
     /// <summary>The random source of the eye choice and the chance rolls.</summary>
-    internal Random _random = new();
+    /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
+    internal Random? _random;
+
+    /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
+    private Random Rng => _random ??= Runtime.Current.Random.For(this);
+
 
     private readonly List<SceneObject> _detected = new();
     private readonly List<int> _livingEyes = new();
@@ -107,7 +112,7 @@ public partial class BossAI : Component
     /// </summary>
     public void StartAttack()
     {
-        if (_aiState == AiState.FlyAround && _random.NextDouble() <= _attackChance)
+        if (_aiState == AiState.FlyAround && Rng.NextDouble() <= _attackChance)
         {
             InternalStartAttack().Forget(this);
         }
@@ -336,7 +341,7 @@ public partial class BossAI : Component
             return;
         }
 
-        _activeEyeIndex = _livingEyes[_random.Next(_livingEyes.Count)];
+        _activeEyeIndex = _livingEyes[Rng.Next(_livingEyes.Count)];
     }
 
     private Vector2 Position2D
