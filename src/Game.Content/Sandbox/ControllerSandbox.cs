@@ -110,7 +110,7 @@ public static class ControllerSandbox
         Place(TemplateNames.LockedDoor, DoorPosition);
 
         // Health pickups give themselves back to a pool when used.
-        var pool = new PickupPool { Name = "Sandbox Health Pickups", Prefab = GameTemplates.HealthPickup.GetComponent<HealthPickup>(), CanGrow = true };
+        var pool = new PickupPool { Name = "Sandbox Health Pickups", Prefab = GameTemplates.PooledHealthPickup.GetComponent<HealthPickup>(), CanGrow = true };
         pool.Get(new Vector3(HealthPickupPosition, 0f), Quaternion.Identity);
         Place(TemplateNames.Crate, new Vector2(62.5f, FloorTop));
     }

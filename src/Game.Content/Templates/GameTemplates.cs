@@ -15,6 +15,7 @@ public static class GameTemplates
         [TemplateNames.Walker] = EnemyTemplates.BuildWalker,
         [TemplateNames.Floater] = EnemyTemplates.BuildFloater,
         [TemplateNames.HealthPickup] = PropTemplates.BuildHealthPickup,
+        [TemplateNames.PooledHealthPickup] = PropTemplates.BuildPooledHealthPickup,
         [TemplateNames.Key] = PropTemplates.BuildKey,
         [TemplateNames.LockedDoor] = PropTemplates.BuildLockedDoor,
         [TemplateNames.Crate] = PropTemplates.BuildCrate,
@@ -32,6 +33,9 @@ public static class GameTemplates
     public static SceneObject Floater => Get(TemplateNames.Floater);
 
     public static SceneObject HealthPickup => Get(TemplateNames.HealthPickup);
+
+    /// <summary>The health vial for pickup pools (rooms place <see cref="HealthPickup"/>).</summary>
+    public static SceneObject PooledHealthPickup => Get(TemplateNames.PooledHealthPickup);
 
     public static SceneObject Key => Get(TemplateNames.Key);
 

@@ -99,20 +99,37 @@ internal static class PropTemplates
         return key;
     }
 
-    /// <summary>A heart vial that gives back two health; a player at full health leaves it.</summary>
+    /// <summary>A heart vial that a room places: two health back, destroyed when used; a player at full health leaves it.</summary>
     public static SceneObject BuildHealthPickup()
     {
-        var pickup = SceneObject.CreateTemplate(TemplateNames.HealthPickup);
+        var pickup = BuildHealthVial(TemplateNames.HealthPickup);
+        var heal = pickup.AddComponent<PlacedHealthPickup>();
+        heal._receiverLayer = GameLayers.PlayerMask;
+        heal._value = 2f;
+        heal._onPickup.AddPersistent(GameAudio.AddSoundSpawner(pickup, GameSounds.Pickup), static s => s.Play());
+        return pickup;
+    }
+
+    /// <summary>The same vial for pickup pools: it goes back to its pool when used.</summary>
+    public static SceneObject BuildPooledHealthPickup()
+    {
+        var pickup = BuildHealthVial(TemplateNames.PooledHealthPickup);
+        var heal = pickup.AddComponent<HealthPickup>();
+        heal._receiverLayer = GameLayers.PlayerMask;
+        heal._value = 2f;
+        heal._onPickup.AddPersistent(GameAudio.AddSoundSpawner(pickup, GameSounds.Pickup), static s => s.Play());
+        return pickup;
+    }
+
+    private static SceneObject BuildHealthVial(string name)
+    {
+        var pickup = SceneObject.CreateTemplate(name);
         pickup.Layer = GameLayers.Pickup;
         TemplateKit.AddAnimatedSprite(pickup, PropAnimatorControllers.CreateHealthPickup(), TemplateKit.PropOrder);
         pickup.AddComponent<AnimationOffset>();
         var circle = pickup.AddComponent<CircleCollider2D>();
         circle.IsTrigger = true;
         circle.Radius = 0.45f;
-        var heal = pickup.AddComponent<HealthPickup>();
-        heal._receiverLayer = GameLayers.PlayerMask;
-        heal._value = 2f;
-        heal._onPickup.AddPersistent(GameAudio.AddSoundSpawner(pickup, GameSounds.Pickup), static s => s.Play());
         return pickup;
     }
 

@@ -7,6 +7,7 @@ public static class TemplateNames
     public const string Walker = "Walker";
     public const string Floater = "Floater";
     public const string HealthPickup = "HealthPickup";
+    public const string PooledHealthPickup = "PooledHealthPickup";
     public const string Key = "Key";
     public const string LockedDoor = "LockedDoor";
     public const string Crate = "Crate";

@@ -51,11 +51,15 @@ public sealed class PickupTests : IDisposable
         return controller.SceneObject.AddComponent<Health>();
     }
 
-    [Fact]
-    public void FullHealthLeavesAHealthPickupThatHealsLater()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FullHealthLeavesAHealthPickupThatHealsLater(bool pooled)
     {
         var health = Collector();
-        var pickup = Trigger<HealthPickup>("heart", new Vector2(-5, 0.75f), p => p._receiverLayer = 1 << PhysicsRoom.CharacterLayer);
+        var pickup = pooled
+            ? Trigger<HealthPickup>("heart", new Vector2(-5, 0.75f), p => p._receiverLayer = 1 << PhysicsRoom.CharacterLayer)
+            : Trigger<PlacedHealthPickup>("heart", new Vector2(-5, 0.75f), p => p._receiverLayer = 1 << PhysicsRoom.CharacterLayer);
         _room.Run(10);
         Assert.True(pickup.ActiveInHierarchy);
 

@@ -28,7 +28,7 @@ public sealed class GameTemplatesTests : IDisposable
     [Fact]
     public void EveryNameGivesATemplateOfThatNameBuiltOncePerRuntime()
     {
-        Assert.Equal(9, GameTemplates.Names.Count);
+        Assert.Equal(10, GameTemplates.Names.Count);
         foreach (var name in GameTemplates.Names)
         {
             var template = GameTemplates.ByName(name);

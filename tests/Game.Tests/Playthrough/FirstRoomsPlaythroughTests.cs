@@ -73,6 +73,7 @@ public sealed class FirstRoomsPlaythroughTests
         game.Run(30);
         Assert.False(CutsceneState.IsPlaying, "the opening played a second time");
         Assert.Empty(game.Errors);
+        Assert.Empty(game.Warnings);
     }
 
     [Fact]

@@ -173,6 +173,9 @@ internal sealed class PlaySession : IDisposable
     /// </summary>
     public IEnumerable<LogEntry> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error && !e.Message.StartsWith("Multiple ", StringComparison.Ordinal));
 
+    /// <summary>Warnings logged so far; a normal run logs none.</summary>
+    public IEnumerable<LogEntry> Warnings => Log.Entries.Where(e => e.Level == LogLevel.Warning);
+
     public void Dispose()
     {
         Log.Dispose();
