@@ -67,9 +67,11 @@ internal static class PlayerTemplate
         var sideDash = player.AddComponent<DashInputFilter>();
         sideDash._source = input;
         sideDash._direction = DashDirection.Horizontal;
+        sideDash._jumpMeansUp = true;
         var upDash = player.AddComponent<DashInputFilter>();
         upDash._source = input;
         upDash._direction = DashDirection.Up;
+        upDash._jumpMeansUp = true;
 
         player.AddComponent<WeaponHolder>();
         player.AddComponent<Stunnable>();
@@ -135,6 +137,9 @@ internal static class PlayerTemplate
         dashUp._dashSpeed = 780f;
         dashUp._dashDuration = 0.35f;
         dashUp._dashCooldown = 0.8f;
+
+        // A dash pressed while jump is held dashes up even when the jump has already lifted the player.
+        dashUp._airStartWindow = 0.2f;
         dashUp._dashSensors = new[] { TemplateKit.AddRangeSensor(player, "Dash Up Sensor", new Vector2(0.2f, 1.3f), 0.65f, targets) };
 
         var footsteps = player.AddComponent<FootstepSfx>();

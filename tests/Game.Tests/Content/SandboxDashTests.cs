@@ -3,7 +3,7 @@ using Game.Scripts.Gameplay.Attacks;
 
 namespace Game.Tests.Content;
 
-/// <summary>Each of the player's two dashes answers only to its own direction.</summary>
+/// <summary>Each of the player's two dashes answers only to its own direction; one press starts one of them.</summary>
 [Collection("Runtime")]
 public sealed class SandboxDashTests : IDisposable
 {
@@ -12,10 +12,11 @@ public sealed class SandboxDashTests : IDisposable
     public void Dispose() => _sandbox.Dispose();
 
     [Theory]
-    [InlineData(null, false, false)]
+    [InlineData(null, true, false)]
     [InlineData(Key.RightArrow, true, false)]
     [InlineData(Key.LeftArrow, true, false)]
     [InlineData(Key.UpArrow, false, true)]
+    [InlineData(Key.Space, false, true)]
     public void ADashPressStartsTheDashOfTheHeldDirection(Key? held, bool side, bool up)
     {
         _sandbox.Tap(Key.F1);
@@ -51,6 +52,23 @@ public sealed class SandboxDashTests : IDisposable
 
             Assert.True(apex - floor > 3f, $"the dash up rose only {apex - floor} units");
         }
+    }
+
+    [Theory]
+    [InlineData(Key.LeftArrow, -1f)]
+    [InlineData(Key.RightArrow, 1f)]
+    public void ADashWithNoDirectionGoesTheWayThePlayerFaces(Key turn, float sign)
+    {
+        _sandbox.Tap(Key.F1);
+        _sandbox.Tap(turn);
+        _sandbox.Run(30);
+        var start = _sandbox.Feet.X;
+
+        _sandbox.Input.Press(Key.C);
+        _sandbox.Run(10);
+        _sandbox.Input.Release(Key.C);
+
+        Assert.True((_sandbox.Feet.X - start) * sign > 2f, $"the dash moved from {start} to {_sandbox.Feet.X}");
     }
 
     [Fact]

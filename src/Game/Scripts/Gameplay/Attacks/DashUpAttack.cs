@@ -21,6 +21,12 @@ public class DashUpAttack : BaseCharacterInputReceiver2d
     internal WiredEvent _onDash = new();
     internal string _dashAnimatorKey = "attack_dash_up";
 
+    /// <summary>
+    /// Seconds after leaving the ground (by one jump or a step off a ledge) in which a dash up still starts, so a
+    /// dash pressed just after a jump still dashes up; 0 starts it only from the ground.
+    /// </summary>
+    internal float _airStartWindow;
+
     private readonly List<SceneObject> _hittedObjects = new();
     private CharacterController2dInputStates _inputStates;
     private float _timeSinceDashRequested = float.PositiveInfinity;
@@ -50,6 +56,18 @@ public class DashUpAttack : BaseCharacterInputReceiver2d
         _dashAnimatorKeyHash = AnimatorHash.Of(_dashAnimatorKey);
     }
 
+    private bool CanStartHere()
+    {
+        var controller = _characterController;
+        if (controller is null)
+        {
+            return false;
+        }
+
+        return controller.Grounded
+            || (_airStartWindow > 0f && controller.JumpCount <= 1 && controller.TimeSinceUngrounded < _airStartWindow);
+    }
+
     protected override void OnPhysicsStep()
     {
         var dt = Time.FixedDeltaTime;
@@ -60,8 +78,7 @@ public class DashUpAttack : BaseCharacterInputReceiver2d
         }
 
         _inputStates = input;
-        var grounded = _characterController?.Grounded ?? false;
-        if (_timeSinceDashRequested < _dashTimeout && !_isDashing && _dashCooldownTimer <= 0f && grounded && _inputStates.Movement.X == 0f)
+        if (_timeSinceDashRequested < _dashTimeout && !_isDashing && _dashCooldownTimer <= 0f && CanStartHere() && _inputStates.Movement.X == 0f)
         {
             _isDashing = true;
             _dashTimer = _dashDuration;

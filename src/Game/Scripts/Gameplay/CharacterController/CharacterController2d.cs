@@ -100,6 +100,9 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
     /// <summary>Number of jumps since the last landing (int.MaxValue after <see cref="ConsumeAllJumpRequests"/>).</summary>
     public int JumpCount => _jumped;
 
+    /// <summary>Seconds since the character last stood on the ground (0 while grounded).</summary>
+    public float TimeSinceUngrounded => _timeSinceUnGrounded;
+
     public event Action? Jumped;
 
     protected override void OnCreated()

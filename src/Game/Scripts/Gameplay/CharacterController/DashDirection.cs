@@ -3,7 +3,7 @@ namespace Game.Scripts.Gameplay.CharacterController;
 /// <summary>Which steering a <see cref="DashInputFilter"/> lets a dash press through with.</summary>
 public enum DashDirection
 {
-    /// <summary>Left or right held, and not up.</summary>
+    /// <summary>Anything but up: left, right or no direction (the dash then goes the way the character faces).</summary>
     Horizontal,
 
     /// <summary>Up held.</summary>
