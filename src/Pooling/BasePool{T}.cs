@@ -15,19 +15,16 @@ namespace Halden.Pooling;
 /// refilled only by growth, so a pool that cannot grow gets smaller.
 /// </remarks>
 /// <typeparam name="T">The pooled component class.</typeparam>
-public abstract class BasePool<T> : BasePool
+public abstract partial class BasePool<T> : BasePool
     where T : Component, IPoolable
 {
-    private readonly List<T> _pool = new();
-    private readonly List<T> _active = new();
-    private readonly Dictionary<string, List<T>> _scenePool = new(StringComparer.Ordinal);
+    // The clones belong to the run that made them; a pool asset reused by a new runtime starts over.
+    private readonly RuntimeLocal<PoolRun> _run = new(static () => new PoolRun());
     private readonly Action<Scene> _onSceneUnloaded;
     private T? _prefab;
     private int _initialSize;
     private bool _canGrow;
     private bool _canShrink;
-    private bool _isInitialized;
-    private Runtime? _runtime;
 
     protected BasePool()
     {
@@ -62,13 +59,13 @@ public abstract class BasePool<T> : BasePool
         set => _canShrink = value;
     }
 
-    internal int IdleCount => _pool.Count;
+    internal int IdleCount => _run.Value.Idle.Count;
 
-    internal int ActiveCount => _active.Count;
+    internal int ActiveCount => _run.Value.Active.Count;
 
-    internal IReadOnlyList<T> Idle => _pool;
+    internal IReadOnlyList<T> Idle => _run.Value.Idle;
 
-    internal IReadOnlyList<T> Active => _active;
+    internal IReadOnlyList<T> Active => _run.Value.Active;
 
     /// <inheritdoc />
     public override void Prewarm() => Prewarm(_initialSize);
@@ -76,15 +73,14 @@ public abstract class BasePool<T> : BasePool
     /// <inheritdoc />
     public override void Prewarm(int count)
     {
-        ForgetEarlierRun();
-        if (_isInitialized)
+        var run = _run.Value;
+        if (run.IsInitialized)
         {
             return;
         }
 
         Clear();
         Scenes.SceneUnloaded += _onSceneUnloaded;
-        _runtime = Runtime.Current;
         for (var i = 0; i < count; i++)
         {
             if (Instantiate() is null)
@@ -93,7 +89,7 @@ public abstract class BasePool<T> : BasePool
             }
         }
 
-        _isInitialized = true;
+        run.IsInitialized = true;
     }
 
     /// <summary>
@@ -103,22 +99,22 @@ public abstract class BasePool<T> : BasePool
     /// </summary>
     public virtual T? Get(Vector3 position, Quaternion rotation)
     {
-        ForgetEarlierRun();
-        if (!_isInitialized)
+        var run = _run.Value;
+        if (!run.IsInitialized)
         {
             Prewarm();
         }
 
         T? item = null;
-        while (_pool.Count > 0)
+        while (run.Idle.Count > 0)
         {
-            if (IsAlive(_pool[0]))
+            if (IsAlive(run.Idle[0]))
             {
-                item = _pool[0];
+                item = run.Idle[0];
                 break;
             }
 
-            _pool.RemoveAt(0);
+            run.Idle.RemoveAt(0);
         }
 
         if (item is null && _canGrow)
@@ -145,6 +141,7 @@ public abstract class BasePool<T> : BasePool
     /// <inheritdoc />
     public override void Return(IPoolable poolable)
     {
+        var run = _run.Value;
         OnDespawned(poolable);
         if (poolable is not T item)
         {
@@ -158,7 +155,7 @@ public abstract class BasePool<T> : BasePool
         }
 
         Unuse(item);
-        if (_canShrink && _pool.Count > _initialSize && _pool.Remove(item))
+        if (_canShrink && run.Idle.Count > _initialSize && run.Idle.Remove(item))
         {
             Destroy(item);
         }
@@ -167,11 +164,12 @@ public abstract class BasePool<T> : BasePool
     /// <inheritdoc />
     public override void ReturnAll()
     {
-        for (var i = _active.Count - 1; i >= 0; i--)
+        var run = _run.Value;
+        for (var i = run.Active.Count - 1; i >= 0; i--)
         {
-            if (i < _active.Count)
+            if (i < run.Active.Count)
             {
-                Return(_active[i]);
+                Return(run.Active[i]);
             }
         }
     }
@@ -189,6 +187,7 @@ public abstract class BasePool<T> : BasePool
     /// <summary>Clones the template into a new idle clone at the end of the idle list; null without a template.</summary>
     protected T? Instantiate()
     {
+        var run = _run.Value;
         if (!_prefab.Exists())
         {
             Log.Error($"Pool {Name} has no prefab to clone", null);
@@ -198,7 +197,7 @@ public abstract class BasePool<T> : BasePool
         var clone = EngineObject.Instantiate(_prefab);
         clone.SetPool(this);
         Scenes.KeepAcrossLoads(clone.SceneObject);
-        _pool.Add(clone);
+        run.Idle.Add(clone);
         clone.SceneObject.Name = _prefab.SceneObject.Name;
         return clone;
     }
@@ -208,20 +207,21 @@ public abstract class BasePool<T> : BasePool
 
     private void Use(T poolable)
     {
-        if (Pooling.IsQuitting || !_pool.Contains(poolable))
+        var run = _run.Value;
+        if (Pooling.IsQuitting || !run.Idle.Contains(poolable))
         {
             return;
         }
 
         poolable.OnSpawnInternal();
-        _pool.Remove(poolable);
-        _active.Add(poolable);
+        run.Idle.Remove(poolable);
+        run.Active.Add(poolable);
         // Between the unload of the last scene and the load of the next there is no active scene.
         var sceneName = Scenes.LoadedScenes.Count > 0 ? Scenes.ActiveScene.Name : "";
-        if (!_scenePool.TryGetValue(sceneName, out var handedOut))
+        if (!run.ByScene.TryGetValue(sceneName, out var handedOut))
         {
             handedOut = new List<T>();
-            _scenePool.Add(sceneName, handedOut);
+            run.ByScene.Add(sceneName, handedOut);
         }
 
         handedOut.Add(poolable);
@@ -229,7 +229,8 @@ public abstract class BasePool<T> : BasePool
 
     private void Unuse(T poolable)
     {
-        if (Pooling.IsQuitting || !_active.Contains(poolable))
+        var run = _run.Value;
+        if (Pooling.IsQuitting || !run.Active.Contains(poolable))
         {
             return;
         }
@@ -237,12 +238,12 @@ public abstract class BasePool<T> : BasePool
         poolable.Transform.SetParent(null, keepWorld: true);
         Scenes.KeepAcrossLoads(poolable.SceneObject);
         poolable.OnDespawnInternal();
-        _active.Remove(poolable);
-        _pool.Add(poolable);
+        run.Active.Remove(poolable);
+        run.Idle.Add(poolable);
 
         // Forget the clone in every scene's record, not only the active one's: a stale entry would recall
         // it from a later hand-out when that other scene unloads.
-        foreach (var handedOut in _scenePool.Values)
+        foreach (var handedOut in run.ByScene.Values)
         {
             handedOut.Remove(poolable);
         }
@@ -250,10 +251,11 @@ public abstract class BasePool<T> : BasePool
 
     private void Clear()
     {
+        var run = _run.Value;
         Scenes.SceneUnloaded -= _onSceneUnloaded;
-        _isInitialized = false;
+        run.IsInitialized = false;
         ReturnAll();
-        foreach (var idle in _pool)
+        foreach (var idle in run.Idle)
         {
             if (IsAlive(idle))
             {
@@ -261,15 +263,16 @@ public abstract class BasePool<T> : BasePool
             }
         }
 
-        _pool.Clear();
-        _active.Clear();
+        run.Idle.Clear();
+        run.Active.Clear();
     }
 
-    internal int Count() => _pool.Count + _active.Count;
+    internal int Count() => _run.Value.Idle.Count + _run.Value.Active.Count;
 
     private void OnSceneUnloaded(Scene scene)
     {
-        if (_scenePool.TryGetValue(scene.Name, out var handedOut))
+        var run = _run.Value;
+        if (run.ByScene.TryGetValue(scene.Name, out var handedOut))
         {
             for (var i = handedOut.Count - 1; i >= 0; i--)
             {
@@ -280,38 +283,24 @@ public abstract class BasePool<T> : BasePool
             }
         }
 
-        for (var i = _active.Count - 1; i >= 0; i--)
+        for (var i = run.Active.Count - 1; i >= 0; i--)
         {
-            if (i < _active.Count && _active[i].SceneObject.Scene is { } owner && owner.Name == scene.Name)
+            if (i < run.Active.Count && run.Active[i].SceneObject.Scene is { } owner && owner.Name == scene.Name)
             {
-                Return(_active[i]);
+                Return(run.Active[i]);
             }
         }
     }
 
     private void Drop(T item)
     {
-        _pool.Remove(item);
-        _active.Remove(item);
-        foreach (var handedOut in _scenePool.Values)
+        var run = _run.Value;
+        run.Idle.Remove(item);
+        run.Active.Remove(item);
+        foreach (var handedOut in run.ByScene.Values)
         {
             handedOut.Remove(item);
         }
-    }
-
-    private void ForgetEarlierRun()
-    {
-        // The clones of an earlier runtime are gone with it; a pool asset reused by a new run starts over.
-        if (_runtime is null || ReferenceEquals(_runtime, Runtime.Current))
-        {
-            return;
-        }
-
-        _runtime = null;
-        _isInitialized = false;
-        _pool.Clear();
-        _active.Clear();
-        _scenePool.Clear();
     }
 
     private static bool IsAlive(T item) => item.Exists() && item.SceneObject.Exists();

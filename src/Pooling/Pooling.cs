@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Halden.Pooling;
@@ -5,20 +6,16 @@ namespace Halden.Pooling;
 /// <summary>Run-wide state of the pooling library.</summary>
 public static class Pooling
 {
-    private static bool _isQuitting;
+    // Each runtime is a new run of the application, with its own quitting notification.
+    private static readonly RuntimeLocal<StrongBox<bool>> s_quitting = new(static () => new StrongBox<bool>());
 
     /// <summary>True from the application's quitting notification on: pools then move nothing.</summary>
-    public static bool IsQuitting => _isQuitting;
+    public static bool IsQuitting => s_quitting.TryGetExisting(out var quitting) && quitting.Value;
 
     [StartupHook]
     private static void OnStartup()
     {
-        // Each runtime is a new run of the application, with its own quitting notification.
-        _isQuitting = false;
-        Application.Quitting += OnQuitting;
+        var quitting = s_quitting.Value;
+        Application.Quitting += () => quitting.Value = true;
     }
-
-    private static void OnQuitting() => _isQuitting = true;
-
-    internal static void ResetForTests() => _isQuitting = false;
 }

@@ -23,42 +23,36 @@ public static partial class PowerSingletonManager
     // Dictionary enumeration order is not guaranteed, so keys are also kept in the order they were added.
     private static readonly List<Type> _keyOrder = new();
 
+    // A new runtime is a new run: its notifications need fresh subscriptions and nothing of the previous
+    // run may be handed out. The declarations come from code and stay.
+    private static readonly RuntimeLocal<RunState> s_run = new(static () => new RunState(Interlocked.Increment(ref s_generation)));
+
     private static bool _scanned;
-    private static bool _initialized;
-    private static bool _quitting;
-    private static Runtime? _runtime;
-    private static int _generation;
+    private static int s_generation;
 
-    /// <summary>Counts runs of the application; a cache filled in an earlier run is stale.</summary>
-    internal static int Generation => _generation;
+    /// <summary>Numbers the runs of the application; a cache filled in another run is stale.</summary>
+    internal static int Generation => s_run.TryGetExisting(out var run) ? run.Generation : 0;
 
-    /// <summary>The generation of the current run, noticing a new runtime first (caches compare with it).</summary>
-    internal static int CurrentGeneration
-    {
-        get
-        {
-            BeginRunIfNew();
-            return _generation;
-        }
-    }
+    /// <summary>The number of the current run, starting it if needed (caches compare with it).</summary>
+    internal static int CurrentGeneration => s_run.TryGetValue(out var run) ? run.Generation : 0;
 
     /// <summary>True from the application's quitting notification on; nothing is handed out any more.</summary>
-    public static bool IsQuitting => _quitting;
+    public static bool IsQuitting => s_run.TryGetExisting(out var run) && run.Quitting;
 
     /// <summary>The start-up pass: collects the declarations (first call) and creates missing always-present services.</summary>
     public static void Initialize()
     {
-        if (!BeginRunIfNew())
+        if (!s_run.TryGetValue(out var run))
         {
             return;
         }
 
-        if (!_initialized)
+        if (!run.Initialized)
         {
             EnsureScanned();
             Scenes.ActiveSceneChanged += OnActiveSceneChanged;
-            Application.Quitting += Quitting;
-            _initialized = true;
+            Application.Quitting += run.OnQuitting;
+            run.Initialized = true;
         }
 
         AutoCreate();
@@ -67,7 +61,7 @@ public static partial class PowerSingletonManager
     /// <summary>The service instance for a key type, or null (with a log line saying why). Never caches.</summary>
     public static Component? Get(Type type)
     {
-        if (!BeginRunIfNew() || _quitting)
+        if (!s_run.TryGetValue(out var run) || run.Quitting)
         {
             return null;
         }
@@ -129,43 +123,13 @@ public static partial class PowerSingletonManager
 
     private static void OnActiveSceneChanged(Scene? previous, Scene next) => Initialize();
 
-    /// <summary>Starts a new run when the current runtime changed; false when there is no runtime at all.</summary>
-    private static bool BeginRunIfNew()
-    {
-        Runtime runtime;
-        try
-        {
-            runtime = Runtime.Current;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-
-        if (ReferenceEquals(runtime, _runtime))
-        {
-            return true;
-        }
-
-        // A new runtime is a new run: its notifications need fresh subscriptions and nothing of the
-        // previous run may be handed out. The declarations come from code and stay.
-        _runtime = runtime;
-        _generation++;
-        _initialized = false;
-        _quitting = false;
-        return true;
-    }
-
     /// <summary>Forgets the declarations as well, so that the next start-up pass scans the modules again.</summary>
     internal static void ResetForTests()
     {
-        _runtime = null;
+        s_run.Reset();
         _scanned = false;
-        _initialized = false;
-        _quitting = false;
         _powerSingletons.Clear();
         _keyOrder.Clear();
-        _generation++;
     }
 
     private static void EnsureScanned()
@@ -228,8 +192,6 @@ public static partial class PowerSingletonManager
             }
         }
     }
-
-    private static void Quitting() => _quitting = true;
 
     private static bool CheckType(Type type)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Halden.SaveSystem;
@@ -13,9 +14,8 @@ public sealed class PrefabRegistry : Asset
 
     internal const string NotFoundMessage = "PrefabRegistry not found! Save/Load system will not work!";
 
-    private static PrefabRegistry? _prefabRegistry;
-    private static bool _isLoaded;
-    private static Runtime? _loadedFor;
+    // The registry found in each run; a new runtime loads again.
+    private static readonly RuntimeLocal<StrongBox<PrefabRegistry?>> s_loaded = new(static () => new StrongBox<PrefabRegistry?>());
 
     private Savable[] _prefabs;
 
@@ -39,15 +39,9 @@ public sealed class PrefabRegistry : Asset
     {
         get
         {
-            var runtime = Runtime.Current;
-            if (!_isLoaded || _prefabRegistry is null || !ReferenceEquals(_loadedFor, runtime))
-            {
-                _prefabRegistry = Assets.Load<PrefabRegistry>(AssetName);
-                _loadedFor = runtime;
-                _isLoaded = true;
-            }
-
-            return _prefabRegistry;
+            var loaded = s_loaded.Value;
+            loaded.Value ??= Assets.Load<PrefabRegistry>(AssetName);
+            return loaded.Value;
         }
     }
 

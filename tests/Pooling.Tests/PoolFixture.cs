@@ -11,7 +11,6 @@ public abstract class PoolFixture : IDisposable
 {
     protected PoolFixture()
     {
-        Halden.Pooling.Pooling.ResetForTests();
         Runtime = new Runtime();
         Log = Engine.Core.Log.Capture();
         Scenes.Register("Level", 0, _ => new SceneObject("floor"));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Physics3D;
@@ -10,7 +9,7 @@ namespace Engine.Physics3D;
 /// </summary>
 public sealed class PhysicsWorld3D
 {
-    private static readonly ConditionalWeakTable<Runtime, PhysicsWorld3D> s_worlds = new();
+    private static readonly RuntimeLocal<PhysicsWorld3D> s_worlds = new(static () => new PhysicsWorld3D());
 
     private readonly List<Collider3D> _colliders = new();
 
@@ -18,7 +17,7 @@ public sealed class PhysicsWorld3D
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>The world of <paramref name="runtime"/>, made on first use.</summary>
-    public static PhysicsWorld3D For(Runtime runtime) => s_worlds.GetValue(runtime, _ => new PhysicsWorld3D());
+    public static PhysicsWorld3D For(Runtime runtime) => s_worlds.For(runtime);
 
     public static PhysicsWorld3D Current => For(Runtime.Current);
 

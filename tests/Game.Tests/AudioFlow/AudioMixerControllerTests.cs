@@ -14,11 +14,7 @@ public sealed class AudioMixerControllerTests : IDisposable
 {
     private readonly SettingsRun _run = new();
 
-    public void Dispose()
-    {
-        SettingsManager.Reset();
-        _run.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 
     private static float Db(string parameter)
     {

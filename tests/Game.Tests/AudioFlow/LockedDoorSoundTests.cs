@@ -18,14 +18,12 @@ public sealed class LockedDoorSoundTests : IDisposable
     public LockedDoorSoundTests()
     {
         Log.ConsoleEnabled = false;
-        KeyPickup.ResetKeys();
         _runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
         _runtime.AdoptCurrentThread();
     }
 
     public void Dispose()
     {
-        KeyPickup.ResetKeys();
         _runtime.Dispose();
     }
 

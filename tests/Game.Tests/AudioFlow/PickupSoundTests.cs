@@ -16,14 +16,12 @@ public sealed class PickupSoundTests : IDisposable
     public PickupSoundTests()
     {
         Log.ConsoleEnabled = false;
-        KeyPickup.ResetKeys();
         _runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
         _runtime.AdoptCurrentThread();
     }
 
     public void Dispose()
     {
-        KeyPickup.ResetKeys();
         _runtime.Dispose();
     }
 

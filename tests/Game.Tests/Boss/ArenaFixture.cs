@@ -5,9 +5,7 @@ using Engine.SceneManagement;
 using Game.Content.Boss;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
-using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
-using Game.Scripts.LevelManagement.Checkpoints;
 using Game.Scripts.UI.Provider;
 using Halden.PowerSingleton;
 
@@ -26,9 +24,6 @@ internal sealed class ArenaFixture : IDisposable
     public ArenaFixture()
     {
         _ = typeof(GameTemplates);
-        KeyPickup.ResetKeys();
-        Checkpoint.ResetLast();
-        DialogProvider.ClearAll();
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;
@@ -88,8 +83,6 @@ internal sealed class ArenaFixture : IDisposable
     {
         SynchronizationContext.SetSynchronizationContext(null);
         Runtime.Dispose();
-        KeyPickup.ResetKeys();
-        Checkpoint.ResetLast();
         Log.ConsoleEnabled = true;
     }
 

@@ -6,7 +6,6 @@ using Game.Content.Boss;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Enemies.Boss;
-using Game.Scripts.Gameplay.PickupSystem;
 
 namespace Game.Tests.Boss;
 
@@ -19,7 +18,6 @@ internal sealed class BossSandboxFixture : IDisposable
     {
         // Loads the content assembly before the hooks are collected.
         _ = typeof(GameTemplates);
-        KeyPickup.ResetKeys();
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;
@@ -77,7 +75,6 @@ internal sealed class BossSandboxFixture : IDisposable
     {
         SynchronizationContext.SetSynchronizationContext(null);
         Runtime.Dispose();
-        KeyPickup.ResetKeys();
         Log.ConsoleEnabled = true;
     }
 }

@@ -16,14 +16,12 @@ public sealed class PickupTests : IDisposable
 
     public PickupTests()
     {
-        KeyPickup.ResetKeys();
         KeyPickup.OnKeyCountChanged += CountKeyEvent;
     }
 
     public void Dispose()
     {
         KeyPickup.OnKeyCountChanged -= CountKeyEvent;
-        KeyPickup.ResetKeys();
         _room.Dispose();
     }
 

@@ -8,7 +8,6 @@ using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.HealthSystem;
-using Game.Scripts.Gameplay.PickupSystem;
 
 namespace Game.Tests.Content;
 
@@ -24,7 +23,6 @@ internal sealed class SandboxFixture : IDisposable
     {
         // Loads the content assembly before the hooks are collected.
         _ = typeof(GameTemplates);
-        KeyPickup.ResetKeys();
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;
@@ -113,7 +111,6 @@ internal sealed class SandboxFixture : IDisposable
     {
         SynchronizationContext.SetSynchronizationContext(null);
         Runtime.Dispose();
-        KeyPickup.ResetKeys();
         Log.ConsoleEnabled = true;
     }
 }

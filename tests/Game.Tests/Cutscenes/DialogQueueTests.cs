@@ -16,13 +16,11 @@ public sealed class DialogQueueTests : IDisposable
 
     public DialogQueueTests()
     {
-        DialogProvider.ClearAll();
     }
 
     public void Dispose()
     {
         DialogProvider.OnDialogQueueChanged -= CountChange;
-        DialogProvider.ClearAll();
         SynchronizationContext.SetSynchronizationContext(null);
         _runtime.Dispose();
     }

@@ -7,14 +7,10 @@ using Game.Scripts.LevelManagement.Checkpoints;
 namespace Game.Tests.LevelManagement;
 
 [Collection("Runtime")]
-public sealed class CheckpointTests : IDisposable
+public sealed class CheckpointTests
 {
     private const string CheckpointId = "c0000000-0000-4000-8000-000000000001";
     private static readonly CharacterController2dInputStates WalkRight = new(new Vector2(1f, 0f), true, true, true);
-
-    public CheckpointTests() => Checkpoint.ResetLast();
-
-    public void Dispose() => Checkpoint.ResetLast();
 
     private static LevelWorld World(int checkpointLayerMask = 1 << LevelWorld.PlayerLayer)
     {

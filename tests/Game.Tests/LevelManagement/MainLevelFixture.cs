@@ -6,11 +6,7 @@ using Game.Content.Levels;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Cutscenes;
-using Game.Scripts.Gameplay.Cutscenes.Scenes;
-using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
-using Game.Scripts.LevelManagement.Checkpoints;
-using Game.Scripts.UI.Provider;
 using Halden.PowerSingleton;
 
 namespace Game.Tests.LevelManagement;
@@ -27,10 +23,6 @@ internal sealed class MainLevelFixture : IDisposable
     public MainLevelFixture(string scene = MainLevel.Name)
     {
         _ = typeof(GameTemplates);
-        KeyPickup.ResetKeys();
-        Checkpoint.ResetLast();
-        DialogProvider.ClearAll();
-        InfinityStairsCutscene._currentLoads = 1;
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;

@@ -8,9 +8,7 @@ using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.HealthSystem;
-using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
-using Game.Scripts.LevelManagement.Checkpoints;
 using Game.Scripts.UI.Provider;
 using Halden.PowerSingleton;
 
@@ -29,9 +27,6 @@ internal sealed class PlaySession : IDisposable
     public PlaySession(string startScene = MainLevel.Name)
     {
         _ = typeof(GameTemplates);
-        KeyPickup.ResetKeys();
-        Checkpoint.ResetLast();
-        DialogProvider.ClearAll();
         Runtime = new Runtime(new RuntimeOptions { LanguageOverride = "en" });
         Runtime.AdoptCurrentThread();
         Runtime.UI.ScreenSizeOverride = new Vector2(1280f, 720f);
@@ -179,7 +174,6 @@ internal sealed class PlaySession : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        DialogProvider.ClearAll();
         SynchronizationContext.SetSynchronizationContext(null);
         Runtime.Dispose();
         Engine.Core.Log.ConsoleEnabled = true;

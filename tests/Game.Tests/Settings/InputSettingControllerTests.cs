@@ -12,11 +12,7 @@ public sealed class InputSettingControllerTests : IDisposable
 {
     private readonly SettingsRun _run = new();
 
-    public void Dispose()
-    {
-        SettingsManager.Reset();
-        _run.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 
     private (InputSettingController Controller, InputActionCollection Actions) AddController()
     {

@@ -11,11 +11,7 @@ public sealed class SettingsManagerTests : IDisposable
 
     private readonly SettingsRun _run = new();
 
-    public void Dispose()
-    {
-        SettingsManager.Reset();
-        _run.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 
     private static string Element(string typeName, string setting) =>
         "{ \"Elements\": [ { \"TypeName\": \"" + typeName + "\", \"Setting\": " + setting + " } ] }";

@@ -10,16 +10,7 @@ public sealed class DialogSceneTests : IDisposable
 {
     private readonly StoryStage _stage = new();
 
-    public DialogSceneTests()
-    {
-        InfinityStairsCutscene._currentLoads = 1;
-    }
-
-    public void Dispose()
-    {
-        InfinityStairsCutscene._currentLoads = 1;
-        _stage.Dispose();
-    }
+    public void Dispose() => _stage.Dispose();
 
     private static T Scene<T>(params string[] lines)
         where T : DialogCutscene, new()

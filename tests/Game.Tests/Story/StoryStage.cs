@@ -18,7 +18,6 @@ internal sealed class StoryStage : IDisposable
 {
     public StoryStage()
     {
-        DialogProvider.ClearAll();
         Room.AddBlock(-30, -1, 30, 0);
         var (controller, _) = Room.AddCharacter(Vector2.Zero, c =>
         {
@@ -136,7 +135,6 @@ internal sealed class StoryStage : IDisposable
 
     public void Dispose()
     {
-        DialogProvider.ClearAll();
         Room.Dispose();
     }
 }

@@ -7,9 +7,7 @@ using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.Map;
-using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.UI;
-using Game.Scripts.UI.Provider;
 
 namespace Game.Tests.UI;
 
@@ -23,8 +21,6 @@ internal sealed class HudRun : IDisposable
 
     public HudRun(bool mobile = false, MapInfo? map = null, bool playing = true, Action<SceneObject>? preparePlayer = null)
     {
-        DialogProvider.ClearAll();
-        KeyPickup.ResetKeys();
         Runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false, ForceMobile = mobile, IsPlaying = playing, LanguageOverride = "en" });
         Runtime.AdoptCurrentThread();
         Runtime.UI.ScreenSizeOverride = new Vector2(1280f, 720f);
@@ -85,8 +81,6 @@ internal sealed class HudRun : IDisposable
 
     public void Dispose()
     {
-        DialogProvider.ClearAll();
-        KeyPickup.ResetKeys();
         Capture.Dispose();
         SynchronizationContext.SetSynchronizationContext(null);
         Runtime.Dispose();

@@ -14,7 +14,6 @@ public sealed class WithoutUIRootTests : IDisposable
 
     public WithoutUIRootTests()
     {
-        DialogProvider.ClearAll();
         _runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false, LanguageOverride = "en" });
         _runtime.AdoptCurrentThread();
         _runtime.UI.ScreenSizeOverride = new Vector2(1280f, 720f);
@@ -23,7 +22,6 @@ public sealed class WithoutUIRootTests : IDisposable
 
     public void Dispose()
     {
-        DialogProvider.ClearAll();
         SynchronizationContext.SetSynchronizationContext(null);
         _runtime.Dispose();
     }

@@ -10,11 +10,12 @@ namespace Game.Scripts.Gameplay.CameraController;
 /// </summary>
 public sealed class CameraBounds2d : Component
 {
-    private static readonly List<CameraBounds2d> _bounds = new();
+    // The rooms of each run; rooms of a runtime dropped without unloading its scenes go with it.
+    private static readonly RuntimeLocal<List<CameraBounds2d>> s_bounds = new(static () => new List<CameraBounds2d>());
 
     private Vector2 _size = Vector2.One;
     private Vector2 _offset = Vector2.Zero;
-    private Runtime? _runtime;
+    private List<CameraBounds2d>? _registeredIn;
 
     /// <summary>Width and height in world units.</summary>
     public Vector2 Size
@@ -43,9 +44,9 @@ public sealed class CameraBounds2d : Component
     /// <summary>Every registered rectangle, in registration order; only those at or below <paramref name="root"/> when given.</summary>
     public static CameraBounds2d[] GetAllBounds(SceneObject? root = null)
     {
-        PruneEarlierRuns();
-        var result = new List<CameraBounds2d>(_bounds.Count);
-        foreach (var bounds in _bounds)
+        var all = s_bounds.Value;
+        var result = new List<CameraBounds2d>(all.Count);
+        foreach (var bounds in all)
         {
             if (IsUnder(bounds, root))
             {
@@ -62,10 +63,9 @@ public sealed class CameraBounds2d : Component
     /// </summary>
     public static CameraBounds2d? GetClosestBounds(Vector2 position, SceneObject? root = null)
     {
-        PruneEarlierRuns();
         CameraBounds2d? nearest = null;
         var nearestDistance = float.PositiveInfinity;
-        foreach (var bounds in _bounds)
+        foreach (var bounds in s_bounds.Value)
         {
             if (!IsUnder(bounds, root))
             {
@@ -100,14 +100,19 @@ public sealed class CameraBounds2d : Component
 
     protected override void OnEnabled()
     {
-        _runtime = Runtime.Current;
-        if (!_bounds.Contains(this))
+        var bounds = s_bounds.Value;
+        _registeredIn = bounds;
+        if (!bounds.Contains(this))
         {
-            _bounds.Add(this);
+            bounds.Add(this);
         }
     }
 
-    protected override void OnDisabled() => _bounds.Remove(this);
+    protected override void OnDisabled()
+    {
+        _registeredIn?.Remove(this);
+        _registeredIn = null;
+    }
 
     private static bool IsUnder(CameraBounds2d bounds, SceneObject? root)
     {
@@ -125,24 +130,5 @@ public sealed class CameraBounds2d : Component
         }
 
         return false;
-    }
-
-    private static void PruneEarlierRuns()
-    {
-        // Rooms of a runtime that was dropped without unloading its scenes never got disabled. Runs follow
-        // each other, so stale entries form a prefix of the list: a current first entry means none are stale.
-        if (_bounds.Count == 0 || ReferenceEquals(_bounds[0]._runtime, Runtime.Current))
-        {
-            return;
-        }
-
-        var current = Runtime.Current;
-        for (var i = _bounds.Count - 1; i >= 0; i--)
-        {
-            if (!ReferenceEquals(_bounds[i]._runtime, current))
-            {
-                _bounds.RemoveAt(i);
-            }
-        }
     }
 }

@@ -1,38 +1,38 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Game.Scripts.Gameplay.PickupSystem;
 
-/// <summary>A key: any collector on its layers takes it and the process-wide key count rises.</summary>
+/// <summary>A key: any collector on its layers takes it and the run-wide key count rises.</summary>
 public class KeyPickup : BasePickup
 {
-    private static int s_keyCount;
+    // The keys held in the current run; a new runtime starts with none.
+    private static readonly RuntimeLocal<StrongBox<int>> s_keys = new(static () => new StrongBox<int>());
 
     /// <summary>Raised after every change of the key count; code subscribes to it.</summary>
     public static event Action? OnKeyCountChanged;
 
-    public static int KeyCount => s_keyCount;
+    public static int KeyCount => s_keys.Value.Value;
 
-    public static bool HasKeys => s_keyCount > 0;
+    public static bool HasKeys => s_keys.Value.Value > 0;
 
     /// <summary>Spends one key; false (and nothing changes) without keys.</summary>
     public static bool UseKey()
     {
-        if (s_keyCount <= 0)
+        var keys = s_keys.Value;
+        if (keys.Value <= 0)
         {
             return false;
         }
 
-        s_keyCount--;
+        keys.Value--;
         OnKeyCountChanged?.Invoke();
         return true;
     }
 
-    /// <summary>Back to no keys (a new game; tests).</summary>
-    internal static void ResetKeys() => s_keyCount = 0;
-
     public override bool OnPickup(SceneObject receiver)
     {
-        s_keyCount++;
+        s_keys.Value.Value++;
         OnKeyCountChanged?.Invoke();
         return true;
     }

@@ -9,7 +9,7 @@ namespace Game.Scripts.Helper.GameSettings;
 /// JSON text under the product name followed by "_settings". Each record class has at most one live holder
 /// that produces (pull) and applies (put) its values. Main thread only.
 /// </summary>
-public static class SettingsManager
+public static partial class SettingsManager
 {
     /// <summary>Text used when nothing is stored yet.</summary>
     public const string EmptyContainerText = "{ \"Elements\": [] }";
@@ -24,11 +24,8 @@ public static class SettingsManager
         Converters = { new SettingJsonConverter() },
     };
 
-    private static readonly OrderedDictionary<Type, ISettingHolder> _settingHolders = new();
-    private static SettingContainer _settingContainer = new();
-    private static bool _isInitialized;
-    private static bool _flushOnQuit;
-    private static Runtime? _runtime;
+    // Holders and the container belong to one run; a new runtime starts over and reads its own preferences.
+    private static readonly RuntimeLocal<RunState> s_run = new(static () => new RunState());
 
     /// <summary>The preferences key of the current run: product name + "_settings".</summary>
     public static string Key => Application.ProductName + KeySuffix;
@@ -41,15 +38,14 @@ public static class SettingsManager
         where T : class, ISetting, new()
     {
         ArgumentNullException.ThrowIfNull(settingHolder);
-        ForgetEarlierRun();
         KnownSettingTypes.Add<T>();
-        if (_settingHolders.ContainsKey(typeof(T)))
+        if (Holders.ContainsKey(typeof(T)))
         {
             Log.Error($"SettingsManager: a holder for {typeof(T).FullName} is already registered; {settingHolder} is refused");
             return;
         }
 
-        _settingHolders.Add(typeof(T), settingHolder);
+        Holders.Add(typeof(T), settingHolder);
         GetSetting<T>();
     }
 
@@ -60,14 +56,13 @@ public static class SettingsManager
     public static void UnregisterSettingHolder<T>(ISettingHolder? settingHolder = null)
         where T : class, ISetting, new()
     {
-        ForgetEarlierRun();
         if (settingHolder is not null
-            && (!_settingHolders.TryGetValue(typeof(T), out var registered) || !ReferenceEquals(registered, settingHolder)))
+            && (!Holders.TryGetValue(typeof(T), out var registered) || !ReferenceEquals(registered, settingHolder)))
         {
             return;
         }
 
-        _settingHolders.Remove(typeof(T));
+        Holders.Remove(typeof(T));
     }
 
     /// <summary>Applies the stored record of <typeparamref name="T"/> to its holder.</summary>
@@ -83,14 +78,14 @@ public static class SettingsManager
     public static void GetSetting(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!Initialize() || !_settingHolders.TryGetValue(type, out var holder))
+        if (!Initialize() || !Holders.TryGetValue(type, out var holder))
         {
             return;
         }
 
         var name = type.FullName;
         // Adding a record replaces the array, so a holder that saves while applying does not disturb this walk.
-        var elements = _settingContainer.Elements;
+        var elements = s_run.Value.Container.Elements;
         foreach (var element in elements)
         {
             if (element.TypeName != name)
@@ -151,27 +146,19 @@ public static class SettingsManager
         }
     }
 
-    /// <summary>Forgets the run's state so the next use reads the preferences again (a new run).</summary>
-    internal static void Reset()
-    {
-        _settingHolders.Clear();
-        _settingContainer = new SettingContainer();
-        _isInitialized = false;
-        _flushOnQuit = false;
-        _runtime = null;
-    }
+    internal static SettingContainer Container => s_run.Value.Container;
 
-    internal static SettingContainer Container => _settingContainer;
+    private static OrderedDictionary<Type, ISettingHolder> Holders => s_run.Value.Holders;
 
     private static void AddSetting(Type type)
     {
-        if (!Initialize() || !_settingHolders.TryGetValue(type, out var holder))
+        if (!Initialize() || !Holders.TryGetValue(type, out var holder))
         {
             return;
         }
 
         var element = new SettingElement { TypeName = type.FullName, Setting = holder.SettingPull() };
-        var elements = _settingContainer.Elements;
+        var elements = s_run.Value.Container.Elements;
         for (var i = 0; i < elements.Length; i++)
         {
             if (elements[i].TypeName == element.TypeName)
@@ -184,21 +171,21 @@ public static class SettingsManager
         var longer = new SettingElement[elements.Length + 1];
         elements.CopyTo(longer, 0);
         longer[^1] = element;
-        _settingContainer.Elements = longer;
+        s_run.Value.Container.Elements = longer;
     }
 
     private static bool Initialize()
     {
-        ForgetEarlierRun();
-        if (!_isInitialized)
+        var run = s_run.Value;
+        if (!run.IsInitialized)
         {
-            _isInitialized = LoadContainer();
+            run.IsInitialized = LoadContainer(run);
         }
 
-        return _isInitialized;
+        return run.IsInitialized;
     }
 
-    private static bool LoadContainer()
+    private static bool LoadContainer(RunState run)
     {
         var key = Key;
         var text = Preferences.GetString(key, EmptyContainerText);
@@ -207,7 +194,7 @@ public static class SettingsManager
             var container = JsonSerializer.Deserialize<SettingContainer>(text, s_json)
                 ?? throw new JsonException("the text holds no settings object");
             container.Elements = DropMissing(container.Elements);
-            _settingContainer = container;
+            run.Container = container;
             return true;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
@@ -219,11 +206,12 @@ public static class SettingsManager
 
     private static void SaveContainer()
     {
-        Preferences.SetString(Key, JsonSerializer.Serialize(_settingContainer, s_json));
-        if (!_flushOnQuit)
+        var run = s_run.Value;
+        Preferences.SetString(Key, JsonSerializer.Serialize(run.Container, s_json));
+        if (!run.FlushOnQuit)
         {
             // The preferences are written to disk when the run ends, not at every change.
-            _flushOnQuit = true;
+            run.FlushOnQuit = true;
             Application.Quitting += Preferences.Save;
         }
     }
@@ -240,19 +228,8 @@ public static class SettingsManager
 
     private static Type[] SnapshotTypes()
     {
-        var types = new Type[_settingHolders.Count];
-        _settingHolders.Keys.CopyTo(types, 0);
+        var types = new Type[Holders.Count];
+        Holders.Keys.CopyTo(types, 0);
         return types;
-    }
-
-    private static void ForgetEarlierRun()
-    {
-        // Holders and the container belong to one run; a new runtime starts over and reads its own preferences.
-        var current = Runtime.Current;
-        if (!ReferenceEquals(_runtime, current))
-        {
-            Reset();
-            _runtime = current;
-        }
     }
 }

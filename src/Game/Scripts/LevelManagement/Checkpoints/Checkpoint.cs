@@ -9,24 +9,25 @@ namespace Game.Scripts.LevelManagement.Checkpoints;
 /// A level switch target that remembers itself as the respawn point. The last activated checkpoint is
 /// shared by all checkpoints for the whole run.
 /// </summary>
-public class Checkpoint : LevelSwitchTarget
+public partial class Checkpoint : LevelSwitchTarget
 {
-    private static string _lastLevelName = "";
-    private static string _lastLevelIndex = "";
-    private static Vector2 _lastLevelPosition;
-    private static CheckpointInput? _levelSwitchInput;
+    // The respawn point of the current run; a new runtime starts without one.
+    private static readonly RuntimeLocal<LastCheckpoint> s_last = new(static () => new LastCheckpoint());
 
     /// <summary>The sublevel of the last activated checkpoint; empty before the first activation.</summary>
-    public static string LastLevelName => _lastLevelName;
+    public static string LastLevelName => s_last.Value.LevelName;
 
-    public static string LastLevelIndex => _lastLevelIndex;
+    /// <summary>The target identity of the last activated checkpoint; empty before the first activation.</summary>
+    public static string LastLevelIndex => s_last.Value.LevelIndex;
 
-    public static Vector2 LastLevelPosition => _lastLevelPosition;
+    /// <summary>Where the last activated checkpoint stood, in world units, when it was activated.</summary>
+    public static Vector2 LastLevelPosition => s_last.Value.Position;
 
     /// <summary>Makes this the checkpoint the player respawns at.</summary>
     public void ActivateCheckpoint(CheckpointInput? activator)
     {
-        _lastLevelIndex = _guid;
+        var last = s_last.Value;
+        last.LevelIndex = _guid;
         var root = Transform;
         while (root.Parent is not null)
         {
@@ -36,10 +37,10 @@ public class Checkpoint : LevelSwitchTarget
         // A checkpoint that starts with a freshly loaded sublevel runs before the level controller gathers the
         // sublevel under its root (named after the scene); it still sits in the sublevel's own scene then.
         var scene = SceneObject.Scene;
-        _lastLevelName = scene is not null && !ReferenceEquals(scene, Scenes.ActiveScene) ? scene.Name : root.SceneObject.Name;
+        last.LevelName = scene is not null && !ReferenceEquals(scene, Scenes.ActiveScene) ? scene.Name : root.SceneObject.Name;
         var p = Transform.Position;
-        _lastLevelPosition = new Vector2(p.X, p.Y);
-        _levelSwitchInput = activator;
+        last.Position = new Vector2(p.X, p.Y);
+        last.SwitchInput = activator;
     }
 
     /// <summary>Switches to the last checkpoint's sublevel and target, placed where it stood.</summary>
@@ -52,23 +53,15 @@ public class Checkpoint : LevelSwitchTarget
         }
 
         // The remembered activator may be gone with its scene; the player's own modifier is found again.
-        var activator = _levelSwitchInput.Exists() ? _levelSwitchInput : Scenes.FindFirst<CheckpointInput>();
+        var last = s_last.Value;
+        var activator = last.SwitchInput.Exists() ? last.SwitchInput : Scenes.FindFirst<CheckpointInput>();
         var switchInput = activator?.GetComponent<LevelSwitchInput>() ?? Scenes.FindFirst<LevelSwitchInput>();
-        await controller.SwitchLevel(_lastLevelName, _lastLevelIndex, _lastLevelPosition, switchInput);
-    }
-
-    /// <summary>Forgets the respawn point (a new game; tests).</summary>
-    internal static void ResetLast()
-    {
-        _lastLevelName = "";
-        _lastLevelIndex = "";
-        _lastLevelPosition = Vector2.Zero;
-        _levelSwitchInput = null;
+        await controller.SwitchLevel(last.LevelName, last.LevelIndex, last.Position, switchInput);
     }
 
     protected override void OnFirstFrame()
     {
-        if (string.IsNullOrEmpty(_lastLevelName))
+        if (string.IsNullOrEmpty(s_last.Value.LevelName))
         {
             ActivateCheckpoint(Scenes.FindFirst<CheckpointInput>());
         }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Tasks;
 using Halden.ComponentSystem.ComponentBase.StateSystem;
 using Halden.ComponentSystem.ComponentUI;
@@ -5,12 +6,13 @@ using Halden.ComponentSystem.ComponentUI;
 namespace Game.Scripts.UI.Provider;
 
 /// <summary>
-/// The game-wide dialog queue (static: cutscenes queue, await, skip and withdraw lines) and the provider
+/// The game-wide dialog queue of the run (static: cutscenes queue, await, skip and withdraw lines) and the provider
 /// that hands a copy of it to the dialog box, re-rendering it whenever the queue changes.
 /// </summary>
 public class DialogProvider : UIContextProvider
 {
-    private static readonly List<DialogData> _dialogs = new();
+    // The queue of the current run; a new runtime starts with an empty one.
+    private static readonly RuntimeLocal<List<DialogData>> s_dialogs = new(static () => new List<DialogData>());
 
     private State<DialogData[]>? _dialogQueue;
 
@@ -24,19 +26,21 @@ public class DialogProvider : UIContextProvider
     }
 
     /// <summary>Number of queued lines.</summary>
-    public static int DialogCount => _dialogs.Count;
+    public static int DialogCount => Dialogs.Count;
 
     /// <summary>A copy of the queue; the first line is the one on screen.</summary>
-    public static DialogData[] QueuedDialogs => _dialogs.ToArray();
+    public static DialogData[] QueuedDialogs => Dialogs.ToArray();
 
     /// <summary>The queue as of its last change.</summary>
     public DialogData[] Queue => _dialogQueue?.Value ?? Array.Empty<DialogData>();
 
-    public int Count => _dialogs.Count;
+    public int Count => Dialogs.Count;
+
+    private static List<DialogData> Dialogs => s_dialogs.Value;
 
     public static void QueueDialog(DialogData[] dialogData)
     {
-        _dialogs.AddRange(dialogData);
+        Dialogs.AddRange(dialogData);
         _onDialogQueueChanged?.Invoke();
     }
 
@@ -45,7 +49,7 @@ public class DialogProvider : UIContextProvider
     {
         foreach (var line in dialogData)
         {
-            _dialogs.Remove(line);
+            Dialogs.Remove(line);
         }
 
         _onDialogQueueChanged?.Invoke();
@@ -55,25 +59,25 @@ public class DialogProvider : UIContextProvider
     public static async Task AwaitDialog(DialogData[] dialogData, CancellationToken token)
     {
         QueueDialog(dialogData);
-        await Wait.While(static () => _dialogs.Count > 0, token);
+        await Wait.While(static () => Dialogs.Count > 0, token);
         await Wait.NextFrame(token);
     }
 
     /// <summary>Marks the line on screen as skipped.</summary>
     public static void SkipDialog()
     {
-        if (_dialogs.Count > 0)
+        if (Dialogs.Count > 0)
         {
-            _dialogs[0].Skip = true;
+            Dialogs[0].Skip = true;
         }
 
         _onDialogQueueChanged?.Invoke();
     }
 
-    /// <summary>Empties the queue (a new game; tests).</summary>
+    /// <summary>Empties the queue.</summary>
     public static void ClearAll()
     {
-        _dialogs.Clear();
+        Dialogs.Clear();
         _onDialogQueueChanged?.Invoke();
     }
 
@@ -81,7 +85,7 @@ public class DialogProvider : UIContextProvider
 
     protected override void OnMount()
     {
-        _dialogQueue = UseState(_dialogs.ToArray());
+        _dialogQueue = UseState(Dialogs.ToArray());
         _onDialogQueueChanged += UpdateDialogQueue;
     }
 
@@ -96,9 +100,9 @@ public class DialogProvider : UIContextProvider
 
     private static void RemoveOldestDialog()
     {
-        if (_dialogs.Count > 0)
+        if (Dialogs.Count > 0)
         {
-            _dialogs.RemoveAt(0);
+            Dialogs.RemoveAt(0);
         }
 
         _onDialogQueueChanged?.Invoke();
@@ -108,7 +112,7 @@ public class DialogProvider : UIContextProvider
     {
         if (_dialogQueue is not null)
         {
-            _dialogQueue.Value = _dialogs.ToArray();
+            _dialogQueue.Value = Dialogs.ToArray();
         }
     }
 }

@@ -10,11 +10,12 @@ namespace Game.Scripts.VFX.Shake;
 /// </summary>
 public sealed class ShakeListener : Component
 {
-    private static readonly List<ShakeListener> _shakeListeners = new();
+    // The listeners of each run; those of a runtime dropped without tearing its scenes down go with it.
+    private static readonly RuntimeLocal<List<ShakeListener>> s_listeners = new(static () => new List<ShakeListener>());
 
     private readonly List<ShakeInfoData> _shakeEvents = new();
     private Vector3 _shakePositionOffset;
-    private Runtime? _runtime;
+    private List<ShakeListener>? _registeredIn;
 
     /// <summary>The summed offset of the current frame, in world units.</summary>
     public Vector3 ShakePositionOffset => _shakePositionOffset;
@@ -24,7 +25,7 @@ public sealed class ShakeListener : Component
 
     internal IReadOnlyList<ShakeInfoData> Shakes => _shakeEvents;
 
-    internal static IReadOnlyList<ShakeListener> Listeners => _shakeListeners;
+    internal static IReadOnlyList<ShakeListener> Listeners => s_listeners.Value;
 
     /// <summary>Starts a shake of <paramref name="data"/>; a given source weakens it by distance.</summary>
     public void AddShakeEvent(ShakePreset data, ShakeSource? shakeSource = null)
@@ -41,8 +42,7 @@ public sealed class ShakeListener : Component
     /// <summary>Starts a shake of <paramref name="data"/> on every enabled listener, each with its own noise.</summary>
     public static void AddShakeEventAll(ShakePreset data, ShakeSource? shakeSource = null)
     {
-        PruneEarlierRuns();
-        foreach (var listener in _shakeListeners)
+        foreach (var listener in s_listeners.Value)
         {
             listener.AddShakeEvent(data, shakeSource);
         }
@@ -51,8 +51,7 @@ public sealed class ShakeListener : Component
     /// <summary>Starts a shake with these values on every enabled listener, each with its own noise.</summary>
     public static void AddShakeEventAll(float amplitude, float frequency, float duration, AnimationCurve blendOverLifetime, ShakeSource? shakeSource = null)
     {
-        PruneEarlierRuns();
-        foreach (var listener in _shakeListeners)
+        foreach (var listener in s_listeners.Value)
         {
             listener.AddShakeEvent(amplitude, frequency, duration, blendOverLifetime, shakeSource);
         }
@@ -60,14 +59,19 @@ public sealed class ShakeListener : Component
 
     protected override void OnEnabled()
     {
-        _runtime = Runtime.Current;
-        if (!_shakeListeners.Contains(this))
+        var listeners = s_listeners.Value;
+        _registeredIn = listeners;
+        if (!listeners.Contains(this))
         {
-            _shakeListeners.Add(this);
+            listeners.Add(this);
         }
     }
 
-    protected override void OnDisabled() => _shakeListeners.Remove(this);
+    protected override void OnDisabled()
+    {
+        _registeredIn?.Remove(this);
+        _registeredIn = null;
+    }
 
     protected override void OnFrame()
     {
@@ -101,18 +105,5 @@ public sealed class ShakeListener : Component
         var distanceSquared = Vector3.DistanceSquared(listenerPosition, source.Transform.Position);
         var falloff = rangeSquared > 0f ? source.DistanceFalloff.Evaluate(MathF.Min(distanceSquared, rangeSquared) / rangeSquared) : source.DistanceFalloff.Evaluate(1f);
         return 1f + (falloff - 1f) * Math.Clamp(source.Blend3D, 0f, 1f);
-    }
-
-    private static void PruneEarlierRuns()
-    {
-        // Listeners of a runtime that was dropped without tearing its scenes down never got disabled.
-        var current = Runtime.Current;
-        for (var i = _shakeListeners.Count - 1; i >= 0; i--)
-        {
-            if (!ReferenceEquals(_shakeListeners[i]._runtime, current))
-            {
-                _shakeListeners.RemoveAt(i);
-            }
-        }
     }
 }

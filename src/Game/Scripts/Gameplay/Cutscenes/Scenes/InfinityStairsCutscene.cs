@@ -1,27 +1,31 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+
 namespace Game.Scripts.Gameplay.Cutscenes.Scenes;
 
 /// <summary>
-/// Counts its runs across every instance for the life of the application and shows its lines on one run
-/// only (the third with the default setting).
+/// Counts how often a scene of this kind has played, across every instance, for the whole run of the game,
+/// and shows its lines on one of those plays only (the third with the default setting).
 /// </summary>
 public class InfinityStairsCutscene : DialogCutscene
 {
-    /// <summary>How many such scenes have run, plus one; shared by all instances until the application ends.</summary>
-    internal static int _currentLoads = 1;
+    // How many such scenes have played in the current run, plus one; shared by all instances.
+    private static readonly RuntimeLocal<StrongBox<int>> s_currentLoads = new(static () => new StrongBox<int>(1));
 
-    /// <summary>On which run the lines are shown (designer-set).</summary>
+    /// <summary>On which play the lines are shown (designer-set).</summary>
     internal int _loadsToTrigger = 3;
 
-    /// <summary>The run the next scene of this kind will be.</summary>
-    public static int CurrentLoads => _currentLoads;
+    /// <summary>Which play the next scene of this kind will be (1 for the first).</summary>
+    public static int CurrentLoads => s_currentLoads.Value.Value;
 
     protected override async Task RunCutscene()
     {
-        if (_loadsToTrigger == _currentLoads)
+        var loads = s_currentLoads.Value;
+        if (_loadsToTrigger == loads.Value)
         {
             await ShowDialog();
         }
 
-        _currentLoads++;
+        loads.Value++;
     }
 }
