@@ -10,8 +10,8 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws frames into the open raylib window: the world into a 480 × 270 render texture (with a second one
-/// for sprite masks), the film grain and transition passes on top, then the texture scaled by the largest
-/// whole factor that fits the window, letterboxed in black, then the window-resolution overlays. F12 saves a
+/// for sprite masks), the film grain and transition passes on top, then the texture scaled into the frame's
+/// picture rectangle, letterboxed in black, then the window-resolution overlays. F12 saves a
 /// screenshot. Create it after the window is open; dispose it before the window closes.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -82,7 +82,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         DrawWorld(frame);
 
         var (width, height) = OutputSize;
-        var viewport = ScreenViewport.Fit(width, height, RenderSystem.TargetWidth, RenderSystem.TargetHeight);
+        var viewport = frame.Viewport;
         Raylib.BeginDrawing();
         try
         {

@@ -44,6 +44,7 @@ public sealed partial class Runtime : IDisposable
         UI = new UISystem();
         Rendering = new RenderSystem();
         Random = new RunRandom(Options.Seed);
+        Pacing = new FramePacing();
     }
 
     /// <summary>The runtime that components and facades talk to.</summary>
@@ -62,6 +63,9 @@ public sealed partial class Runtime : IDisposable
     public UISystem UI { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>Vertical sync and the frame limit the window host keeps (player settings).</summary>
+    public FramePacing Pacing { get; }
 
     public AssetRegistry Assets { get; }
 
@@ -138,6 +142,7 @@ public sealed partial class Runtime : IDisposable
 
             try
             {
+                Rendering.RefreshViewport();
                 Input.Update();
                 UI.DispatchInput();
             }

@@ -20,6 +20,9 @@ public sealed class RenderFrame
     /// <summary>Frame number of the runtime.</summary>
     public int FrameNumber { get; internal set; }
 
+    /// <summary>Where the picture sits in the window (window pixels).</summary>
+    public ScreenViewport Viewport { get; internal set; } = ScreenViewport.Fit(RenderSystem.TargetWidth, RenderSystem.TargetHeight, RenderSystem.TargetWidth, RenderSystem.TargetHeight);
+
     /// <summary>Window-resolution overlays to draw after the world, lowest order first.</summary>
     public IReadOnlyList<IScreenOverlay> Overlays { get; internal set; } = Array.Empty<IScreenOverlay>();
 
@@ -42,6 +45,7 @@ public sealed class RenderFrame
             Time = Time,
             FrameNumber = FrameNumber,
             Overlays = Overlays,
+            Viewport = Viewport,
             ScreenshotPath = ScreenshotPath,
         };
         foreach (var command in Commands)

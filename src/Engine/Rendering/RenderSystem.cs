@@ -27,6 +27,7 @@ public sealed class RenderSystem
     private readonly RenderFrame _frame = new();
     private SortItem[] _sortItems = new SortItem[256];
     private string? _screenshotPath;
+    private PictureScaling _scaling;
 
     /// <summary>Where frames go; headless (draws nothing) unless a host sets another.</summary>
     public IRenderBackend Backend { get; set; } = new HeadlessRenderBackend();
@@ -40,8 +41,27 @@ public sealed class RenderSystem
     /// <summary>Window size in pixels as the backend last reported it.</summary>
     public (int Width, int Height) ScreenSize { get; private set; } = (TargetWidth, TargetHeight);
 
-    /// <summary>Where the world picture sits in the window.</summary>
+    /// <summary>
+    /// The picture rectangle: where every scene's picture (the world and the UI laid out over it) sits in the
+    /// window, in window pixels. Follows the window size and <see cref="Scaling"/>; updated once per frame.
+    /// </summary>
     public ScreenViewport Viewport { get; private set; } = ScreenViewport.Fit(TargetWidth, TargetHeight, TargetWidth, TargetHeight);
+
+    /// <summary>How the picture fits the window (a player setting); takes effect at once.</summary>
+    public PictureScaling Scaling
+    {
+        get => _scaling;
+        set
+        {
+            if (_scaling == value)
+            {
+                return;
+            }
+
+            _scaling = value;
+            Viewport = ScreenViewport.Fit(ScreenSize.Width, ScreenSize.Height, TargetWidth, TargetHeight, value);
+        }
+    }
 
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -98,6 +118,7 @@ public sealed class RenderSystem
         frame.Time = Time.RealTimeSinceStart;
         frame.FrameNumber = Time.FrameCount;
         frame.Overlays = _overlays;
+        frame.Viewport = Viewport;
 
         SortCameras();
         if (_cameras.Count == 0)
@@ -124,12 +145,7 @@ public sealed class RenderSystem
     internal void Render()
     {
         var backend = Backend;
-        var (w, h) = backend.OutputSize;
-        if (w != ScreenSize.Width || h != ScreenSize.Height)
-        {
-            ScreenSize = (w, h);
-            Viewport = ScreenViewport.Fit(w, h, TargetWidth, TargetHeight);
-        }
+        RefreshViewport();
 
         if (backend.WantsFrames)
         {
@@ -140,6 +156,17 @@ public sealed class RenderSystem
         }
 
         _debug.Clear();
+    }
+
+    /// <summary>Takes the window size the backend reports; the UI lays out in the resulting picture rectangle.</summary>
+    internal void RefreshViewport()
+    {
+        var (width, height) = Backend.OutputSize;
+        if (width != ScreenSize.Width || height != ScreenSize.Height)
+        {
+            ScreenSize = (width, height);
+            Viewport = ScreenViewport.Fit(width, height, TargetWidth, TargetHeight, _scaling);
+        }
     }
 
     internal void AddCamera(Camera camera)

@@ -5,9 +5,10 @@ using Engine.UI.Styles;
 namespace Engine.UI;
 
 /// <summary>
-/// Hosts a UI tree over the game. The root element covers the screen in panel pixels: the screen is scaled from
-/// the reference resolution of 640 × 360 by the smaller of the two ratios, so a 1280 × 720 window shows a
-/// 640 × 360 panel and a wider window a wider panel. Documents with a higher <see cref="SortOrder"/> draw on top
+/// Hosts a UI tree over the game. The root element covers the UI's area (the game picture, see
+/// <see cref="UISystem.ScreenRect"/>) in panel pixels: the area is scaled from the reference resolution of
+/// 640 × 360 by the smaller of the two ratios, so a 1280 × 720 area shows a 640 × 360 panel and a wider area a
+/// wider panel. Documents with a higher <see cref="SortOrder"/> draw on top
 /// and get the pointer first; the root itself lets the pointer through to whatever is below.
 /// </summary>
 public sealed class UIDocument : Component
@@ -39,7 +40,7 @@ public sealed class UIDocument : Component
         set => _panel.Root.Style.Display = value;
     }
 
-    /// <summary>The screen size in pixels.</summary>
+    /// <summary>The size of the UI's area in window pixels.</summary>
     public Vector2 ScreenSize => Runtime.Current.UI.ScreenSize;
 
     /// <summary>Screen pixels per panel pixel.</summary>
@@ -52,8 +53,19 @@ public sealed class UIDocument : Component
         return scale > 0f && float.IsFinite(scale) ? scale : 1f;
     }
 
-    /// <summary>Maps a screen position in pixels to panel pixels.</summary>
-    public Vector2 ScreenToPanel(Vector2 screen) => screen / Scale;
+    /// <summary>Maps a window position in pixels to panel pixels.</summary>
+    public Vector2 ScreenToPanel(Vector2 screen)
+    {
+        var rect = Runtime.Current.UI.ScreenRect;
+        return (screen - rect.Position) / ScaleFor(rect.Size);
+    }
+
+    /// <summary>Maps a panel position to window pixels.</summary>
+    public Vector2 PanelToScreen(Vector2 panel)
+    {
+        var rect = Runtime.Current.UI.ScreenRect;
+        return rect.Position + (panel * ScaleFor(rect.Size));
+    }
 
     protected override void OnEnabled() => Runtime.Current.UI.Register(this);
 

@@ -22,7 +22,7 @@ public sealed class UISystem
     private readonly Dictionary<int, PointerRoute> _routes = new();
     private readonly List<int> _gone = new();
     private bool _documentsChanged = true;
-    private Vector2 _drawnScreen;
+    private UIRect _drawnRect;
     private int _mouseButtons;
     private Vector2 _mousePosition = new(float.NaN);
 
@@ -32,23 +32,37 @@ public sealed class UISystem
     /// <summary>Typed text for focused fields; null when nothing types.</summary>
     public IUITextInput? TextInput { get; set; }
 
-    /// <summary>Overrides the screen size (tests, tools); null follows the renderer's window.</summary>
+    /// <summary>
+    /// Overrides the UI's area (tests, tools): a screen of this size with its corner at the origin. Null lays
+    /// the UI out in the renderer's picture rectangle.
+    /// </summary>
     public Vector2? ScreenSizeOverride { get; set; }
 
-    /// <summary>The screen size in pixels.</summary>
-    public Vector2 ScreenSize
+    /// <summary>
+    /// Where the UI documents lie, in window pixels: the picture rectangle of the renderer (so the UI sits on the
+    /// game picture, not in the bars beside it), or the override's screen.
+    /// </summary>
+    public UIRect ScreenRect
     {
         get
         {
             if (ScreenSizeOverride.HasValue)
             {
-                return ScreenSizeOverride.Value;
+                var size = ScreenSizeOverride.Value;
+                return new UIRect(0f, 0f, size.X, size.Y);
             }
 
-            var size = Runtime.CurrentOrNull?.Rendering.ScreenSize;
-            return size is { } s ? new Vector2(s.Width, s.Height) : UIDocument.ReferenceResolution;
+            if (Runtime.CurrentOrNull?.Rendering.Viewport is { } picture)
+            {
+                return new UIRect(picture.X, picture.Y, picture.Width, picture.Height);
+            }
+
+            return new UIRect(0f, 0f, UIDocument.ReferenceResolution.X, UIDocument.ReferenceResolution.Y);
         }
     }
+
+    /// <summary>The size of the UI's area in pixels (see <see cref="ScreenRect"/>).</summary>
+    public Vector2 ScreenSize => ScreenRect.Size;
 
     /// <summary>Rules every document starts from (the controls' looks).</summary>
     public StyleSheet? DefaultStyleSheet { get; set; } = BuiltInStyles.Sheet;
@@ -176,9 +190,10 @@ public sealed class UISystem
     internal void Layout()
     {
         SortDocuments();
-        var screen = ScreenSize;
+        var rect = ScreenRect;
+        var screen = rect.Size;
         var delta = Runtime.CurrentOrNull is null ? 0f : Time.UnscaledDeltaTime;
-        var repaint = _documentsChanged || screen != _drawnScreen;
+        var repaint = _documentsChanged || rect != _drawnRect;
         foreach (var document in _sorted)
         {
             var panel = document.Panel;
@@ -201,10 +216,10 @@ public sealed class UISystem
         _drawList.Clear();
         foreach (var document in _sorted)
         {
-            document.Panel.BuildDrawList(_drawList, Vector2.Zero, UIDocument.ScaleFor(screen));
+            document.Panel.BuildDrawList(_drawList, rect.Position, UIDocument.ScaleFor(screen));
         }
 
-        _drawnScreen = screen;
+        _drawnRect = rect;
         _documentsChanged = false;
     }
 
@@ -277,7 +292,7 @@ public sealed class UISystem
         foreach (var id in _gone)
         {
             var route = _routes[id];
-            var last = route.Document?.Panel is { } panel ? panel.LastPointerPosition(id) * route.Document.Scale : Vector2.Zero;
+            var last = route.Document?.Panel is { } panel ? route.Document.PanelToScreen(panel.LastPointerPosition(id)) : Vector2.Zero;
             SendPointer(id, last, PointerChange.Up);
         }
     }

@@ -18,12 +18,50 @@ public sealed class CameraTests : IDisposable
     [InlineData(1920, 1080, 0, 0, 4)]
     [InlineData(1000, 1000, 20, 230, 2)]
     [InlineData(2560, 1440, 80, 45, 5)]
+    [InlineData(2560, 1080, 320, 0, 4)]
+    [InlineData(1024, 768, 32, 114, 2)]
     [InlineData(240, 270, 0, 67, 0.5f)]
     public void ViewportUsesTheLargestWholeScaleThatFits(int w, int h, float x, float y, float scale)
     {
         var viewport = ScreenViewport.Fit(w, h, 480, 270);
 
         Assert.Equal(new ScreenViewport(x, y, 480 * scale, 270 * scale, scale), viewport);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1024, 768, 0, 96, 1024, 576)]
+    [InlineData(2560, 1080, 320, 0, 1920, 1080)]
+    [InlineData(1000, 1000, 0, 219, 1000, 562)]
+    public void FillScalingUsesTheLargestRectangleOfTheSameAspect(int w, int h, float x, float y, float width, float height)
+    {
+        var viewport = ScreenViewport.Fit(w, h, 480, 270, PictureScaling.Fill);
+
+        Assert.Equal((x, y, width, height), (viewport.X, viewport.Y, viewport.Width, viewport.Height));
+        Assert.Equal(Math.Min(w / 480f, h / 270f), viewport.Scale, 4);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1440, 810)]
+    [InlineData(2560, 1440, 1920, 1080)]
+    [InlineData(3840, 2160, 2880, 1620)]
+    [InlineData(1366, 768, 960, 540)]
+    [InlineData(800, 600, 480, 270)]
+    public void DefaultWindowIsTheLargestWholeMultipleWithinMostOfTheMonitor(int monitorWidth, int monitorHeight, int width, int height)
+    {
+        Assert.Equal((width, height), ScreenViewport.DefaultWindowSize(monitorWidth, monitorHeight, 480, 270));
+    }
+
+    [Fact]
+    public void ChangingTheScalingMovesThePictureAtOnce()
+    {
+        _f.Step();
+        Assert.Equal(2f, _f.Runtime.Rendering.Viewport.Scale);
+
+        _f.Runtime.Rendering.Scaling = PictureScaling.Fill;
+
+        Assert.Equal(new ScreenViewport(0f, 0f, 1280f, 720f, 1280f / 480f), _f.Runtime.Rendering.Viewport);
+        Assert.Equal(_f.Runtime.Rendering.Viewport, _f.Step().Viewport);
     }
 
     [Fact]

@@ -111,6 +111,32 @@ public sealed class UIDocumentTests : IDisposable
         Assert.Equal(0, _runtime.UI.DrawList.Count);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 160f, 90f, 1.5f)]
+    [InlineData(2560, 1080, 320f, 0f, 3f)]
+    [InlineData(1024, 768, 32f, 114f, 1.5f)]
+    public void Without_an_override_the_ui_lies_on_the_game_picture_for_drawing_and_for_the_pointer(int windowWidth, int windowHeight, float x, float y, float scale)
+    {
+        _runtime.UI.ScreenSizeOverride = null;
+        _runtime.Rendering.Backend = new Engine.Rendering.RecordingRenderBackend(windowWidth, windowHeight);
+        var document = NewDocument("hud");
+        var button = Button(document, "Play", 10f, 10f);
+        _runtime.Step(0.016f);
+
+        Assert.Equal(new UIRect(0f, 0f, 640f, 360f), document.RootElement.LayoutRect);
+        var fill = _runtime.UI.DrawList.Commands.ToArray().First(c => c.Kind == UIDrawCommandKind.Rectangle);
+        Assert.Equal(new UIRect(x + (10f * scale), y + (10f * scale), 50f * scale, 20f * scale), fill.Rect);
+
+        // The button's panel point inside the picture hits; the same window point without the picture's offset
+        // lies in the bar beside the picture and misses.
+        _input.Set(_input.Mouse.Position, new Vector2(x + (11f * scale), y + (11f * scale)));
+        _runtime.Step(0.016f);
+        Assert.True(button.PseudoStates.HasFlag(PseudoStates.Hover));
+        _input.Set(_input.Mouse.Position, new Vector2(11f * scale, 11f * scale));
+        _runtime.Step(0.016f);
+        Assert.False(button.PseudoStates.HasFlag(PseudoStates.Hover));
+    }
+
     [Fact]
     public void Documents_start_from_the_built_in_looks()
     {

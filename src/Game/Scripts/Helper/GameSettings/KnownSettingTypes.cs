@@ -16,6 +16,7 @@ internal static class KnownSettingTypes
     {
         Add<InputSettings>();
         Add<VolumeSettings>();
+        Add<DisplaySettings>();
     }
 
     public static void Add<T>()
