@@ -12,13 +12,20 @@ public class LookUpSaveBuffer : SaveBuffer
     {
     }
 
+    /// <summary>Adds the strings of the file last assigned to the process table (after its load succeeded).</summary>
+    internal void MergeStrings() => FileStrings?.MergeInto(LookUpTable);
+
     /// <summary>Reads the header of <paramref name="data"/> into the string table; the rest becomes the written bytes.</summary>
     public LookUpSaveBuffer(byte[] data)
         : base(data)
     {
     }
 
-    /// <summary>Get: header plus written bytes. Set: the header is read into the table, the body becomes the written bytes.</summary>
+    /// <summary>
+    /// Get: header plus written bytes. Set: the header is read into a table of this file's own, which the
+    /// body's strings decode from; the body becomes the written bytes. The file's strings join the process
+    /// table only through <see cref="MergeStrings"/>, once the caller has accepted the file.
+    /// </summary>
     [AllowNull]
     public override byte[] Data
     {
@@ -26,9 +33,9 @@ public class LookUpSaveBuffer : SaveBuffer
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            var body = LookUpTable.RemoveHeader(value, out var map);
+            var body = Utils.LookUpTable.ReadHeader(value, out var strings);
             base.Data = body;
-            StringMap = map;
+            FileStrings = strings;
         }
     }
 }

@@ -26,13 +26,19 @@ public class SaveBuffer
 
     private int _offset;
     private DynamicArray _data = new();
-    private int[]? _stringMap;
-    private List<(int Start, int[] Map)>? _mappedBlocks;
+    private FileStringTable? _fileStrings;
+    private List<(int Start, FileStringTable Strings)>? _mappedBlocks;
     private int _depth;
+    private int _nodes;
 
     /// <summary>An empty buffer over a new 1024-byte store.</summary>
     public SaveBuffer()
     {
+    }
+
+    private SaveBuffer(DynamicArray data)
+    {
+        _data = data;
     }
 
     /// <summary>A buffer whose written bytes are set through <see cref="Data"/> (a derived buffer may parse them).</summary>
@@ -49,8 +55,14 @@ public class SaveBuffer
         {
             if (_mappedBlocks is not null)
             {
-                // Such blocks only decode through this buffer object; as plain bytes they would decode wrongly.
-                throw new SaveDataException("Values read from a file with another string table cannot be taken out as bytes; decode them first.");
+                foreach (var (_, strings) in _mappedBlocks)
+                {
+                    // Such blocks only decode through this buffer object; as plain bytes they would decode wrongly.
+                    if (!strings.MatchesProcessTable)
+                    {
+                        throw new SaveDataException("Values read from a file with another string table cannot be taken out as bytes; decode them first.");
+                    }
+                }
             }
 
             return _data.Data;
@@ -60,8 +72,9 @@ public class SaveBuffer
         {
             _data.Data = value;
             _offset = 0;
-            _stringMap = null;
+            _fileStrings = null;
             _mappedBlocks = null;
+            _nodes = 0;
         }
     }
 
@@ -80,13 +93,13 @@ public class SaveBuffer
     internal ReadOnlySpan<byte> WrittenBytes => _data.Read(0, _data.Length);
 
     /// <summary>
-    /// Translates the string indices of bytes read from a file whose header was merged into a table that
-    /// already held other strings; null when the indices are the table's own.
+    /// The strings of the file these bytes were read from, which their string indices denote; null when the
+    /// indices are the process table's own.
     /// </summary>
-    internal int[]? StringMap
+    internal FileStringTable? FileStrings
     {
-        get => _stringMap;
-        set => _stringMap = value;
+        get => _fileStrings;
+        set => _fileStrings = value;
     }
 
     public void SaveInt(int value) => BinaryPrimitives.WriteInt32LittleEndian(_data.Append(4), value);
@@ -363,17 +376,7 @@ public class SaveBuffer
     public string LoadString()
     {
         var index = LoadInt();
-        if (_stringMap is not null)
-        {
-            if ((uint)index >= (uint)_stringMap.Length)
-            {
-                throw new SaveDataException($"String index {index} is outside the file's table of {_stringMap.Length} strings.");
-            }
-
-            index = _stringMap[index];
-        }
-
-        return _lookUpTable.Get(index);
+        return _fileStrings is not null ? _fileStrings.Get(index) : _lookUpTable.Get(index);
     }
 
     /// <summary>A byte block; the length 0 reads back as an empty array.</summary>
@@ -421,7 +424,7 @@ public class SaveBuffer
     public IList LoadList()
     {
         var elementType = LoadRequiredType();
-        var count = LoadCount(1);
+        var count = LoadCount(MinimumBytes(elementType));
         EnterNested();
         try
         {
@@ -445,7 +448,7 @@ public class SaveBuffer
     {
         var keyType = LoadRequiredType();
         var valueType = LoadRequiredType();
-        var count = LoadCount(2);
+        var count = LoadCount(MinimumBytes(keyType) + MinimumBytes(valueType));
         EnterNested();
         try
         {
@@ -467,7 +470,7 @@ public class SaveBuffer
     public Array LoadArray()
     {
         var elementType = LoadRequiredType();
-        var count = LoadCount(1);
+        var count = LoadCount(MinimumBytes(elementType));
         EnterNested();
         try
         {
@@ -487,10 +490,30 @@ public class SaveBuffer
 
     public T LoadArray<T>() => Convert<T>(LoadArray());
 
-    /// <summary>Reads a record of the type named in the data, made with its constructor without arguments.</summary>
-    public object LoadClassOrStruct()
+    /// <summary>
+    /// Reads a record of the type named in the data, made with its constructor without arguments. Only types
+    /// marked <see cref="Attributes.SavableRecordAttribute"/> are made; any other name is refused before
+    /// anything is constructed.
+    /// </summary>
+    public object LoadClassOrStruct() => LoadClassOrStruct(typeof(object));
+
+    /// <summary>
+    /// Reads a record that must be a <paramref name="requested"/>: the named type is checked to be allowed and
+    /// to fit before its constructor runs.
+    /// </summary>
+    internal object LoadClassOrStruct(Type requested)
     {
         var type = LoadRequiredType();
+        if (!IsRecordType(type))
+        {
+            throw new SaveDataException($"{type} is not marked as a savable record and cannot be read from saved data.");
+        }
+
+        if (!requested.IsAssignableFrom(type))
+        {
+            throw new SaveDataException($"Saved data holds a {type} where a {requested} was asked for.");
+        }
+
         object instance;
         if (IsStructure(type))
         {
@@ -623,7 +646,7 @@ public class SaveBuffer
 
         if (type.IsClass || IsStructure(type))
         {
-            return Fit(type, LoadClassOrStruct());
+            return LoadClassOrStruct(type);
         }
 
         Log.Error(string.Format(CultureInfo.InvariantCulture, NotSupported, type.FullName));
@@ -655,27 +678,27 @@ public class SaveBuffer
     /// Writes a leaf's bytes as a block. A leaf read from a file whose string indices need translating keeps
     /// its translation: the block is remembered, and a leaf read back from it translates the same way.
     /// </summary>
-    internal void SaveBlock(ReadOnlySpan<byte> value, int[]? stringMap)
+    internal void SaveBlock(ReadOnlySpan<byte> value, FileStringTable? strings)
     {
-        if (stringMap is not null)
+        if (strings is not null)
         {
-            (_mappedBlocks ??= new List<(int, int[])>()).Add((_data.Length, stringMap));
+            (_mappedBlocks ??= new List<(int, FileStringTable)>()).Add((_data.Length, strings));
         }
 
         SaveBlock(value);
     }
 
     /// <summary>Reads a leaf's block together with the translation of its string indices, if any.</summary>
-    internal ReadOnlySpan<byte> LoadBlock(out int[]? stringMap)
+    internal ReadOnlySpan<byte> LoadBlock(out FileStringTable? strings)
     {
-        stringMap = _stringMap;
+        strings = _fileStrings;
         if (_mappedBlocks is not null)
         {
-            foreach (var (start, map) in _mappedBlocks)
+            foreach (var (start, table) in _mappedBlocks)
             {
                 if (start == _offset)
                 {
-                    stringMap = map;
+                    strings = table;
                     break;
                 }
             }
@@ -684,13 +707,24 @@ public class SaveBuffer
         return LoadBlock();
     }
 
-    /// <summary>Replaces the written bytes with a copy of <paramref name="bytes"/>, read position 0.</summary>
-    internal void SetBytes(ReadOnlySpan<byte> bytes, int[]? stringMap)
+    /// <summary>
+    /// A buffer holding a copy of exactly <paramref name="bytes"/> (no spare storage, since a file may hold
+    /// very many small leaves), read position 0, whose strings are those of <paramref name="strings"/>.
+    /// </summary>
+    internal static SaveBuffer OverBytes(ReadOnlySpan<byte> bytes, FileStringTable? strings)
     {
-        _data.Clear();
-        _data.AddBytes(bytes);
-        _offset = 0;
-        _stringMap = stringMap;
+        var buffer = new SaveBuffer(new DynamicArray(bytes));
+        buffer._fileStrings = strings;
+        return buffer;
+    }
+
+    /// <summary>Counts one more tree node read through this buffer, refusing more than a file may hold.</summary>
+    internal void CountNode()
+    {
+        if (++_nodes > SaveLimits.MaxNodes)
+        {
+            throw new SaveDataException($"Saved data holds more than {SaveLimits.MaxNodes} tree nodes.");
+        }
     }
 
     /// <summary>
@@ -726,6 +760,60 @@ public class SaveBuffer
     }
 
     internal void ExitNested() => _depth--;
+
+    /// <summary>Whether a type named in saved data may be constructed as a record.</summary>
+    internal static bool IsRecordType(Type type) => type.IsDefined(typeof(Attributes.SavableRecordAttribute), inherit: false);
+
+    /// <summary>
+    /// The fewest bytes one value of <paramref name="type"/> takes when written (at least 1), which bounds how
+    /// many of them the remaining bytes can hold, so that a count read from a file never allocates more than
+    /// the data can fill.
+    /// </summary>
+    internal static int MinimumBytes(Type type) => Math.Max(1, MinimumBytes(type, 0));
+
+    private static int MinimumBytes(Type type, int depth)
+    {
+        if (type == typeof(bool))
+        {
+            return 1;
+        }
+
+        if (type == typeof(Vector2))
+        {
+            return 8;
+        }
+
+        if (type == typeof(Vector3))
+        {
+            return 12;
+        }
+
+        if (type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color))
+        {
+            return 16;
+        }
+
+        if (type == typeof(Guid) || type == typeof(SceneObject))
+        {
+            return 20;
+        }
+
+        if (IsStructure(type) && !IsGeneric(type, typeof(List<>)) && depth < SaveLimits.MaxTypeNameDepth)
+        {
+            // A record starts with its type name, then its fields.
+            var total = 4;
+            foreach (var field in RecordFields.Of(type))
+            {
+                total += MinimumBytes(field.FieldType, depth + 1);
+            }
+
+            return total;
+        }
+
+        // Integers, floats, strings, type names, byte blocks, enumerations, lists, dictionaries, arrays and
+        // class records all start with at least one 4-byte integer.
+        return 4;
+    }
 
     private static bool IsGeneric(Type type, Type definition) => type.IsGenericType && type.GetGenericTypeDefinition() == definition;
 

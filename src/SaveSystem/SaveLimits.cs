@@ -13,6 +13,15 @@ internal static class SaveLimits
     /// <summary>Most entries of one tree node, list, dictionary or array.</summary>
     public const int MaxCount = 1 << 20;
 
+    /// <summary>Most tree nodes in one file (a real save holds a few thousand).</summary>
+    public const int MaxNodes = 1 << 18;
+
+    /// <summary>Most bytes a save file may inflate to.</summary>
+    public const int MaxInflatedBytes = 64 << 20;
+
+    /// <summary>Largest coordinate a saved position may hold, in world units.</summary>
+    public const float MaxCoordinate = 1_000_000f;
+
     /// <summary>Most strings in one string table header.</summary>
     public const int MaxStrings = 1 << 20;
 

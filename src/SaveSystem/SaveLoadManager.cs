@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Engine.Core;
+using Engine.Persistence;
 using Engine.SceneManagement;
 using Engine.Tasks;
 using Halden.SaveSystem.Attributes;
@@ -21,9 +22,19 @@ public class SaveLoadManager : Component
         0x03, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
     };
 
-    /// <summary>Writes the world to <paramref name="file"/>; completes at once with true, or false after a logged error.</summary>
-    public static Task<bool> Save(string file)
+    /// <summary>The backup of <paramref name="file"/>: the previous save, kept when a new one is written.</summary>
+    public static string BackupPathOf(string file) => file + ".bak";
+
+    /// <summary>
+    /// Writes the world to <paramref name="file"/>, once the game is not in the middle of a change (see
+    /// <see cref="ISaveLoadGate"/>). The file is replaced atomically, so a crash never leaves a broken or
+    /// empty save, and the save it replaces is kept as the backup. Completes with true, or false when an
+    /// error was logged on the way.
+    /// </summary>
+    public static async Task<bool> Save(string file)
     {
+        await WhileBusy();
+        using var errors = Log.Capture();
         try
         {
             var root = new DataObject();
@@ -31,35 +42,41 @@ public class SaveLoadManager : Component
             SaveAttributeManager.Save(root);
             var buffer = new LookUpSaveBuffer();
             root.DataSerialize(buffer);
-            EnsureFolderExists(file);
-            File.WriteAllBytes(file, Compress(buffer.Data));
-            return Task.FromResult(true);
+            var bytes = Compress(buffer.Data);
+            DurableFile.Write(file, bytes, BackupPathOf(file), static current => TryRead(current, out _, out _));
         }
         catch (Exception e)
         {
             Log.Error(e.Message);
-            return Task.FromResult(false);
         }
+
+        return errors.Messages(LogLevel.Error).Count == 0;
     }
 
     /// <summary>
-    /// Reads <paramref name="file"/> and applies it one frame after its scene is active; false when the file
-    /// does not exist (nothing logged) or after a logged error (what was applied stays applied).
+    /// Reads <paramref name="file"/> (or, when it cannot be read, its backup, with a warning) and applies it,
+    /// loading its scene first when another one is active. The whole file is read and checked before the
+    /// world is touched; a file that fails anywhere leaves the world as it was and completes with false after
+    /// one error. False without a message when there is no save at all. True only when nothing logged an error.
     /// </summary>
     public static async Task<bool> Load(string file)
     {
-        if (!File.Exists(file))
+        var backup = BackupPathOf(file);
+        if (!File.Exists(file) && !File.Exists(backup))
         {
             return false;
         }
 
+        await WhileBusy();
+        if (!ReadChecked(file, backup, out var root, out var buffer))
+        {
+            return false;
+        }
+
+        using var errors = Log.Capture();
         try
         {
-            var bytes = Decompress(File.ReadAllBytes(file));
-            var buffer = new LookUpSaveBuffer(bytes);
-            var root = new DataObject();
-            root.DataDeserialize(buffer);
-            var sceneName = (root.Get<DataElement>("Scene") ?? throw new SaveDataException("The save file names no scene.")).ToObject<string>();
+            var sceneName = root.Get<DataElement>("Scene")!.Peek<string>();
             if (sceneName != Scenes.ActiveScene.Name)
             {
                 var operation = Scenes.LoadAsync(sceneName);
@@ -75,14 +92,33 @@ public class SaveLoadManager : Component
                 await Wait.NextFrame();
             }
 
+            if (FindGate() is { } gate && !await gate.PrepareLoad(root))
+            {
+                return false;
+            }
+
+            var problem = SaveAttributeManager.CheckWorld(root);
+            if (problem is not null)
+            {
+                Log.Error("The save file " + file + " does not fit this world and was not loaded: " + problem);
+                return false;
+            }
+
             SaveAttributeManager.Load(root);
-            return true;
         }
         catch (Exception e)
         {
             Log.Error(e.Message);
             return false;
         }
+
+        if (errors.Messages(LogLevel.Error).Count > 0)
+        {
+            return false;
+        }
+
+        buffer.MergeStrings();
+        return true;
     }
 
     /// <summary>Deletes the save file; false when there is none or the deletion failed (logged).</summary>
@@ -119,22 +155,119 @@ public class SaveLoadManager : Component
         return output.Length > 0 ? output.ToArray() : EmptyGzip.ToArray();
     }
 
-    /// <summary>The bytes inflated from a gzip stream.</summary>
+    /// <summary>
+    /// The bytes inflated from a gzip stream. Inflating stops with an error past 64 MiB, far more than any
+    /// save of this game holds, so a small hostile file cannot make it allocate without bound.
+    /// </summary>
     public static byte[] Decompress(byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         using var input = new MemoryStream(bytes);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
-        gzip.CopyTo(output);
+        var chunk = new byte[81920];
+        int read;
+        while ((read = gzip.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (output.Length + read > SaveLimits.MaxInflatedBytes)
+            {
+                throw new SaveDataException($"The save inflates to more than {SaveLimits.MaxInflatedBytes >> 20} MiB.");
+            }
+
+            output.Write(chunk, 0, read);
+        }
+
         return output.ToArray();
     }
 
-    private static void EnsureFolderExists(string path)
+    /// <summary>
+    /// Inflates and parses a save file's bytes and checks the tree's shape, touching neither the world nor
+    /// the process string table. False with the reason when the bytes are no readable save.
+    /// </summary>
+    internal static bool TryRead(byte[] fileBytes, out DataObject root, out LookUpSaveBuffer buffer, out string? problem)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+        root = new DataObject();
+        buffer = new LookUpSaveBuffer();
+        try
         {
-            Directory.CreateDirectory(folder);
+            buffer = new LookUpSaveBuffer(Decompress(fileBytes));
+            root.DataDeserialize(buffer);
+            if (buffer.Remaining != 0)
+            {
+                problem = $"{buffer.Remaining} bytes follow the saved data.";
+                return false;
+            }
+
+            problem = SaveAttributeManager.CheckShape(root);
+            return problem is null;
+        }
+        catch (Exception e) when (e is SaveDataException or InvalidDataException or InvalidCastException or IOException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryRead(byte[] fileBytes, out DataObject root, out LookUpSaveBuffer buffer)
+        => TryRead(fileBytes, out root, out buffer, out _);
+
+    // The main file first; its backup when the main file is missing or unreadable.
+    private static bool ReadChecked(string file, string backup, out DataObject root, out LookUpSaveBuffer buffer)
+    {
+        string? problem = null;
+        if (File.Exists(file) && TryReadFile(file, out root, out buffer, out problem))
+        {
+            return true;
+        }
+
+        if (File.Exists(backup) && TryReadFile(backup, out root, out buffer, out var backupProblem))
+        {
+            Log.Warning("The save file " + file + " cannot be read (" + (problem ?? "it is missing") + "); loading the backup " + backup + " instead.");
+            return true;
+        }
+
+        Log.Error("The save file " + file + " cannot be read and was not loaded: " + (problem ?? "it is missing") + (File.Exists(backup) ? " Its backup cannot be read either." : ""));
+        root = new DataObject();
+        buffer = new LookUpSaveBuffer();
+        return false;
+    }
+
+    private static bool TryReadFile(string path, out DataObject root, out LookUpSaveBuffer buffer, out string? problem)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            root = new DataObject();
+            buffer = new LookUpSaveBuffer();
+            problem = e.Message;
+            return false;
+        }
+
+        return TryRead(bytes, out root, out buffer, out problem);
+    }
+
+    private static ISaveLoadGate? FindGate()
+    {
+        foreach (var gate in Scenes.FindAll<Component>())
+        {
+            if (gate is ISaveLoadGate found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static async Task WhileBusy()
+    {
+        while (FindGate() is { Busy: true })
+        {
+            await Wait.NextFrame();
         }
     }
 }

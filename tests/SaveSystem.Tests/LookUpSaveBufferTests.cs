@@ -81,7 +81,10 @@ public sealed class LookUpSaveBufferTests
         var before = SaveBuffer.LookUpTable.Count;
 
         var read = new DataObject();
-        read.DataDeserialize(new LookUpSaveBuffer(bytes));
+        var fileBuffer = new LookUpSaveBuffer(bytes);
+        read.DataDeserialize(fileBuffer);
+        Assert.Equal(before, SaveBuffer.LookUpTable.Count);
+        fileBuffer.MergeStrings();
 
         Assert.Equal(["Scene", "Tags"], read.Select(e => e.Key));
         Assert.Equal("Level", read.Get<DataElement>("Scene")!.ToObject<string>());
@@ -91,7 +94,8 @@ public sealed class LookUpSaveBufferTests
         Assert.Equal("Bat", copy.Get<DataElement>("Name")!.ToObject<string>());
         Assert.Equal("Forest", copy.Get<DataElement>("Scene")!.ToObject<string>());
 
-        // Only strings the table lacked were added: "Level", "Tags", "boss" and the list's element type name.
+        // Reading alone adds nothing; merging adds only the strings the table lacked: "Level", "Tags", "boss"
+        // and the list's element type name.
         Assert.Equal(before + 4, SaveBuffer.LookUpTable.Count);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Halden.SaveSystem;
+using Halden.SaveSystem.Attributes;
 
 namespace SaveSystem.Tests;
 
@@ -19,12 +20,14 @@ public sealed class SaveBufferTests
         Calm,
     }
 
+    [SavableRecord]
     public struct Pair
     {
         public int Number;
         public string Text;
     }
 
+    [SavableRecord]
     public sealed class Node
     {
         public string Name = "";
@@ -34,6 +37,7 @@ public sealed class SaveBufferTests
         public Pair Pair;
     }
 
+    [SavableRecord]
     public class Base
     {
         private int _hidden = 5;
@@ -43,11 +47,13 @@ public sealed class SaveBufferTests
         public void Hide(int value) => _hidden = value;
     }
 
+    [SavableRecord]
     public sealed class Derived : Base
     {
         public float Extra;
     }
 
+    [SavableRecord]
     public sealed class Loop
     {
         public Loop? Next;

@@ -28,6 +28,9 @@ public sealed class MarkedTypes
     /// <summary>Per type, its load method (the first one found).</summary>
     public Dictionary<Type, MethodInfo> LoadMethods { get; } = new();
 
+    /// <summary>Per type, its check of loaded data (the first one found).</summary>
+    public Dictionary<Type, MethodInfo> CheckMethods { get; } = new();
+
     /// <summary>Marked static classes, in the order found.</summary>
     public List<Type> StaticTypes { get; } = new();
 
@@ -65,6 +68,7 @@ public sealed class MarkedTypes
         var fields = new List<FieldInfo>();
         var saves = new List<MethodInfo>();
         var loads = new List<MethodInfo>();
+        var checks = new List<MethodInfo>();
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.IsDynamic || !TypeNames.IsOwnAssembly(assembly))
@@ -74,7 +78,7 @@ public sealed class MarkedTypes
 
             foreach (var type in EngineAssemblies.TypesOf(assembly))
             {
-                Collect(type, fields, saves, loads);
+                Collect(type, fields, saves, loads, checks);
                 if (fields.Count == 0 && saves.Count == 0 && loads.Count == 0)
                 {
                     continue;
@@ -105,6 +109,11 @@ public sealed class MarkedTypes
                     result.LoadMethods.TryAdd(type, loads[0]);
                 }
 
+                if (checks.Count > 0)
+                {
+                    result.CheckMethods.TryAdd(type, checks[0]);
+                }
+
                 if (type.IsAbstract && type.IsSealed)
                 {
                     if (!result.StaticTypes.Contains(type))
@@ -122,11 +131,12 @@ public sealed class MarkedTypes
         return result;
     }
 
-    private static void Collect(Type type, List<FieldInfo> fields, List<MethodInfo> saves, List<MethodInfo> loads)
+    private static void Collect(Type type, List<FieldInfo> fields, List<MethodInfo> saves, List<MethodInfo> loads, List<MethodInfo> checks)
     {
         fields.Clear();
         saves.Clear();
         loads.Clear();
+        checks.Clear();
         foreach (var field in type.GetFields(AllMembers))
         {
             if (field.IsDefined(typeof(SavableAttribute), inherit: true))
@@ -145,6 +155,12 @@ public sealed class MarkedTypes
             if (method.IsDefined(typeof(LoadAttribute), inherit: true))
             {
                 loads.Add(method);
+            }
+
+            if (method.IsDefined(typeof(LoadCheckAttribute), inherit: true) && method.ReturnType == typeof(string)
+                && method.GetParameters() is [{ ParameterType: var parameter }] && parameter == typeof(Data.DataObject))
+            {
+                checks.Add(method);
             }
         }
     }

@@ -86,6 +86,29 @@ public static class SaveAttributeManager
         records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), records.FindLooseObjects(AllObjects()));
     }
 
+    /// <summary>
+    /// Checks a file's tree on its own before anything is loaded or applied: every entry present, every type
+    /// known, every field value readable, its scene in the build list. Null when it may go on, else the problem.
+    /// </summary>
+    internal static string? CheckShape(DataObject dataObject)
+    {
+        ArgumentNullException.ThrowIfNull(dataObject);
+        CacheTypes();
+        return new RecordCheck(s_cache.Types!).CheckShape(dataObject, static name => Runtime.Current.SceneManager.FindDefinition(name) is not null);
+    }
+
+    /// <summary>
+    /// Checks a file's tree against the loaded world it is about to be applied to, changing nothing: every
+    /// savable matched or re-creatable, every component and child found, every value passing its type's check.
+    /// </summary>
+    internal static string? CheckWorld(DataObject dataObject)
+    {
+        ArgumentNullException.ThrowIfNull(dataObject);
+        CacheTypes();
+        var records = s_cache.Records!;
+        return new RecordCheck(s_cache.Types!).CheckWorld(dataObject, AllSavables(), s_cache.Registry!, records.FindLooseObjects(AllObjects()));
+    }
+
     /// <summary>Builds the cache once per run; without a template registry it raises and stays unbuilt.</summary>
     internal static void CacheTypes()
     {

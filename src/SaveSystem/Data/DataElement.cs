@@ -36,6 +36,22 @@ public sealed class DataElement : IData
     /// <summary>Decodes the value as <typeparamref name="T"/>.</summary>
     public T ToObject<T>() => Buffer().Load<T>();
 
+    /// <summary>
+    /// Decodes the value as <typeparamref name="T"/> without using it up: the element still decodes once
+    /// afterwards. Checks of saved data use it before anything is applied.
+    /// </summary>
+    public T Peek<T>() => Reader().Load<T>();
+
+    /// <summary>Decodes the value as <paramref name="type"/> without using it up.</summary>
+    public object? Peek(Type type) => Reader().Load(type);
+
+    /// <summary>Decodes a type name without using it up, giving the name also when it denotes no allowed type.</summary>
+    internal Type? PeekType(out string name)
+    {
+        name = Reader().LoadString();
+        return TypeNames.Resolve(name);
+    }
+
     /// <summary>Decodes a type name, giving the name also when it denotes no allowed type.</summary>
     internal Type? ToType(out string name)
     {
@@ -47,18 +63,19 @@ public sealed class DataElement : IData
     public void DataSerialize(SaveBuffer saveBuffer)
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
-        saveBuffer.SaveBlock(_data is null ? default : _data.WrittenBytes, _data?.StringMap);
+        saveBuffer.SaveBlock(_data is null ? default : _data.WrittenBytes, _data?.FileStrings);
     }
 
     /// <summary>Reads one byte block into a new buffer, read position 0.</summary>
     public void DataDeserialize(SaveBuffer saveBuffer)
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
-        var buffer = new SaveBuffer();
-        var block = saveBuffer.LoadBlock(out var stringMap);
-        buffer.SetBytes(block, stringMap);
-        _data = buffer;
+        var block = saveBuffer.LoadBlock(out var strings);
+        _data = SaveBuffer.OverBytes(block, strings);
     }
+
+    // A second reader over the same bytes, from the start.
+    private SaveBuffer Reader() => SaveBuffer.OverBytes(Buffer().WrittenBytes, Buffer().FileStrings);
 
     // An element refused at construction has no buffer and behaves as an empty one.
     private SaveBuffer Buffer() => _data ??= new SaveBuffer();

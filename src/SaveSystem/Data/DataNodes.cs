@@ -11,6 +11,7 @@ internal static class DataNodes
 
     public static IData LoadChild(SaveBuffer buffer)
     {
+        buffer.CountNode();
         var type = buffer.LoadRequiredType();
         IData node = type == typeof(DataElement) ? new DataElement()
             : type == typeof(DataObject) ? new DataObject()

@@ -27,6 +27,11 @@ public sealed class SavableRigidbody : Component
         dataObject.Add(AngularVelocityKey, new DataElement(body.AngularVelocity));
     }
 
+    /// <summary>Refuses velocities that are not finite or faster than anything in the game moves.</summary>
+    [LoadCheck]
+    public string? Check(DataObject dataObject)
+        => SavedValueCheck.First(SavedValueCheck.Vector(dataObject, VelocityKey, 1e5f), SavedValueCheck.Vector(dataObject, AngularVelocityKey, 1e5f));
+
     /// <summary>Applies the velocity, then the angular velocity; a missing key leaves that value as it is.</summary>
     [Load]
     public void Load(DataObject dataObject)

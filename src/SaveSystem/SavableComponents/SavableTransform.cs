@@ -20,6 +20,11 @@ public sealed class SavableTransform : Component
         dataObject.Add(RotationKey, new DataElement(Transform.Rotation));
     }
 
+    /// <summary>Refuses a position that is not finite or lies absurdly far away, and a rotation that is none.</summary>
+    [LoadCheck]
+    public string? Check(DataObject dataObject)
+        => SavedValueCheck.First(SavedValueCheck.Vector(dataObject, PositionKey), SavedValueCheck.Rotation(dataObject, RotationKey));
+
     /// <summary>Applies the world position, then the world rotation; a missing key leaves that value as it is.</summary>
     [Load]
     public void Load(DataObject dataObject)

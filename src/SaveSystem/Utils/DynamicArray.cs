@@ -25,6 +25,19 @@ public sealed class DynamicArray
         _data = new byte[_capacity];
     }
 
+    /// <summary>A store holding a copy of exactly <paramref name="bytes"/>, its storage no larger than needed.</summary>
+    internal DynamicArray(ReadOnlySpan<byte> bytes)
+    {
+        _capacity = Math.Max(1, bytes.Length);
+        _data = bytes.ToArray();
+        if (_data.Length == 0)
+        {
+            _data = new byte[1];
+        }
+
+        _length = bytes.Length;
+    }
+
     /// <summary>Number of bytes written.</summary>
     public int Length => _length;
 

@@ -73,18 +73,22 @@ public sealed class LookUpTable
     }
 
     /// <summary>Reads a header into the table and returns the bytes after it (the body).</summary>
-    public byte[] RemoveHeader(byte[] data) => RemoveHeader(data, out _);
+    public byte[] RemoveHeader(byte[] data)
+    {
+        var body = ReadHeader(data, out var strings);
+        strings?.MergeInto(this);
+        return body;
+    }
 
     /// <summary>
-    /// Reads a header into the table and returns the body. The body's string indices were counted from 0 by
-    /// the writer; <paramref name="indexMap"/> translates them to this table's indices, or is null when they
-    /// already agree (an empty table, or one that starts with the same strings, as for a file written earlier
-    /// in the same run). Strings already in the table keep their indices, so data held elsewhere stays valid.
+    /// Reads a header without touching the table and returns the body. The body's string indices were
+    /// counted from 0 by the writer and denote the header's strings (<paramref name="strings"/>, null for an
+    /// empty header); the caller merges them into the table once the whole file has been accepted.
     /// </summary>
-    internal byte[] RemoveHeader(byte[] data, out int[]? indexMap)
+    internal static byte[] ReadHeader(byte[] data, out FileStringTable? strings)
     {
         ArgumentNullException.ThrowIfNull(data);
-        indexMap = null;
+        strings = null;
         var span = data.AsSpan();
         var count = ReadInt(span, 0);
         var position = 4;
@@ -98,7 +102,7 @@ public sealed class LookUpTable
             throw new SaveDataException($"The string table header claims {count} strings, more than the data can hold.");
         }
 
-        var strings = new string[count];
+        var texts = new string[count];
         for (var i = 0; i < count; i++)
         {
             var length = ReadInt(span, position);
@@ -110,7 +114,7 @@ public sealed class LookUpTable
 
             try
             {
-                strings[i] = s_utf8.GetString(span.Slice(position, length));
+                texts[i] = s_utf8.GetString(span.Slice(position, length));
             }
             catch (DecoderFallbackException e)
             {
@@ -120,15 +124,7 @@ public sealed class LookUpTable
             position += length;
         }
 
-        var map = new int[count];
-        var identity = true;
-        for (var i = 0; i < count; i++)
-        {
-            map[i] = Add(strings[i]);
-            identity &= map[i] == i;
-        }
-
-        indexMap = identity ? null : map;
+        strings = new FileStringTable(texts);
         return span[position..].ToArray();
     }
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Scripts.Gameplay.HealthSystem;
+using Halden.SaveSystem;
 using Halden.SaveSystem.Attributes;
 using Halden.SaveSystem.Data;
 
@@ -21,6 +22,14 @@ public sealed class SavableHealth : Component
     {
         ArgumentNullException.ThrowIfNull(dataObject);
         dataObject.Add(HealthKey, new DataElement(HealthComponent().CurrentHealth));
+    }
+
+    /// <summary>Refuses a health below 0 or above the maximum of this object's health.</summary>
+    [LoadCheck]
+    public string? Check(DataObject dataObject)
+    {
+        var health = GetComponent<Health>();
+        return SavedValueCheck.Number(dataObject, HealthKey, 0f, health is null ? float.MaxValue : health.MaxHealth);
     }
 
     /// <summary>Sets the current health from "Health"; a missing key leaves it as it is.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Halden.SaveSystem;
 using Halden.SaveSystem.Attributes;
 using Halden.SaveSystem.Data;
 
@@ -21,6 +22,14 @@ public sealed class SavableLocalTransform : Component
         dataObject.Add(RotationKey, new DataElement(Transform.LocalRotation));
         dataObject.Add(ScaleKey, new DataElement(Transform.LocalScale));
     }
+
+    /// <summary>Refuses a position or scale that is not finite or absurdly large, and a rotation that is none.</summary>
+    [LoadCheck]
+    public string? Check(DataObject dataObject)
+        => SavedValueCheck.First(
+            SavedValueCheck.Vector(dataObject, PositionKey),
+            SavedValueCheck.Rotation(dataObject, RotationKey),
+            SavedValueCheck.Vector(dataObject, ScaleKey, 1e4f));
 
     /// <summary>Applies local position, rotation and scale in that order; a missing key leaves that value as it is.</summary>
     [Load]
