@@ -9,11 +9,7 @@ public sealed class DisplaySettingsHolderTests : IDisposable
 {
     private readonly SettingsRun _run = new();
 
-    public void Dispose()
-    {
-        SettingsManager.Reset();
-        _run.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void ScalingAndPacingSavedInOneRunApplyAtTheStartOfTheNext()
