@@ -1,6 +1,6 @@
 namespace Game.Content.Rooms;
 
-/// <summary>One room as stored in assets/rooms/&lt;Name&gt;.room.json (see ROOMS.md).</summary>
+/// <summary>One room as stored in assets/rooms/&lt;Name&gt;.room.json (see docs/rooms.md).</summary>
 public sealed class RoomFile
 {
     /// <summary>The room's scene name.</summary>

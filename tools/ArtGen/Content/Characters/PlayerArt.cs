@@ -21,7 +21,7 @@ public static class PlayerArt
         TrailLength = 8,
     };
 
-    /// <summary>Animations of the unarmed player, in the order the README lists them.</summary>
+    /// <summary>Animations of the unarmed player, in the order docs/art.md lists them.</summary>
     public static IEnumerable<(string Anim, List<Pose> Frames)> Unarmed() => Locomotion(armed: false);
 
     /// <summary>Animations of the armed player: locomotion with the baton and the five attacks.</summary>
