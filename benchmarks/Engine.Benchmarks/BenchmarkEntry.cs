@@ -1,6 +1,6 @@
 namespace Engine.Benchmarks;
 
-/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "physics", "effects" or any BenchmarkDotNet filter.</summary>
+/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "play" (steady play in every room), "physics", "effects" or any BenchmarkDotNet filter.</summary>
 internal static class BenchmarkEntry
 {
     public static int Run(string[] args)
@@ -18,6 +18,11 @@ internal static class BenchmarkEntry
         if (args.Length > 0 && args[0] == "effects")
         {
             return EffectsFrameBenchmark.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "play")
+        {
+            return Play.PlayFrameBenchmark.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "physics")

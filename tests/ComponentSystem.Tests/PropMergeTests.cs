@@ -50,7 +50,8 @@ public sealed class PropMergeTests
 
         Assert.Equal("base", list.Props.label.Value);
         Assert.Equal(1.5f, list.Props.extra.Value);
-        Assert.NotSame(incoming.label, list.Props.label);
+        incoming.label = "changed";
+        Assert.Equal("base", list.Props.label.Value);
         Assert.Equal(4, PropList<WideProps>.PropProperties.Count);
     }
 
@@ -59,7 +60,7 @@ public sealed class PropMergeTests
     {
         var list = new PropList<BareProps>(() => _dirty++);
 
-        Assert.Throws<InvalidCastException>(() => list.Set(new BareProps { value = 1 }));
+        Assert.Throws<InvalidCastException>(() => list.Set(new BareProps { value = (OptionalValue<int>)1 }));
     }
 
     [Fact]
@@ -82,6 +83,6 @@ public sealed class PropMergeTests
 
     public sealed class BareProps
     {
-        public OptionalValue<int> value { get; set; } = null!;
+        public IPropValue? value { get; set; }
     }
 }

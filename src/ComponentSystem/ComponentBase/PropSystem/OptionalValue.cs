@@ -2,9 +2,10 @@ namespace Halden.ComponentSystem.ComponentBase.PropSystem;
 
 /// <summary>
 /// An optional prop value. Unset values hold the type's default; converting to <typeparamref name="T"/>
-/// yields the held value whether set or not, converting from one yields a new set value.
+/// yields the held value whether set or not, converting from one yields a set value. A value type, so props
+/// records and style bags hold their values inline and setting one allocates nothing.
 /// </summary>
-public sealed class OptionalValue<T> : IPropValue
+public struct OptionalValue<T> : IPropValue, IEquatable<OptionalValue<T>>
 {
     private T _value;
     private bool _isSet;
@@ -12,6 +13,7 @@ public sealed class OptionalValue<T> : IPropValue
     public OptionalValue()
     {
         _value = default!;
+        _isSet = false;
     }
 
     private OptionalValue(T value)
@@ -20,16 +22,22 @@ public sealed class OptionalValue<T> : IPropValue
         _isSet = true;
     }
 
-    public bool IsSet => _isSet;
+    public readonly bool IsSet => _isSet;
 
-    public T Value => _value;
+    public readonly T Value => _value;
 
     public static implicit operator OptionalValue<T>(T value) => new(value);
 
-    public static implicit operator T(OptionalValue<T>? value) => value is null ? default! : value._value;
+    public static implicit operator T(OptionalValue<T> value) => value._value;
 
-    public bool Equals(IPropValue? other)
-        => other is OptionalValue<T> typed && EqualityComparer<T>.Default.Equals(_value, typed._value);
+    /// <summary>True when the held values are equal, whatever either set flag says.</summary>
+    public readonly bool Equals(OptionalValue<T> other) => EqualityComparer<T>.Default.Equals(_value, other._value);
+
+    public readonly bool Equals(IPropValue? other) => other is OptionalValue<T> typed && Equals(typed);
+
+    public override readonly bool Equals(object? obj) => obj is OptionalValue<T> typed && Equals(typed);
+
+    public override readonly int GetHashCode() => _value is null ? 0 : EqualityComparer<T>.Default.GetHashCode(_value);
 
     public void TakeValue(IPropValue? value)
     {
@@ -40,7 +48,7 @@ public sealed class OptionalValue<T> : IPropValue
         }
     }
 
-    public object? ToObject() => _value;
+    public readonly object? ToObject() => _value;
 
-    public override string ToString() => _isSet ? $"{_value}" : "(unset)";
+    public override readonly string ToString() => _isSet ? $"{_value}" : "(unset)";
 }

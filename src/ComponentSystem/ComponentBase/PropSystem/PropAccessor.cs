@@ -9,38 +9,103 @@ internal abstract class PropAccessor<TProps>
     protected PropAccessor(PropertyInfo property)
     {
         Property = property;
-        HoldsPropValue = typeof(IPropValue).IsAssignableFrom(property.PropertyType);
     }
 
     public PropertyInfo Property { get; }
 
-    /// <summary>Whether the declared type is an optional value, so a missing value counts as unset.</summary>
-    public bool HoldsPropValue { get; }
-
-    public abstract object? Get(TProps props);
-
-    public abstract void Set(TProps props, object? value);
+    /// <summary>
+    /// Merges the property of <paramref name="incoming"/> into <paramref name="held"/>; true when the held
+    /// value changed (the caller runs the dirty action).
+    /// </summary>
+    public abstract bool Merge(TProps incoming, TProps held);
 
     public static PropAccessor<TProps> Create(PropertyInfo property)
     {
-        var type = typeof(TypedPropAccessor<>).MakeGenericType(typeof(TProps), property.PropertyType);
-        return (PropAccessor<TProps>)Activator.CreateInstance(type, property)!;
+        var type = property.PropertyType;
+        var accessor = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(OptionalValue<>)
+            ? typeof(OptionalAccessor<>).MakeGenericType(typeof(TProps), type.GetGenericArguments()[0])
+            : typeof(ObjectAccessor<>).MakeGenericType(typeof(TProps), type);
+        return (PropAccessor<TProps>)Activator.CreateInstance(accessor, property)!;
     }
 
-    private sealed class TypedPropAccessor<TValue> : PropAccessor<TProps>
+    // An optional value: set incoming values that differ from the held one replace it, without boxing.
+    private sealed class OptionalAccessor<T> : PropAccessor<TProps>
+    {
+        private readonly Func<TProps, OptionalValue<T>> _get;
+        private readonly Action<TProps, OptionalValue<T>> _set;
+
+        public OptionalAccessor(PropertyInfo property)
+            : base(property)
+        {
+            _get = property.GetGetMethod()!.CreateDelegate<Func<TProps, OptionalValue<T>>>();
+            _set = property.GetSetMethod()!.CreateDelegate<Action<TProps, OptionalValue<T>>>();
+        }
+
+        public override bool Merge(TProps incoming, TProps held)
+        {
+            var value = _get(incoming);
+            if (!value.IsSet || _get(held).Equals(value))
+            {
+                return false;
+            }
+
+            _set(held, value);
+            return true;
+        }
+    }
+
+    // Any other property type (an interface or object typed prop): compared through IPropValue when the
+    // incoming value is one, else by reference.
+    private sealed class ObjectAccessor<TValue> : PropAccessor<TProps>
     {
         private readonly Func<TProps, TValue> _get;
         private readonly Action<TProps, TValue> _set;
+        private readonly bool _holdsPropValue;
 
-        public TypedPropAccessor(PropertyInfo property)
+        public ObjectAccessor(PropertyInfo property)
             : base(property)
         {
             _get = property.GetGetMethod()!.CreateDelegate<Func<TProps, TValue>>();
             _set = property.GetSetMethod()!.CreateDelegate<Action<TProps, TValue>>();
+            _holdsPropValue = typeof(IPropValue).IsAssignableFrom(typeof(TValue));
         }
 
-        public override object? Get(TProps props) => _get(props);
+        public override bool Merge(TProps incoming, TProps held)
+        {
+            var value = _get(incoming);
+            if (value is IPropValue incomingValue)
+            {
+                if (!incomingValue.IsSet)
+                {
+                    return false;
+                }
 
-        public override void Set(TProps props, object? value) => _set(props, (TValue)value!);
+                var current = _get(held) as IPropValue
+                    ?? throw new InvalidCastException(
+                        $"Prop {Property.Name} of {typeof(TProps).Name} does not hold an optional value.");
+                if (current.Equals(incomingValue))
+                {
+                    return false;
+                }
+
+                current.TakeValue(incomingValue);
+                _set(held, (TValue)current);
+                return true;
+            }
+
+            if (value is null && _holdsPropValue)
+            {
+                // A record that left an optional prop empty passes nothing for it.
+                return false;
+            }
+
+            if (ReferenceEquals(value, _get(held)))
+            {
+                return false;
+            }
+
+            _set(held, value);
+            return true;
+        }
     }
 }

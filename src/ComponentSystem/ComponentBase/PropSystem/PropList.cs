@@ -34,34 +34,11 @@ public sealed class PropList<TProps>
             return;
         }
 
-        foreach (var accessor in s_accessors)
+        var accessors = s_accessors;
+        for (var i = 0; i < accessors.Length; i++)
         {
-            var incoming = accessor.Get(props);
-            if (incoming is IPropValue incomingValue)
+            if (accessors[i].Merge(props, _props))
             {
-                if (!incomingValue.IsSet)
-                {
-                    continue;
-                }
-
-                var held = accessor.Get(_props) as IPropValue
-                    ?? throw new InvalidCastException(
-                        $"Prop {accessor.Property.Name} of {typeof(TProps).Name} does not hold an optional value.");
-                if (!held.Equals(incomingValue))
-                {
-                    held.TakeValue(incomingValue);
-                    accessor.Set(_props, held);
-                    _setDirty();
-                }
-            }
-            else if (incoming is null && accessor.HoldsPropValue)
-            {
-                // A record that left an optional prop empty passes nothing for it.
-                continue;
-            }
-            else if (!ReferenceEquals(incoming, accessor.Get(_props)))
-            {
-                accessor.Set(_props, incoming);
                 _setDirty();
             }
         }

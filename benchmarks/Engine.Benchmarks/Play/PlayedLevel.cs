@@ -1,0 +1,95 @@
+using Engine.Core;
+using Engine.Input;
+using Game.Content.Templates;
+using Game.Scripts.Gameplay.Cutscenes;
+using Game.Scripts.Gameplay.Cutscenes.Scenes;
+using Game.Scripts.Gameplay.PickupSystem;
+using Game.Scripts.LevelManagement;
+using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Scripts.UI.Provider;
+using Halden.PowerSingleton;
+
+namespace Engine.Benchmarks.Play;
+
+/// <summary>
+/// The real game started headless in a scene of the main level (a fresh runtime with its start-up hooks), played
+/// up to the moment the player can move: the first room has arrived and its scripted scenes are skipped.
+/// </summary>
+internal sealed class PlayedLevel : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public PlayedLevel(string scene, int seed = 1)
+    {
+        _ = typeof(GameTemplates);
+        KeyPickup.ResetKeys();
+        Checkpoint.ResetLast();
+        DialogProvider.ClearAll();
+        InfinityStairsCutscene._currentLoads = 1;
+        Log.ConsoleEnabled = false;
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, LanguageOverride = "en" });
+        Runtime.AdoptCurrentThread();
+        Input = new ScriptedInput(Runtime.Input);
+        _ = Input.Keyboard;
+        Runtime.SceneManager.RegisterDiscovered();
+        Runtime.SceneManager.LoadAsync(scene);
+        Run(2);
+        Level = Single<LevelController>.Instance ?? throw new InvalidOperationException(scene + " has no level controller");
+        if (!RunUntil(() => Level.CurrentLevel.Exists() && !Level.SwitchingLevel, 3000))
+        {
+            throw new InvalidOperationException(scene + ": the first room did not arrive");
+        }
+
+        SkipCutscenes();
+    }
+
+    public Runtime Runtime { get; }
+
+    public ScriptedInput Input { get; }
+
+    public LevelController Level { get; }
+
+    public string Room => Level.CurrentLevel?.Name ?? "";
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(Step);
+        }
+    }
+
+    public bool RunUntil(Func<bool> condition, int limit)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Runtime.Step(Step);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Presses and releases Enter until no scripted scene plays, as a player skipping the dialog does.</summary>
+    public void SkipCutscenes()
+    {
+        Run(10);
+        for (var i = 0; i < 2000 && CutsceneState.IsPlaying; i++)
+        {
+            Input.Press(Key.Enter);
+            Run(1);
+            Input.Release(Key.Enter);
+            Run(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(null);
+        Runtime.Dispose();
+    }
+}
