@@ -1,3 +1,4 @@
+using Game.Content.Effects;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -206,7 +207,7 @@ public static class ArenaScene
 
         var tremor = Child(root, "Tremor", BossSpot);
         var shake = tremor.AddComponent<ShakeSource>();
-        shake.Preset = new ShakePreset { Name = "Arena Tremor", Amplitude = 0.5f, Frequency = 9f, Duration = 1.6f };
+        shake.Preset = GameShakes.ArenaTremor();
         shake.Range = 40f;
         shake.Blend3D = 0f;
         intro._shakeSource = shake;

@@ -1,3 +1,4 @@
+using Game.Content.Effects;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -86,6 +87,7 @@ public static class BossSandbox
         follow.PreviewDistance = new Vector2(0.35f, 0.1f);
         follow.MaxPreviewDistance = 2f;
         follow.CameraSnapping = 1f / 16f;
+        follow.ShakeIntensity = GameShakes.CameraIntensity;
         follow.LookDownInput = new InputHolder(GameInputActions.Current, "Player/LookDown");
         camera.SetActive(true);
         return follow;

@@ -1,3 +1,4 @@
+using Game.Content.Effects;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -85,7 +86,7 @@ public static class BossTemplates
         ai._attackSensors = new Sensor2D?[] { strike };
         ai._attackRadius = 0.15f;
         ai._attackChance = 0.5f;
-        ai._attackShakePreset = new ShakePreset { Name = "Boss Wind-up", Amplitude = 0.35f, Frequency = 14f, Duration = 0.8f };
+        ai._attackShakePreset = GameShakes.BossWindUp();
         ai._body = body.Transform;
         ai._eyeSpawner = spawner;
         ai._eyeSpawnMultiplier = 0.5f;
@@ -95,7 +96,7 @@ public static class BossTemplates
 
         // The ground strike shakes the camera and rumbles.
         var quake = boss.AddComponent<ShakeSource>();
-        quake.Preset = new ShakePreset { Name = "Boss Ground Hit", Amplitude = 0.6f, Frequency = 10f, Duration = 0.5f };
+        quake.Preset = GameShakes.BossGroundHit();
         quake.Range = 40f;
         quake.Blend3D = 0f;
         ai._onGroundHit.AddPersistent(quake, static q => q.Play());

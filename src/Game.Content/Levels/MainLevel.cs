@@ -1,3 +1,4 @@
+using Game.Content.Effects;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -83,6 +84,7 @@ public static class MainLevel
         follow.MaxPreviewDistance = 2f;
         follow.SmoothTime = 0.25f;
         follow.CameraSnapping = 1f / 16f;
+        follow.ShakeIntensity = GameShakes.CameraIntensity;
 
         var level = new SceneObject("LevelController").AddComponent<LevelController>();
         level.Target = new LevelSwitchTargetData(StartRoom, StartTargetId);

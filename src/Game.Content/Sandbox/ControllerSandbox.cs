@@ -1,3 +1,4 @@
+using Game.Content.Effects;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -86,7 +87,7 @@ public static class ControllerSandbox
         var rumble = new SceneObject("Pit Rumble");
         rumble.Transform.Position = new Vector3(16f, 2f, 0f);
         var shake = rumble.AddComponent<ShakeSource>();
-        shake.Preset = new ShakePreset { Name = "Sandbox Rumble", Amplitude = 30f, Frequency = 12f, Duration = 0.6f };
+        shake.Preset = GameShakes.SandboxRumble();
         shake.Range = 24f;
         tools.AddComponent<SandboxShakeKey>()._source = shake;
         var respawn = player.AddComponent<SandboxRespawn>();
@@ -166,6 +167,7 @@ public static class ControllerSandbox
         follow.PreviewDistance = new Vector2(0.35f, 0.1f);
         follow.MaxPreviewDistance = 2f;
         follow.CameraSnapping = 1f / 16f;
+        follow.ShakeIntensity = GameShakes.CameraIntensity;
         follow.LookDownInput = new InputHolder(GameInputActions.Current, "Player/LookDown");
         camera.SetActive(true);
         return follow;

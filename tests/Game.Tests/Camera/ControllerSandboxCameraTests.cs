@@ -52,10 +52,23 @@ public sealed class ControllerSandboxCameraTests : IDisposable
     [Fact]
     public void F2ShakesTheCameraNearThePitButNotFromTheFarRoom()
     {
-        var listener = Single<CameraController2d>.Instance!.GetComponent<ShakeListener>()!;
-        PressF2();
-        Assert.Equal(1, listener.ShakeCount);
-        Assert.NotEqual(Vector3.Zero, listener.ShakePositionOffset);
+        var camera = Single<CameraController2d>.Instance!;
+        var listener = camera.GetComponent<ShakeListener>()!;
+        Frames(60);
+        var rest = camera.Transform.Position;
+        _keys.Press(Key.F2);
+        var peak = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            Frames(1);
+            var offset = camera.Transform.Position - rest;
+            peak = MathF.Max(peak, new Vector2(offset.X, offset.Y).Length() * 16f);
+        }
+
+        _keys.Release(Key.F2);
+        Assert.InRange(peak, 3f, 8f);
+        Assert.Equal(0, listener.ShakeCount);
+        Assert.Equal(rest, camera.Transform.Position);
 
         Frames(50);
         Scenes.FindFirst<CharacterController2d>()!.MoveTo(new Vector2(55f, ControllerSandbox.FloorTop));
