@@ -2,11 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Cutscenes;
-using Game.Scripts.Gameplay.Cutscenes.Scenes;
-using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
-using Game.Scripts.LevelManagement.Checkpoints;
-using Game.Scripts.UI.Provider;
 using Halden.PowerSingleton;
 
 namespace Engine.Benchmarks.Play;
@@ -22,10 +18,6 @@ internal sealed class PlayedLevel : IDisposable
     public PlayedLevel(string scene, int seed = 1)
     {
         _ = typeof(GameTemplates);
-        KeyPickup.ResetKeys();
-        Checkpoint.ResetLast();
-        DialogProvider.ClearAll();
-        InfinityStairsCutscene._currentLoads = 1;
         Log.ConsoleEnabled = false;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, LanguageOverride = "en" });
         Runtime.AdoptCurrentThread();
