@@ -80,6 +80,11 @@ public static class Generator
             log.WriteLine(icon);
         }
 
+        foreach (string tileset in Content.Rooms.RoomTilesets.Write(assetsRoot))
+        {
+            log.WriteLine(tileset);
+        }
+
         AssetPathTable.Merge(assetsRoot, paths);
         if (previewDir is not null)
         {

@@ -35,7 +35,66 @@ internal static class DesignerFields
         }
     }
 
-    private static bool TrySet(SceneObject instance, string? typeName, string fieldName, JsonElement value, out string problem)
+    /// <summary>
+    /// True when a property of that name and value would set a designer field of the template; otherwise
+    /// <paramref name="problem"/> says why not ("is no designer field", "does not fit a Single", ...).
+    /// </summary>
+    public static bool Check(SceneObject template, string key, JsonElement value, out string problem)
+    {
+        var dot = key.LastIndexOf('.');
+        var typeName = dot > 0 ? key[..dot] : null;
+        var fieldName = dot > 0 ? key[(dot + 1)..] : key;
+        if (!fieldName.StartsWith('_'))
+        {
+            problem = "is no designer field of the template (their names start with _)";
+            return false;
+        }
+
+        var (_, field) = FindField(template, typeName, fieldName);
+        if (field is null)
+        {
+            problem = typeName is null ? "names no field of the template's components" : $"names no field of a {typeName} of the template";
+            return false;
+        }
+
+        try
+        {
+            if (!TryConvert(value, field.FieldType, out var converted))
+            {
+                problem = $"cannot set a {field.FieldType.Name}";
+                return false;
+            }
+
+            if (converted is float or int && MustNotBeNegative(fieldName) && Convert.ToSingle(converted, System.Globalization.CultureInfo.InvariantCulture) < 0f)
+            {
+                problem = "is negative; sizes, counts and health are 0 or more";
+                return false;
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            problem = "does not fit a " + field.FieldType.Name + ": " + e.Message;
+            return false;
+        }
+
+        problem = "";
+        return true;
+    }
+
+    private static bool MustNotBeNegative(string fieldName)
+    {
+        foreach (var word in (ReadOnlySpan<string>)["health", "count", "size", "width", "height", "time", "duration", "radius"])
+        {
+            if (fieldName.Contains(word, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static (Component? Component, FieldInfo? Field) FindField(SceneObject instance, string? typeName, string fieldName)
     {
         foreach (var component in instance.Components)
         {
@@ -44,33 +103,41 @@ internal static class DesignerFields
                 continue;
             }
 
-            var field = Find(component.GetType(), fieldName);
-            if (field is null)
+            if (Find(component.GetType(), fieldName) is { } field)
             {
-                continue;
-            }
-
-            try
-            {
-                if (!TryConvert(value, field.FieldType, out var converted))
-                {
-                    problem = $"a {field.FieldType.Name} cannot be set from a room file";
-                    return false;
-                }
-
-                field.SetValue(component, converted);
-                problem = "";
-                return true;
-            }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
-            {
-                problem = e.Message;
-                return false;
+                return (component, field);
             }
         }
 
-        problem = typeName is null ? "no component has this field" : $"no {typeName} with this field";
-        return false;
+        return (null, null);
+    }
+
+    private static bool TrySet(SceneObject instance, string? typeName, string fieldName, JsonElement value, out string problem)
+    {
+        var (component, field) = FindField(instance, typeName, fieldName);
+        if (component is null || field is null)
+        {
+            problem = typeName is null ? "no component has this field" : $"no {typeName} with this field";
+            return false;
+        }
+
+        try
+        {
+            if (!TryConvert(value, field.FieldType, out var converted))
+            {
+                problem = $"a {field.FieldType.Name} cannot be set from a room file";
+                return false;
+            }
+
+            field.SetValue(component, converted);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     private static FieldInfo? Find(Type type, string name)

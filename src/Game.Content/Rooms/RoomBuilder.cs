@@ -15,9 +15,9 @@ using Halden.SaveSystem;
 namespace Game.Content.Rooms;
 
 /// <summary>
-/// Builds one room from its file into the scene being built: the tile layers (ground autotiled from the
-/// area's sheet), the ground collision, the backdrop, and every placed object. Problems in the file are
-/// logged and the affected cell or object is skipped.
+/// Builds one room from its map into the scene being built: the tile layers (ground autotiled from the
+/// area's sheet), the ground collision, the backdrop, and every placed object. Problems the map reader lets
+/// through are logged and the affected cell or object is skipped.
 /// </summary>
 public sealed class RoomBuilder
 {
@@ -126,9 +126,7 @@ public sealed class RoomBuilder
             case RoomGrid.Platform:
                 return AreaSprite("platform_" + TileAutotiler.PlatformPiece(grid.IsPlatform(x - 1, y), grid.IsPlatform(x + 1, y)));
             case RoomGrid.Wall:
-                // A fixed scatter of the four wall tiles, the same on every load.
-                var variant = 1 + (int)((((uint)x * 73856093u) ^ ((uint)y * 19349663u)) % 4u);
-                return AreaSprite("wall_0" + variant);
+                return AreaSprite("wall_0" + TileAutotiler.WallVariant(x, y));
             case RoomGrid.WallTop:
                 return AreaSprite("wall_top");
             case RoomGrid.Solid:
@@ -260,21 +258,26 @@ public sealed class RoomBuilder
 
     private void BuildDecor(RoomObject placed, string name, Vector2 at)
     {
-        var decor = Child(_root, name, at);
         var frames = new List<Sprite>();
-        if (placed.Properties.TryGetValue("frames", out var list))
+        foreach (var frame in RoomProperties.String(placed, "frames", "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
-            foreach (var frame in list.EnumerateArray())
+            if (NamedSprite(frame) is { } sprite)
             {
-                if (NamedSprite(frame.GetString() ?? "") is { } sprite)
-                {
-                    frames.Add(sprite);
-                }
+                frames.Add(sprite);
             }
         }
 
         var first = frames.Count > 0 ? frames[0] : NamedSprite(RoomProperties.String(placed, "sprite", ""));
-        AddSprite(decor, first, RoomProperties.Int(placed, "order", DecorOrder), RoomProperties.Bool(placed, "flip", false));
+        var flip = RoomProperties.Bool(placed, "flip", false);
+        if (placed.BottomLeft && first is not null)
+        {
+            // The map places the picture's corner; the object stands at the sprite's pivot, mirrored when flipped.
+            var size = first.BoundsSize;
+            at += new Vector2((flip ? 1f - first.Pivot.X : first.Pivot.X) * size.X, first.Pivot.Y * size.Y);
+        }
+
+        var decor = Child(_root, name, at);
+        AddSprite(decor, first, RoomProperties.Int(placed, "order", DecorOrder), flip);
         if (frames.Count > 1)
         {
             var flipbook = decor.AddComponent<SpriteFlipbook>();

@@ -22,10 +22,10 @@ namespace Game.Content.Rooms;
 public static class RoomExtras
 {
     /// <summary>A pool: x, y its bottom-left cell, width and height in cells; the top row carries the waves.</summary>
-    public const string Water = "water";
+    public const string Water = RoomKinds.Water;
 
     /// <summary>A locked gate two wide and three high, placed at the middle of its foot.</summary>
-    public const string Gate = "gate";
+    public const string Gate = RoomKinds.Gate;
 
     /// <summary>Draw order of water: in front of the characters, so what falls in is seen under the surface.</summary>
     public const int WaterOrder = 22;

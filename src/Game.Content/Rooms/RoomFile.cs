@@ -1,6 +1,6 @@
 namespace Game.Content.Rooms;
 
-/// <summary>One room as stored in assets/rooms/&lt;Name&gt;.room.json (see docs/rooms.md).</summary>
+/// <summary>One room as read from its map, assets/rooms/&lt;Name&gt;.tmj (see docs/rooms.md).</summary>
 public sealed class RoomFile
 {
     /// <summary>The room's scene name.</summary>
@@ -9,10 +9,7 @@ public sealed class RoomFile
     /// <summary>Tile sheet, backdrop and music of the room.</summary>
     public RoomArea Area { get; set; } = new();
 
-    /// <summary>What each character of the rows stands for; characters not listed are empty cells.</summary>
-    public Dictionary<string, string> Legend { get; set; } = new(StringComparer.Ordinal);
-
-    /// <summary>Tile layers, back to front; every layer has the same rows count.</summary>
+    /// <summary>Tile layers, back to front; every layer has the room's size.</summary>
     public List<RoomLayer> Layers { get; set; } = new();
 
     /// <summary>Everything placed: entries, exits, camera bounds, checkpoints, decor and templates.</summary>

@@ -3,8 +3,8 @@ using Engine.Core;
 namespace Game.Content.Rooms;
 
 /// <summary>
-/// The cells of a room's tile layers with their legend meanings, y up (row 0 is the bottom row). Layers
-/// with fewer rows than the tallest are aligned at the bottom.
+/// The cells of a room's tile layers with what they stand for, y up (row 0 is the bottom row). Smaller
+/// layers sit in the bottom-left corner.
 /// </summary>
 internal sealed class RoomGrid
 {
@@ -21,42 +21,27 @@ internal sealed class RoomGrid
     {
         foreach (var layer in room.Layers)
         {
-            Height = Math.Max(Height, layer.Rows.Count);
-            foreach (var row in layer.Rows)
-            {
-                Width = Math.Max(Width, row.Length);
-            }
-        }
-
-        var legend = new Dictionary<char, string>();
-        foreach (var (key, meaning) in room.Legend)
-        {
-            if (key.Length != 1)
-            {
-                Log.Error($"Room \"{room.Name}\": legend key \"{key}\" is not one character; it is ignored.");
-                continue;
-            }
-
-            legend[key[0]] = meaning;
+            Height = Math.Max(Height, layer.Height);
+            Width = Math.Max(Width, layer.Width);
         }
 
         _cells = new string?[room.Layers.Count][];
         for (var l = 0; l < room.Layers.Count; l++)
         {
-            var rows = room.Layers[l].Rows;
-            if (rows.Count != Height)
+            var layer = room.Layers[l];
+            if (layer.Width * layer.Height != layer.Cells.Length)
             {
-                Log.Warning($"Room \"{room.Name}\": layer \"{room.Layers[l].Name}\" has {rows.Count} rows, not {Height}; it sits on the bottom row.");
+                Log.Error($"Room \"{room.Name}\": layer \"{layer.Name}\" has {layer.Cells.Length} cells, not {layer.Width} x {layer.Height}; it is left empty.");
+                _cells[l] = new string?[Width * Height];
+                continue;
             }
 
             var cells = new string?[Width * Height];
-            for (var r = 0; r < rows.Count; r++)
+            for (var y = 0; y < layer.Height; y++)
             {
-                var y = rows.Count - 1 - r;
-                var row = rows[r];
-                for (var x = 0; x < row.Length; x++)
+                for (var x = 0; x < layer.Width; x++)
                 {
-                    cells[(y * Width) + x] = legend.GetValueOrDefault(row[x]);
+                    cells[(y * Width) + x] = layer[x, y];
                 }
             }
 

@@ -19,6 +19,12 @@ public sealed class RoomObject
 
     public float Height { get; set; }
 
+    /// <summary>
+    /// True for a sprite placed as a tile: <see cref="X"/>, <see cref="Y"/> are then the bottom-left corner of
+    /// its picture, and the object stands at the sprite's pivot.
+    /// </summary>
+    public bool BottomLeft { get; set; }
+
     /// <summary>Identity: the target id of entries, exits and checkpoints, the savable guid of templates.</summary>
     public string Guid { get; set; } = "";
 

@@ -38,12 +38,17 @@ internal static class RoomProperties
         throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{value} is not a 2D vector"));
     }
 
-    /// <summary>A 3D vector written as [x, y, z].</summary>
+    /// <summary>A 3D vector written as [x, y, z] or {"x": .., "y": .., "z": ..}.</summary>
     public static Vector3 ToVector3(JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 3)
         {
             return new Vector3(value[0].GetSingle(), value[1].GetSingle(), value[2].GetSingle());
+        }
+
+        if (value.ValueKind == JsonValueKind.Object)
+        {
+            return new Vector3(Member(value, "x"), Member(value, "y"), Member(value, "z"));
         }
 
         throw new FormatException($"{value} is not a 3D vector");

@@ -24,7 +24,7 @@ public static class RoomScenes
     /// <summary>Fills <paramref name="scene"/> with the room of that name and its music; null (logged) without a room file.</summary>
     public static RoomBuilder? Build(Scene scene, string roomName)
     {
-        var room = RoomFiles.Load(roomName);
+        var room = RoomMaps.Load(roomName);
         if (room is null)
         {
             return null;

@@ -5,7 +5,7 @@ namespace Game.Content.Rooms;
 /// corners. Piece names follow the tile sheets: "tl t tr l c r bl b br", inner corners "itl itr ibl ibr",
 /// one tile high "hl hm hr", one tile wide "vt vm vb", and "single"; platforms "l m r".
 /// </summary>
-internal static class TileAutotiler
+public static class TileAutotiler
 {
     /// <summary>
     /// The ground piece of cell (x, y) (y up) where <paramref name="solid"/> tells which cells are ground;
@@ -72,6 +72,9 @@ internal static class TileAutotiler
 
         return !solid(x + 1, y - 1) ? "ibr" : "c";
     }
+
+    /// <summary>Which of the four back wall tiles (1 to 4) a cell shows: a fixed scatter, the same on every load.</summary>
+    public static int WallVariant(int x, int y) => 1 + (int)((((uint)x * 73856093u) ^ ((uint)y * 19349663u)) % 4u);
 
     /// <summary>The platform piece of a cell from whether its left and right neighbours are platform too.</summary>
     public static string PlatformPiece(bool left, bool right) => (left, right) switch

@@ -37,7 +37,7 @@ public static class WorldRoomScenes
     /// </summary>
     public static bool Build(Scene scene, string roomName)
     {
-        var room = RoomFiles.Load(roomName);
+        var room = RoomMaps.Load(roomName);
         if (room is null)
         {
             return false;

@@ -50,7 +50,9 @@ public sealed class ArenaRoomTests
     [Fact]
     public void TheDoorBackLeadsToTheAntechamberAndWalksIntoTheRoom()
     {
-        var room = RoomFiles.Load(ArenaScene.Name)!;
+        // Reading a map looks its templates up, and templates live in a runtime.
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        var room = RoomMaps.Load(ArenaScene.Name)!;
         var bounds = Assert.Single(room.Objects, o => o.Type == RoomKinds.CameraBounds);
         var door = Assert.Single(room.Objects, o => o.Type == RoomKinds.Exit);
         Assert.Equal("Antechamber", door.Properties["scene"].GetString());

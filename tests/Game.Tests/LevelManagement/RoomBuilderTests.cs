@@ -4,6 +4,7 @@ using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Game.Content.Rooms;
+using Game.Tests.Rooms;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.SavavbleExtensions;
@@ -15,28 +16,28 @@ namespace Game.Tests.LevelManagement;
 public sealed class RoomBuilderTests : IDisposable
 {
     // Top row first: a 3 x 3 block on a floor, a one-wide post and a platform run.
-    private const string Json = """
+    private static RoomFile Room() => new()
+    {
+        Name = "Test",
+        Area = new RoomArea { Tiles = "street" },
+        Layers =
         {
-          "name": "Test",
-          "area": { "tiles": "street" },
-          "legend": { "#": "ground", "=": "platform", "^": "spikes" },
-          "layers": [ { "name": "main", "rows": [
-            "..........",
-            ".###...#..",
-            ".###...#..",
-            ".###.==#..",
-            "##########"
-          ] } ],
-          "objects": [
-            { "type": "Blob", "name": "Blob1", "x": 5, "y": 1, "guid": "11111111-2222-4333-8444-555555555555",
-              "properties": { "_maxHealth": 9, "Health._stunTime": 0.5, "_nope": 1 } },
-            { "type": "Blob", "name": "Blob2", "x": 6, "y": 1 },
-            { "type": "Ghost", "name": "Nobody", "x": 1, "y": 1 },
-            { "type": "exit", "name": "Open", "x": 9.5, "y": 2.5, "guid": "a", "properties": { "scene": "Elsewhere", "target": "b", "direction": [-1, 0] } },
-            { "type": "exit", "name": "Shut", "x": 0.5, "y": 2.5, "guid": "c", "properties": { "scene": "Nowhere", "target": "d" } }
-          ]
-        }
-        """;
+            TestRooms.Layer("main", new Dictionary<char, string> { ['#'] = "ground", ['='] = "platform", ['^'] = "spikes" },
+                "..........",
+                ".###...#..",
+                ".###...#..",
+                ".###.==#..",
+                "##########"),
+        },
+        Objects =
+        {
+            TestRooms.Object("Blob", "Blob1", 5, 1, "11111111-2222-4333-8444-555555555555", ("_maxHealth", 9), ("Health._stunTime", 0.5), ("_nope", 1)),
+            TestRooms.Object("Blob", "Blob2", 6, 1),
+            TestRooms.Object("Ghost", "Nobody", 1, 1),
+            TestRooms.Object("exit", "Open", 9.5f, 2.5f, "a", ("scene", "Elsewhere"), ("target", "b"), ("direction", new[] { -1, 0 })),
+            TestRooms.Object("exit", "Shut", 0.5f, 2.5f, "c", ("scene", "Nowhere"), ("target", "d")),
+        },
+    };
 
     private readonly Runtime _runtime = new(new RuntimeOptions { RunStartupHooks = false });
     private readonly SceneObject _blob;
@@ -59,7 +60,7 @@ public sealed class RoomBuilderTests : IDisposable
     {
         using var log = Log.Capture();
         SceneObject? root = null;
-        _runtime.SceneManager.Register("Test", 8, _ => root = new RoomBuilder(RoomFiles.Parse(Json, "Test")!, n => n == "Blob" ? _blob : null).Build());
+        _runtime.SceneManager.Register("Test", 8, _ => root = new RoomBuilder(Room(), n => n == "Blob" ? _blob : null).Build());
         _runtime.SceneManager.LoadAsync("Test");
         _runtime.Step(0.02f);
         return (root!, log.Entries.ToList());
@@ -153,14 +154,5 @@ public sealed class RoomBuilderTests : IDisposable
         Assert.Equal("c", shut.GetComponent<LevelSwitchTarget>()!.Id);
         Assert.False(shut.GetComponent<BoxCollider2D>()!.IsTrigger);
         Assert.Equal(8, shut.Layer);
-    }
-
-    [Fact]
-    public void ABrokenFileIsReportedAndNotARoom()
-    {
-        using var log = Log.Capture();
-        Assert.Null(RoomFiles.Parse("{ \"name\": ", "Broken"));
-        Assert.Null(RoomFiles.Load("NoSuchRoom"));
-        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
     }
 }

@@ -29,7 +29,7 @@ public sealed class RoomFileTests
         _ = typeof(GameTemplates);
         using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
         runtime.SceneManager.RegisterDiscovered();
-        var names = RoomFiles.Names();
+        var names = RoomMaps.Names();
         Assert.Subset(names.ToHashSet(), new HashSet<string> { "Alley", "Bar", "Street" });
         Assert.All(names, n => Assert.True(runtime.SceneManager.FindDefinition(n)?.BuildIndex > 2, $"{n} is not a room of the build order"));
     }
@@ -38,8 +38,10 @@ public sealed class RoomFileTests
     [MemberData(nameof(Rooms))]
     public void ExitsAndEntriesMatchTheRoomsTheyLeadTo(string name)
     {
+        // Reading a map looks its templates up, and templates live in a runtime.
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
         using var log = Log.Capture();
-        var room = RoomFiles.Load(name)!;
+        var room = RoomMaps.Load(name)!;
         Assert.Empty(log.Entries);
         Assert.Equal(name, room.Name);
 
@@ -63,7 +65,7 @@ public sealed class RoomFileTests
                 continue;
             }
 
-            var other = RoomFiles.Load(scene);
+            var other = RoomMaps.Load(scene);
             Assert.True(other is not null, $"{exit.Name} leads to {scene}, which has no room file");
             var entry = Assert.Single(other.Objects, o => IsTarget(o) && o.Guid == Prop(exit, "target"));
             Assert.Equal(RoomKinds.Exit, entry.Type);
@@ -106,19 +108,21 @@ public sealed class RoomFileTests
     [Fact]
     public void TheGameStartsAtTheBarCounter()
     {
-        var bar = RoomFiles.Load(MainLevel.StartRoom)!;
+        // Reading a map looks its templates up, and templates live in a runtime.
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        var bar = RoomMaps.Load(MainLevel.StartRoom)!;
         var start = Assert.Single(bar.Objects, o => o.Guid == MainLevel.StartTargetId);
         Assert.Equal(RoomKinds.Entry, start.Type);
         Assert.Contains(bar.Objects, o => o.Type == RoomKinds.Checkpoint);
     }
 
     [Theory]
-    [InlineData("Bar", "rooms/Bar.room.json")]
+    [InlineData("Bar", "rooms/Bar.tmj")]
     [InlineData("../secrets", null)]
     [InlineData("a/b", null)]
     [InlineData("", null)]
     public void RoomNamesNeverLeaveTheRoomsFolder(string name, string? expected)
     {
-        Assert.Equal(expected, RoomFiles.AssetPathOf(name));
+        Assert.Equal(expected, RoomMaps.AssetPathOf(name));
     }
 }

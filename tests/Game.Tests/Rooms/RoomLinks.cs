@@ -2,7 +2,7 @@ using Game.Content.Rooms;
 
 namespace Game.Tests.Rooms;
 
-/// <summary>Reads how the rooms of the room files join: targets by guid and heights above the floor.</summary>
+/// <summary>Reads how the rooms of the room maps join: targets by guid and heights above the floor.</summary>
 internal static class RoomLinks
 {
     public static bool IsTarget(RoomObject o) => o.Type is RoomKinds.Entry or RoomKinds.Exit or RoomKinds.Checkpoint;
@@ -15,16 +15,10 @@ internal static class RoomLinks
     /// </summary>
     public static float HeightAboveFloor(RoomFile room, RoomObject placed)
     {
-        var height = 0;
-        foreach (var layer in room.Layers)
-        {
-            height = Math.Max(height, layer.Rows.Count);
-        }
-
         var column = (int)MathF.Floor(placed.X);
         for (var y = (int)MathF.Floor(placed.Y); y >= 0; y--)
         {
-            if (IsSolid(room, height, column, y))
+            if (IsSolid(room, column, y))
             {
                 return placed.Y - (y + 1);
             }
@@ -33,18 +27,11 @@ internal static class RoomLinks
         return float.NaN;
     }
 
-    private static bool IsSolid(RoomFile room, int height, int x, int y)
+    private static bool IsSolid(RoomFile room, int x, int y)
     {
         foreach (var layer in room.Layers)
         {
-            // Layers with fewer rows sit on the bottom row.
-            var row = layer.Rows.Count - 1 - y;
-            if (row < 0 || row >= layer.Rows.Count || x < 0 || x >= layer.Rows[row].Length)
-            {
-                continue;
-            }
-
-            if (room.Legend.TryGetValue(layer.Rows[row][x].ToString(), out var meaning) && meaning is "ground" or "solid" or "platform")
+            if (layer[x, y] is "ground" or "solid" or "platform")
             {
                 return true;
             }

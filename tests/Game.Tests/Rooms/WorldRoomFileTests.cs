@@ -22,8 +22,10 @@ public sealed class WorldRoomFileTests
     [MemberData(nameof(Rooms))]
     public void ExitsLeadToEntriesOfTheRoomsTheyNameAtTheSameHeightAboveTheFloor(string name)
     {
+        // Reading a map looks its templates up, and templates live in a runtime.
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
         using var log = Log.Capture();
-        var room = RoomFiles.Load(name)!;
+        var room = RoomMaps.Load(name)!;
         Assert.Empty(log.Entries);
         Assert.Equal(name, room.Name);
 
@@ -42,7 +44,7 @@ public sealed class WorldRoomFileTests
             Assert.True(inside.X > bounds.X && inside.X < bounds.X + bounds.Width && inside.Y > bounds.Y && inside.Y < bounds.Y + bounds.Height, $"{exit.Name} walks out of the room");
 
             var scene = Prop(exit, "scene");
-            var other = RoomFiles.Load(scene);
+            var other = RoomMaps.Load(scene);
             Assert.True(other is not null, $"{exit.Name} leads to {scene}, which has no room file");
             var entry = Assert.Single(other.Objects, o => IsTarget(o) && o.Guid == Prop(exit, "target"));
             Assert.Equal(HeightAboveFloor(room, exit), HeightAboveFloor(other, entry));

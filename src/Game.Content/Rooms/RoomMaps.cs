@@ -1,0 +1,114 @@
+using Engine.Core;
+using Engine.Rendering;
+using Game.Content.Templates;
+using Halden.TiledMaps;
+
+namespace Game.Content.Rooms;
+
+/// <summary>
+/// Reads the rooms' maps from assets/rooms (drawn in the map editor, with the tilesets and templates beside
+/// them). Room names are checked and the reader opens files inside the rooms folder only, so a name or a
+/// map never reaches a file elsewhere.
+/// </summary>
+public static class RoomMaps
+{
+    /// <summary>Folder of the room maps inside the assets folder.</summary>
+    public const string Folder = "rooms";
+
+    /// <summary>Ending of every room map's file name.</summary>
+    public const string Extension = ".tmj";
+
+    /// <summary>The asset path of a room's map ("rooms/Bar.tmj"), or null when the name is not a plain room name.</summary>
+    public static string? AssetPathOf(string roomName)
+    {
+        if (string.IsNullOrEmpty(roomName))
+        {
+            return null;
+        }
+
+        foreach (var c in roomName)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-')
+            {
+                return null;
+            }
+        }
+
+        return Folder + "/" + roomName + Extension;
+    }
+
+    /// <summary>The file of a room's map on disk; null when the name is not a plain room name or there is no assets folder.</summary>
+    public static string? FileOf(string roomName) => AssetPathOf(roomName) is { } path ? AssetPaths.Resolve(path) : null;
+
+    /// <summary>The room of that name, read now with the game's templates; null (logged as an error) when it cannot be read.</summary>
+    public static RoomFile? Load(string roomName)
+    {
+        if (TryLoad(roomName, GameTemplates.ByName, out var room, out var error))
+        {
+            return room;
+        }
+
+        Log.Error(error);
+        return null;
+    }
+
+    /// <summary>
+    /// Reads the room of that name; on failure <paramref name="error"/> names the file, the object and what is
+    /// wrong, and nothing is logged.
+    /// </summary>
+    /// <param name="templates">Finds a template by class name; null for names that are none.</param>
+    public static bool TryLoad(string roomName, Func<string, SceneObject?> templates, out RoomFile? room, out string error)
+    {
+        room = null;
+        var assetPath = AssetPathOf(roomName);
+        var file = assetPath is null ? null : AssetPaths.Resolve(assetPath);
+        if (file is null || !File.Exists(file))
+        {
+            error = $"Room \"{roomName}\": no room map {assetPath ?? roomName} in the assets folder.";
+            return false;
+        }
+
+        return TryRead(file, assetPath!, roomName, templates, out room, out error);
+    }
+
+    /// <summary>
+    /// Reads a room from the map file at <paramref name="file"/>; the map may refer to files inside its own
+    /// folder only. <paramref name="shownName"/> is how messages name the file.
+    /// </summary>
+    public static bool TryRead(string file, string shownName, string roomName, Func<string, SceneObject?> templates, out RoomFile? room, out string error)
+    {
+        room = null;
+        try
+        {
+            var map = new TiledReader(Path.GetDirectoryName(Path.GetFullPath(file))!).ReadMap(file);
+            room = new RoomMapReader(map, shownName, templates).Read(roomName);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is TiledMapException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            error = $"Room \"{roomName}\": {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Every room map's name (without the ending) in the assets folder, sorted.</summary>
+    public static List<string> Names()
+    {
+        var names = new List<string>();
+        var root = AssetPaths.Root;
+        var folder = root is null ? null : Path.Combine(root, Folder);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return names;
+        }
+
+        foreach (var path in Directory.GetFiles(folder, "*" + Extension))
+        {
+            names.Add(Path.GetFileNameWithoutExtension(path));
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+}
