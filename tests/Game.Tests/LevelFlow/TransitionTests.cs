@@ -99,6 +99,36 @@ public sealed class TransitionTests : IDisposable
     }
 
     [Fact]
+    public void AFailingLoadShowsTheDocumentsAgainAndAcceptsTheNextLoad()
+    {
+        _runtime.AdoptCurrentThread();
+        Scenes.LoadAsync("Menu");
+        Frames(1);
+        var transitions = Single<SceneTransitionController>.Instance!;
+        var menuDocument = Scenes.FindFirst<UIDocument>()!;
+        var load = transitions.LoadWithTransition(async () =>
+        {
+            await Wait.NextFrame();
+            throw new InvalidOperationException("broken load");
+        });
+        Assert.Equal(DisplayStyle.None, menuDocument.Display);
+        for (var i = 0; i < 200 && !load.IsCompleted; i++)
+        {
+            Frames(1);
+        }
+
+        Assert.True(load.IsFaulted);
+        Assert.Equal(DisplayStyle.Flex, menuDocument.Display);
+        Assert.False(transitions.IsLoading);
+        Assert.Equal(1f, Time.TimeScale);
+
+        transitions.LoadLevel("Game");
+        Frames(120);
+        Assert.Equal("Game", Scenes.ActiveScene.Name);
+        Assert.Equal(DisplayStyle.Flex, Scenes.FindFirst<UIDocument>()!.Display);
+    }
+
+    [Fact]
     public void TheSimpleSwitcherDoesNothingDuringATransition()
     {
         _runtime.AdoptCurrentThread();

@@ -115,20 +115,38 @@ public class SceneTransitionController : Component, ICutscene
         }
     }
 
-    private async Task LoadLevelWithTransition(string levelName)
+    private Task LoadLevelWithTransition(string levelName)
+        => LoadWithTransition(async () =>
+        {
+            await Scenes.LoadAsync(levelName);
+            await Wait.NextFrame();
+        });
+
+    /// <summary>
+    /// Hides every UI document, runs <paramref name="load"/> under the transition, hides the documents it
+    /// brought and shows them all again. The documents come back also when the load fails, or the game
+    /// would go on with no UI.
+    /// </summary>
+    internal async Task LoadWithTransition(Func<Task> load)
     {
         _loading = true;
         try
         {
             SetDocumentsDisplay(DisplayStyle.None);
-            await TransitionWrapper(async () =>
+            try
             {
-                await Scenes.LoadAsync(levelName);
-                await Wait.NextFrame();
-                SetDocumentsDisplay(DisplayStyle.None);
-                await Wait.RealSeconds(0.1f);
-            });
-            SetDocumentsDisplay(DisplayStyle.Flex);
+                await TransitionWrapper(async () =>
+                {
+                    await load();
+                    SetDocumentsDisplay(DisplayStyle.None);
+                    await Wait.RealSeconds(0.1f);
+                });
+            }
+            finally
+            {
+                SetDocumentsDisplay(DisplayStyle.Flex);
+            }
+
             await Wait.RealSeconds(0.2f);
         }
         finally
