@@ -1,6 +1,6 @@
 namespace Engine.Benchmarks;
 
-/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "play" (steady play in every room), "physics", "effects" or any BenchmarkDotNet filter.</summary>
+/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "play" (steady play in every room), "physics" (side by side with a baseline build; "physics-child" runs one scene), "effects" or any BenchmarkDotNet filter.</summary>
 internal static class BenchmarkEntry
 {
     public static int Run(string[] args)
@@ -28,6 +28,11 @@ internal static class BenchmarkEntry
         if (args.Length > 0 && args[0] == "physics")
         {
             return Physics.PhysicsBenchmark.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "physics-child")
+        {
+            return Physics.PhysicsChild.Run(args[1..]);
         }
 
         BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchmarkEntry).Assembly).Run(args);

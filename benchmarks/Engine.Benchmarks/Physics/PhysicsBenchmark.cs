@@ -1,197 +1,208 @@
-using System.Diagnostics;
-using System.Numerics;
-using Engine.Core;
-using Engine.Physics2D;
+using System.Globalization;
 
 namespace Engine.Benchmarks.Physics;
 
 /// <summary>
-/// Physics step costs, measured through a runtime stepped one physics step per frame.
-/// (a) "pyramid": 5050 boxes (base 100, half-size 0.5, density 1) on a 100 × 1 ground box at y = −1,
-///     milliseconds per step over 500 steps, creation and the first step excluded.
-/// (b) "platformer": a tile room, 200 dynamic bodies and one capsule doing 8 shape casts and 8 ray casts
-///     per step; milliseconds per step and bytes allocated per step after warm-up.
-/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- physics [pyramid|platformer]
+/// Physics step costs of this engine beside a build of an earlier revision, in one run, since the machine is
+/// shared and noisy. Each scene runs in a fresh child process per engine, the two engines alternating round by
+/// round; the median of the rounds is printed with the ratio baseline / current.
+/// Scenes (60 Hz, gravity −10, 4 sub-steps, friction 0.4, density 1, angular damping 0.05):
+///   pyramid: 5050 unit boxes (base 100) on a 100 × 1 ground, sleeping off;
+///   room:    200 mixed bodies in a 48 × 27 tile room and a player doing 8 ray and 8 shape casts per step;
+///   resting: 40 bodies resting in the same room.
+/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- physics
+///   [--baseline REV|none] [--rounds N] [--drift] [pyramid|room|resting ...]
+/// --drift also runs the pyramid for 20 s of simulated time and prints how far its top box moved sideways.
 /// </summary>
 internal static class PhysicsBenchmark
 {
+    /// <summary>The engine before the physics rework (sleeping, persistent broad phase, batched solver).</summary>
+    public const string DefaultBaseline = "62c841a";
+
     public static int Run(string[] args)
     {
-        string which = args.Length > 0 ? args[0] : "all";
-        Log.ConsoleEnabled = false;
-        if (which is "all" or "pyramid")
+        string baseline = DefaultBaseline;
+        int rounds = 3;
+        bool drift = false;
+        var scenes = new List<string>();
+        for (int i = 0; i < args.Length; i++)
         {
-            Pyramid();
+            switch (args[i])
+            {
+                case "--baseline" when i + 1 < args.Length:
+                    baseline = args[++i];
+                    break;
+                case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], out int r) && r > 0:
+                    rounds = r;
+                    i++;
+                    break;
+                case "--drift":
+                    drift = true;
+                    break;
+                default:
+                    if (Array.IndexOf(PhysicsScenes.Names, args[i]) < 0)
+                    {
+                        Console.Error.WriteLine($"unknown argument {args[i]}");
+                        return 2;
+                    }
+
+                    scenes.Add(args[i]);
+                    break;
+            }
         }
 
-        if (which is "all" or "platformer")
+        if (scenes.Count == 0)
         {
-            Platformer();
+            scenes.AddRange(PhysicsScenes.Names);
+        }
+
+        string? baselineDll = null;
+        if (baseline != "none")
+        {
+            string? root = FindRepoRoot();
+            baselineDll = root is null ? null : BaselineBuild.Build(baseline, root);
+            if (baselineDll is null)
+            {
+                Console.Error.WriteLine("running without a baseline");
+            }
+        }
+
+        string self = typeof(PhysicsBenchmark).Assembly.Location;
+        foreach (string scene in scenes)
+        {
+            var current = new List<SceneResult>();
+            var before = new List<SceneResult>();
+            for (int round = 0; round < rounds; round++)
+            {
+                // Alternate which engine goes first so drifts in machine load hit both alike.
+                bool baselineFirst = round % 2 == 1;
+                if (baselineFirst && baselineDll is not null)
+                {
+                    AddRun(before, baselineDll, scene, false, childArgument: false);
+                }
+
+                AddRun(current, self, scene, false, childArgument: true);
+                if (!baselineFirst && baselineDll is not null)
+                {
+                    AddRun(before, baselineDll, scene, false, childArgument: false);
+                }
+            }
+
+            if (drift && scene == "pyramid")
+            {
+                AddRun(current, self, scene, true, childArgument: true);
+                if (baselineDll is not null)
+                {
+                    AddRun(before, baselineDll, scene, true, childArgument: false);
+                }
+            }
+
+            Report(scene, current, before);
         }
 
         return 0;
     }
 
-    private static void Pyramid()
+    private static void AddRun(List<SceneResult> results, string dll, string scene, bool drift, bool childArgument)
     {
-        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
-        var ground = new SceneObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -1f, 0f);
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(100f, 1f);
-        const int baseCount = 100;
-        int boxes = 0;
-        SceneObject? top = null;
-        for (int row = 0; row < baseCount; row++)
+        var args = new List<string> { dll };
+        if (childArgument)
         {
-            int count = baseCount - row;
-            for (int i = 0; i < count; i++)
+            args.Add("physics-child");
+        }
+
+        args.Add(scene);
+        if (drift)
+        {
+            args.Add("--drift");
+        }
+
+        string? output = BaselineBuild.RunCapture("dotnet", Path.GetDirectoryName(dll)!, args.ToArray());
+        foreach (string line in (output ?? "").Split('\n'))
+        {
+            if (SceneResult.TryParse(line.Trim(), out SceneResult r))
             {
-                var box = new SceneObject("Box");
-                box.Transform.Position = new Vector3(i - (count - 1) * 0.5f, row, 0f);
-                box.AddComponent<BoxCollider2D>().Size = Vector2.One;
-                box.AddComponent<RigidBody2D>().UseAutoMass = true;
-                boxes++;
-                top = box;
+                results.Add(r);
+                return;
             }
         }
 
-        runtime.Step(0.02f);
-        const int steps = 500;
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++)
-        {
-            runtime.Step(0.02f);
-        }
-
-        watch.Stop();
-        Console.WriteLine($"pyramid: {boxes} boxes, {steps} steps");
-        Console.WriteLine($"pyramid: {watch.Elapsed.TotalMilliseconds / steps:F3} ms per step");
-        Console.WriteLine($"pyramid: {runtime.Physics2D.Simulation.Contacts.Count} contact pairs at the end");
-        Console.WriteLine($"pyramid: top box at height {top!.Transform.Position.Y:F3} (built at {baseCount - 1})");
+        Console.Error.WriteLine($"no result from {dll} for {scene}");
     }
 
-    private static void Platformer()
+    private static void Report(string scene, List<SceneResult> current, List<SceneResult> before)
     {
-        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
-        BuildRoom();
-        for (int i = 0; i < 200; i++)
+        var inv = CultureInfo.InvariantCulture;
+        double now = Median(current);
+        string line = string.Format(inv, "{0,-8} {1,9:F4} ms/step  {2,6:F1} B/step", scene, now, current.Count > 0 ? current[^1].BytesPerStep : double.NaN);
+        if (before.Count > 0)
         {
-            var obj = new SceneObject($"Body{i}");
-            obj.Transform.Position = new Vector3(2f + (i % 20) * 2.2f, 4f + (i / 20) * 1.6f, 0f);
-            switch (i % 3)
+            double then = Median(before);
+            line += string.Format(inv, "   baseline {0,9:F4} ms/step   {1,7:F2}x faster", then, then / now);
+        }
+
+        Console.WriteLine(line);
+        PrintDrift("current ", current);
+        PrintDrift("baseline", before);
+        ulong? hash = null;
+        bool deterministic = true;
+        foreach (SceneResult r in current)
+        {
+            if (double.IsNaN(r.Drift))
             {
-                case 0:
-                    obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
-                    break;
-                case 1:
-                    obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
-                    break;
-                default:
-                    obj.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.5f, 1f);
-                    break;
+                deterministic &= hash is null || hash == r.Hash;
+                hash = r.Hash;
             }
-
-            obj.AddComponent<RigidBody2D>();
         }
 
-        var player = new SceneObject("Player");
-        player.Transform.Position = new Vector3(30f, 2f, 0f);
-        player.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.5f, 1f);
-        player.AddComponent<RigidBody2D>().FreezeRotation = true;
-        player.AddComponent<CastingRunner>();
-
-        for (int i = 0; i < 3000; i++)
-        {
-            runtime.Step(0.02f);
-        }
-
-        const int steps = 1000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++)
-        {
-            runtime.Step(0.02f);
-        }
-
-        watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"platformer: 200 bodies, 16 queries per step, {steps} steps");
-        Console.WriteLine($"platformer: {watch.Elapsed.TotalMilliseconds / steps:F3} ms per step");
-        Console.WriteLine($"platformer: {(double)allocated / steps:F1} bytes allocated per step");
+        Console.WriteLine(deterministic
+            ? $"         current : every run ended in state {hash:x16}"
+            : $"         current : runs ended in different states");
     }
 
-    private static void BuildRoom()
+    private static void PrintDrift(string who, List<SceneResult> results)
     {
-        const int w = 48;
-        const int h = 27;
-        var solid = new bool[w * h];
-        for (int x = 0; x < w; x++)
+        foreach (SceneResult r in results)
         {
-            solid[x] = true;
-            solid[w + x] = true;
-            solid[(h - 1) * w + x] = true;
-        }
-
-        for (int y = 0; y < h; y++)
-        {
-            solid[y * w] = true;
-            solid[y * w + w - 1] = true;
-        }
-
-        for (int p = 0; p < 6; p++)
-        {
-            int py = 6 + (p % 3) * 5;
-            int px = 4 + p * 7;
-            for (int x = px; x < px + 5; x++)
+            if (!double.IsNaN(r.Drift))
             {
-                solid[py * w + x] = true;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"         {who}: top box moved {r.Drift:F4} sideways in 20 s"));
             }
         }
-
-        var room = new SceneObject("Room");
-        room.AddComponent<TileGridCollider2D>().SetTiles(w, h, solid);
     }
 
-    /// <summary>Runs back and forth and does the casts a character, its attacks and its sensors would do.</summary>
-    private sealed class CastingRunner : Component
+    private static double Median(List<SceneResult> results)
     {
-        private readonly List<RayCastHit2D> _hits = new();
-        private RigidBody2D _body = null!;
-        private float _direction = 1f;
-
-        protected override void OnCreated()
+        var ms = new List<double>();
+        foreach (SceneResult r in results)
         {
-            _body = GetComponent<RigidBody2D>()!;
-        }
-
-        protected override void OnPhysicsStep()
-        {
-            PhysicsWorld2D world = Runtime.Current.Physics2D;
-            Vector2 p = _body.Position;
-            if (p.X > 44f || p.X < 3f)
+            // Drift runs are measured over the same 300 steps but are the odd one out; timing uses the rounds only.
+            if (double.IsNaN(r.Drift))
             {
-                _direction = -_direction;
-            }
-
-            _body.Velocity = new Vector2(4f * _direction, _body.Velocity.Y);
-            for (int i = 0; i < 8; i++)
-            {
-                float angle = i * MathF.PI / 4f;
-                var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                world.RayCastAll(p, dir, 6f, _hits);
-                switch (i % 3)
-                {
-                    case 0:
-                        world.CircleCastAll(p, 0.25f, dir, 0.5f, _hits);
-                        break;
-                    case 1:
-                        world.CapsuleCastAll(p, new Vector2(0.5f, 1f), CapsuleDirection2D.Vertical, 0f, dir, 0.5f, _hits);
-                        break;
-                    default:
-                        world.BoxCastAll(p, new Vector2(0.6f, 0.6f), 0f, dir, 0.5f, _hits);
-                        break;
-                }
+                ms.Add(r.MsPerStep);
             }
         }
+
+        if (ms.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        ms.Sort();
+        return ms.Count % 2 == 1 ? ms[ms.Count / 2] : (ms[ms.Count / 2 - 1] + ms[ms.Count / 2]) * 0.5;
+    }
+
+    private static string? FindRepoRoot()
+    {
+        for (string? dir = Directory.GetCurrentDirectory(); dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(Path.Combine(dir, "Platformer.slnx")))
+            {
+                return dir;
+            }
+        }
+
+        Console.Error.WriteLine("run from inside the repository to build a baseline");
+        return null;
     }
 }

@@ -1,0 +1,29 @@
+namespace Engine.Benchmarks.Physics;
+
+/// <summary>What one run of a scene measured: milliseconds and bytes per step, the top box's drift and the world hash.</summary>
+internal readonly record struct SceneResult(string Scene, double MsPerStep, double BytesPerStep, double Drift, ulong Hash)
+{
+    public const string Prefix = "RESULT";
+
+    /// <summary>One line a parent process reads back; invariant formatting so any locale parses it.</summary>
+    public string ToLine() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{Prefix} {Scene} {MsPerStep:R} {BytesPerStep:R} {Drift:R} {Hash}");
+
+    public static bool TryParse(string line, out SceneResult result)
+    {
+        result = default;
+        string[] parts = line.Split(' ');
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (parts.Length != 6 || parts[0] != Prefix
+            || !double.TryParse(parts[2], System.Globalization.NumberStyles.Float, inv, out double ms)
+            || !double.TryParse(parts[3], System.Globalization.NumberStyles.Float, inv, out double bytes)
+            || !double.TryParse(parts[4], System.Globalization.NumberStyles.Float, inv, out double drift)
+            || !ulong.TryParse(parts[5], System.Globalization.NumberStyles.None, inv, out ulong hash))
+        {
+            return false;
+        }
+
+        result = new SceneResult(parts[1], ms, bytes, drift, hash);
+        return true;
+    }
+}
