@@ -1,7 +1,7 @@
 namespace Tools.RoomConvert;
 
 /// <summary>
-/// Turns rooms of the old character-grid format (assets/rooms/*.room.json) into maps for the map editor
+/// Turns rooms of the old character-grid format (assets/rooms/*.room.json, before the rooms became maps) into maps for the map editor
 /// (assets/rooms/*.tmj): dotnet run --project tools/RoomConvert [-- --assets DIR] [--delete]. Run ArtGen
 /// first: the maps use the tilesets it writes to assets/rooms/tilesets. With --delete the old files are
 /// removed once every room converted.
