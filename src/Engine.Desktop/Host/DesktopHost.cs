@@ -100,6 +100,7 @@ public sealed class DesktopHost
                 screenshotNow = false;
             }
 
+            _runtime.Display.HasFocus = Raylib.IsWindowFocused();
             var real = Raylib.GetFrameTime();
             _runtime.Step(FrameTime?.Invoke(real) ?? real);
             AfterFrame?.Invoke(_runtime);

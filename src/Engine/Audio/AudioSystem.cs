@@ -30,6 +30,13 @@ public sealed class AudioSystem
     /// <summary>Number of sources playing now.</summary>
     public int PlayingCount => _playing.Count;
 
+    /// <summary>Adds every source that plays now to <paramref name="into"/> (which is not cleared first).</summary>
+    public void GetPlaying(List<AudioSource> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.AddRange(_playing);
+    }
+
     internal void Add(AudioSource source)
     {
         if (source.SystemSlot >= 0)

@@ -45,6 +45,7 @@ public sealed partial class Runtime : IDisposable
         Rendering = new RenderSystem();
         Random = new RunRandom(Options.Seed);
         Pacing = new FramePacing();
+        Display = new DisplayState();
     }
 
     /// <summary>The runtime that components and facades talk to.</summary>
@@ -66,6 +67,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Vertical sync and the frame limit the window host keeps (player settings).</summary>
     public FramePacing Pacing { get; }
+
+    /// <summary>The window's fullscreen wish and its input focus.</summary>
+    public DisplayState Display { get; }
 
     public AssetRegistry Assets { get; }
 

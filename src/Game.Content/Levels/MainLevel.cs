@@ -91,6 +91,8 @@ public static class MainLevel
 
         GameAudio.AddMixerController(scene);
         GameUIHost.AddTo(scene);
+        ScreenHosts.AddNavigator(scene);
+        ScreenHosts.AddPause(scene);
 
         // One skip button for the dialog box (skip completes the typed line, a second press dismisses it),
         // and F5/F9 for the save file. The holder is set before the object runs: it is enabled when created.

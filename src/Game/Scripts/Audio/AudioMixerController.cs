@@ -17,6 +17,9 @@ public class AudioMixerController : Component, ISettingHolder
     internal AudioMixer? _mixer;
     internal VolumeSettings? _settings;
 
+    // Temporary lowering of each group in dB (the pause ducks the music), kept apart from the player's levels.
+    private readonly float[] _duckDb = new float[3];
+
     /// <summary>The mixer groups whose volumes are exposed; each name is also the mixer's parameter name.</summary>
     public enum AudioGroup
     {
@@ -36,14 +39,25 @@ public class AudioMixerController : Component, ISettingHolder
     }
 
     /// <summary>Sets the linear volume (0 to 1) of a group; callers keep it in range.</summary>
-    public void SetVolume(AudioGroup group, float volume) => _mixer?.SetFloat(s_parameters[(int)group], FloatToDB(volume));
+    public void SetVolume(AudioGroup group, float volume) => _mixer?.SetFloat(s_parameters[(int)group], FloatToDB(volume) + _duckDb[(int)group]);
+
+    /// <summary>
+    /// Lowers a group by <paramref name="decibels"/> (0 ends it) on top of its volume; volumes read and stored
+    /// meanwhile are the player's own levels, without the lowering.
+    /// </summary>
+    public void Duck(AudioGroup group, float decibels)
+    {
+        var volume = GetVolume(group);
+        _duckDb[(int)group] = MathF.Min(0f, decibels);
+        SetVolume(group, volume);
+    }
 
     /// <summary>The linear volume of a group; 1 (0 dB) when the mixer does not expose it.</summary>
     public float GetVolume(AudioGroup group)
     {
         var db = 0f;
         _mixer?.TryGetFloat(s_parameters[(int)group], out db);
-        return DBToFloat(db);
+        return DBToFloat(db - _duckDb[(int)group]);
     }
 
     /// <inheritdoc />

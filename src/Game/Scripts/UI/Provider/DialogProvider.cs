@@ -28,6 +28,9 @@ public class DialogProvider : UIContextProvider
     /// <summary>Number of queued lines.</summary>
     public static int DialogCount => Dialogs.Count;
 
+    /// <summary>The line on screen (the first of the queue), or null when none is queued.</summary>
+    public static DialogData? ShownDialog => Dialogs.Count > 0 ? Dialogs[0] : null;
+
     /// <summary>A copy of the queue; the first line is the one on screen.</summary>
     public static DialogData[] QueuedDialogs => Dialogs.ToArray();
 

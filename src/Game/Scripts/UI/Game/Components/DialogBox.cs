@@ -72,6 +72,7 @@ public class DialogBox : UIComponent
             if (data.Skip && _displayText.Value != data.DialogText)
             {
                 _cts?.Cancel();
+                data.IsTyping = false;
                 _displayText.Value = data.DialogText;
                 data.Skip = false;
                 StopVoice();
@@ -118,6 +119,20 @@ public class DialogBox : UIComponent
         var cts = new CancellationTokenSource();
         _cts = cts;
         var token = cts.Token;
+        var line = _currentDialog.Value;
+        line.IsTyping = true;
+        try
+        {
+            await TypeText(text, token);
+        }
+        finally
+        {
+            line.IsTyping = false;
+        }
+    }
+
+    private async Task TypeText(string text, CancellationToken token)
+    {
         if (_voiceSource.Exists())
         {
             _voiceSource!.Play();
