@@ -99,6 +99,42 @@ public sealed class RecordReplayTests
         Assert.Equal(reason, error);
     }
 
+    [Theory]
+    [InlineData("Keyboard")]
+    [InlineData("Mouse")]
+    [InlineData("Gamepad")]
+    [InlineData("Touchscreen")]
+    public void TheEngineGuideListsEverySlotOfTheLayout(string layout)
+    {
+        string? root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "Platformer.slnx")))
+        {
+            root = Path.GetDirectoryName(root);
+        }
+
+        Assert.NotNull(root);
+        string guide = File.ReadAllText(Path.Combine(root, "docs", "engine.md"));
+        int start = guide.IndexOf("- **" + layout + "**", StringComparison.Ordinal);
+        Assert.True(start >= 0, layout + " has no slot list");
+        int end = guide.IndexOf("\n- **", start + 1, StringComparison.Ordinal);
+        string list = end < 0 ? guide[start..] : guide[start..end];
+
+        InputDevice device = InputRecording.CreateDevice(layout, layout)!;
+        List<string> missing = new();
+        for (int slot = 0; slot < device.SlotCount; slot++)
+        {
+            // Touches are listed once as touch0 to touch9 with the slots each of them has.
+            string name = device.SlotName(slot);
+            string shown = layout == "Touchscreen" ? name[(name.IndexOf('/') + 1)..] : name;
+            if (!list.Contains("`" + shown + "`", StringComparison.Ordinal))
+            {
+                missing.Add(name);
+            }
+        }
+
+        Assert.Empty(missing);
+    }
+
     [Fact]
     public void ADeviceRemovedAndAddedAgainUnderItsIdAndEveryLayoutsSlotsRead()
     {
