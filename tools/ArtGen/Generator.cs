@@ -56,6 +56,9 @@ public static class Generator
             }
         }
 
+        written.Add(Path.GetFullPath(Content.Font.UiFont.WriteMetrics(assetsRoot)));
+        paths[Content.Font.UiFont.VirtualPath] = Content.Font.UiFont.Folder + "/" + Content.Font.UiFont.MetricsFileName;
+
         foreach (string folder in Catalog.OwnedFolders)
         {
             string dir = Path.Combine(assetsRoot, folder);
@@ -66,7 +69,8 @@ public static class Generator
 
             foreach (string file in Directory.EnumerateFiles(dir))
             {
-                bool ours = file.EndsWith(".png", StringComparison.Ordinal) || file.EndsWith(".atlas.json", StringComparison.Ordinal);
+                bool ours = file.EndsWith(".png", StringComparison.Ordinal) || file.EndsWith(".atlas.json", StringComparison.Ordinal)
+                    || file.EndsWith(".font.json", StringComparison.Ordinal);
                 if (ours && !written.Contains(Path.GetFullPath(file)))
                 {
                     File.Delete(file);
@@ -89,6 +93,7 @@ public static class Generator
         if (previewDir is not null)
         {
             PngEncoder.Write(SceneMockup.Street().Scaled(2), Path.Combine(previewDir, "street.scene.png"), CompressionLevel.Fastest);
+            PngEncoder.Write(Content.Font.UiFontSample.Draw().Scaled(3), Path.Combine(previewDir, "pixel_font.sample.png"), CompressionLevel.Fastest);
         }
     }
 

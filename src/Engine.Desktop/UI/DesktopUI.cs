@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Desktop.Host;
 using Engine.Desktop.Input;
+using Engine.UI.Text;
 
 namespace Engine.Desktop.UI;
 
@@ -24,7 +25,7 @@ public static class DesktopUI
 
             // The pointer reaches the UI through the input system; a host that chose no input backend gets the window's.
             rt.Input.Backend ??= new RaylibInputBackend();
-            rt.UI.TextMeasurer = new RaylibTextMeasurer();
+            rt.UI.TextMeasurer = new BitmapFontTextMeasurer(new RaylibTextMeasurer());
             rt.UI.TextInput = new RaylibTextInput();
             overlay = new RaylibUIOverlay(rt.UI);
             rt.Rendering.AddOverlay(overlay);
@@ -37,7 +38,7 @@ public static class DesktopUI
             }
 
             runtime.Rendering.RemoveOverlay(overlay);
-            runtime.UI.TextMeasurer = new Engine.UI.Drawing.MonospaceTextMeasurer();
+            runtime.UI.TextMeasurer = new BitmapFontTextMeasurer(new Engine.UI.Drawing.MonospaceTextMeasurer());
             runtime.UI.TextInput = null;
             RaylibFonts.UnloadAll();
             overlay = null;

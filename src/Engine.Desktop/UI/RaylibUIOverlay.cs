@@ -4,6 +4,7 @@ using Engine.Desktop.Rendering;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Drawing;
+using Engine.UI.Text;
 using Raylib_cs;
 using EngineColor = Engine.Core.Color;
 using RayColor = Raylib_cs.Color;
@@ -182,6 +183,12 @@ internal sealed class RaylibUIOverlay : IScreenOverlay
         var text = command.TextSpan;
         if (text.IsEmpty)
         {
+            return;
+        }
+
+        if (BitmapFonts.TryGet(command.Font, out var bitmap))
+        {
+            RaylibBitmapText.Draw(command, bitmap);
             return;
         }
 

@@ -41,7 +41,7 @@ public sealed class UIPanel
 
     public UIPanel(ITextMeasurer? textMeasurer = null)
     {
-        TextMeasurer = textMeasurer ?? new MonospaceTextMeasurer();
+        TextMeasurer = textMeasurer ?? new Text.BitmapFontTextMeasurer(new MonospaceTextMeasurer());
         Root = new UIElement { Name = "root" };
         Root.AttachAsRoot(this);
     }

@@ -27,7 +27,7 @@ public sealed class UISystem
     private Vector2 _mousePosition = new(float.NaN);
 
     /// <summary>Text metrics for layout (the desktop sets the window font's; headless uses monospace metrics).</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
+    public ITextMeasurer TextMeasurer { get; set; } = new Text.BitmapFontTextMeasurer(new MonospaceTextMeasurer());
 
     /// <summary>Typed text for focused fields; null when nothing types.</summary>
     public IUITextInput? TextInput { get; set; }

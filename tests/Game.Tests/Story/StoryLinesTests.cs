@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.Content.Story;
 using Game.Scripts.Gameplay.Cutscenes.Scenes;
 using Game.Scripts.UI.Provider;
+using Game.Tests.UI;
 
 namespace Game.Tests.Story;
 
@@ -33,10 +34,10 @@ public sealed class StoryLinesTests
         Assert.False(string.IsNullOrWhiteSpace(text));
         Assert.True(text.Length <= MaxLength, $"{text.Length} characters: \"{text}\"");
         Assert.Equal(text.Trim(), text);
+        var font = GameFontFixture.Font;
         foreach (var c in text)
         {
-            // The font has the printable Latin-1 letters: 32..126 and 161..255.
-            Assert.True(c is (>= ' ' and <= '~') or (>= '\u00a1' and <= '\u00ff'), $"'{c}' (U+{(int)c:X4}) is not in the font: \"{text}\"");
+            Assert.True(font.HasGlyph(c), $"'{c}' (U+{(int)c:X4}) is not in the game's font: \"{text}\"");
         }
     }
 

@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Text;
+using Game.Scripts.UI;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.UI.Game.Components;
 using Game.Scripts.UI.Provider;
@@ -84,6 +86,21 @@ public sealed class HudTests : IDisposable
         KeyPickup.UseKey();
         _run.Step();
         Assert.Equal("1", KeyText);
+    }
+
+    [Fact]
+    public void TheKeyCounterAndTheDialogAreSetInThePixelFontTheCounterOutlined()
+    {
+        DialogProvider.QueueDialog([new DialogData { EnglishDialogText = "Closing time", GermanDialogText = "Sperrstunde" }]);
+        _run.Step(3);
+
+        var key = _run.All<LabelElement>().Single(l => l.ClassNames.Contains("font-24"));
+        var dialog = _run.All<LabelElement>().Single(l => l.ClassNames.Contains("font-20"));
+        Assert.Equal(GameFont.AssetPath, key.ResolvedStyle.Font.Path);
+        Assert.Equal(GameFont.AssetPath, dialog.ResolvedStyle.Font.Path);
+        Assert.True(key.ResolvedStyle.TextOutlineWidth > 0f);
+        Assert.True(BitmapFonts.TryGet(dialog.ResolvedStyle.Font, out var font));
+        Assert.Equal(2f, font.PixelScale(dialog.ResolvedStyle.FontSize.ResolveOrZero(null)));
     }
 
     [Fact]

@@ -6,12 +6,13 @@ namespace Tools.ArtGen.Content;
 public static class Catalog
 {
     /// <summary>The folders under assets/ whose PNG and atlas files the generator owns.</summary>
-    public static readonly string[] OwnedFolders = ["sprites", "backgrounds", "menu"];
+    public static readonly string[] OwnedFolders = ["sprites", "backgrounds", "menu", "fonts"];
 
     public static IEnumerable<Func<SpriteSheet>> Sheets()
     {
         yield return UiSheets.Props;
         yield return UiSheets.Menu;
+        yield return Font.UiFont.Sheet;
         yield return CharacterSheets.Player;
         yield return CharacterSheets.Walker;
         yield return CharacterSheets.Floater;

@@ -7,5 +7,5 @@ public sealed class HeadlessUIBackend : IUIBackend
 {
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
-    public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
+    public ITextMeasurer TextMeasurer { get; set; } = new Text.BitmapFontTextMeasurer(new MonospaceTextMeasurer());
 }

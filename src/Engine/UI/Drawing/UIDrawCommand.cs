@@ -45,6 +45,9 @@ public struct UIDrawCommand
     public float FontSize;
     public float LetterSpacing;
 
+    /// <summary>Text: screen pixels per UI pixel (pixel fonts pick their whole scale in UI pixels).</summary>
+    public float Scale;
+
     /// <summary>Text shadow (offset in screen pixels) and outline; a clear colour means none.</summary>
     public TextShadow Shadow;
     public float OutlineWidth;

@@ -54,6 +54,7 @@ internal sealed class UIDrawContext
             TextLength = length,
             Font = style.Font,
             FontSize = style.FontSize.ResolveOrZero(null) * scale,
+            Scale = scale,
             LetterSpacing = style.LetterSpacing.ResolveOrZero(null) * scale,
             Shadow = new TextShadow(shadow.Offset * scale, shadow.BlurRadius * scale, Fade(shadow.Color)),
             OutlineWidth = style.TextOutlineWidth * scale,

@@ -25,7 +25,7 @@ public class Credits : UIComponent
     private State<float> _scrollPct = null!;
     private bool _mounted;
 
-    public override StyleProps DefaultProps { get; } = new() { className = "relative h-full w-full" };
+    public override StyleProps DefaultProps { get; } = new() { className = "relative h-full w-full " + GameFont.ClassName };
 
     /// <summary>The raw progress: −0.2 at mount, growing by 0.1 per second of game time without bound.</summary>
     public float ScrollPct => _scrollPct.Value;

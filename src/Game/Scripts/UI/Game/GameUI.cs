@@ -17,7 +17,7 @@ public class GameUI : UIComponent
 
     protected override void OnRender()
     {
-        _<Group, StyleProps>(new StyleProps { className = "relative h-full w-full" }, render: () =>
+        _<Group, StyleProps>(new StyleProps { className = "relative h-full w-full " + GameFont.ClassName }, render: () =>
         {
             _<HealthDisplay, StyleProps>(new StyleProps { className = "absolute top-[5%] left-[5%] w-32 h-32" });
             _<DialogBox, StyleProps>(new StyleProps { className = "absolute bottom-[5%] left-[5%] right-[5%]" });

@@ -17,7 +17,7 @@ public class Menu : UIComponent
     /// <summary>How much one press moves the master volume (linear, 0 to 1).</summary>
     internal const float VolumeStep = 0.1f;
 
-    public override StyleProps DefaultProps { get; } = new() { className = "relative h-full w-full" };
+    public override StyleProps DefaultProps { get; } = new() { className = "relative h-full w-full " + GameFont.ClassName };
 
     // Each access asks the service locator, so a controller of a later scene is found too.
     private SceneTransitionController? _sceneTransitionController => Single<SceneTransitionController>.Instance;

@@ -1,0 +1,31 @@
+using Engine.UI.Drawing;
+using Engine.UI.Styles;
+
+namespace Engine.UI.Text;
+
+/// <summary>
+/// Text metrics that measure pixel fonts with their own advances and kerning and every other font with the
+/// backend's measurer, so a window and a headless run lay out pixel-font text identically.
+/// </summary>
+public sealed class BitmapFontTextMeasurer : ITextMeasurer
+{
+    public BitmapFontTextMeasurer(ITextMeasurer fallback)
+    {
+        Fallback = fallback;
+    }
+
+    /// <summary>The measurer of fonts that are no pixel fonts.</summary>
+    public ITextMeasurer Fallback { get; }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, UIFont font, float fontSize, float letterSpacing)
+    {
+        return BitmapFonts.TryGet(font, out var bitmap)
+            ? bitmap.MeasureWidth(text, fontSize, letterSpacing)
+            : Fallback.MeasureWidth(text, font, fontSize, letterSpacing);
+    }
+
+    public float LineHeight(UIFont font, float fontSize)
+    {
+        return BitmapFonts.TryGet(font, out var bitmap) ? bitmap.LineHeightAt(fontSize) : Fallback.LineHeight(font, fontSize);
+    }
+}
