@@ -95,11 +95,13 @@ public static class MainLevel
         ScreenHosts.AddPause(scene);
 
         // One skip button for the dialog box (skip completes the typed line, a second press dismisses it),
-        // and F5/F9 for the save file. The holder is set before the object runs: it is enabled when created.
+        // and F5/F9 for the save file, which wait while the level is changing. The holder is set before the
+        // object runs: it is enabled when created.
         var keys = new SceneObject("DialogSkipper");
         keys.SetActive(false);
         keys.AddComponent<DialogSkipper>()._skipInput = new InputHolder(GameInputActions.Current, "UI/Skip");
         keys.AddComponent<SaveLoadKeyInput>();
+        keys.AddComponent<MainLevelSaveGate>();
         keys.SetActive(true);
     }
 }

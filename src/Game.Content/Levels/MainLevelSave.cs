@@ -13,8 +13,8 @@ namespace Game.Content.Levels;
 /// <summary>
 /// The main level's part of the save file: the room in play, where the player stands in it and the player's
 /// health. Loading puts the player back there. The rooms' own objects in the file belong to that room, so a
-/// file is only applied while the player is in it: anywhere else it would remove the room's objects and drop
-/// the saved room's ones loose into the level, so the load stops first with an error that names the room.
+/// file is only applied while the player is in it: <see cref="MainLevelSaveGate"/> switches to the saved room
+/// first, and should the player still be elsewhere the load stops with an error that names the room.
 /// </summary>
 public static class MainLevelSave
 {

@@ -6,6 +6,7 @@ using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.VFX;
+using Game.Tests.Fixtures;
 using Halden.SaveSystem;
 
 namespace Game.Tests.LevelManagement;
@@ -277,6 +278,37 @@ public sealed class LevelSwitchTests
         Assert.Equal(0, world.CountRoots("RoomB"));
         Assert.Equal(default, world.SwitchInput!.OverrideInput);
         Assert.Equal(WalkRight, world.SwitchInput.ModifyInput(WalkRight, WalkRight));
+    }
+
+    [Fact]
+    public void ASwitchThatFailsAfterTheOldRoomWasCapturedLeavesThatRoomWithItsSavables()
+    {
+        using var world = new LevelWorld();
+        var buildsOfB = 0;
+        world.RoomExtras = (label, room) =>
+        {
+            if (label == "B")
+            {
+                LevelWorld.Find(room, "CrateB")!.AddComponent<JammedLoad>().Jammed = ++buildsOfB > 1;
+            }
+        };
+        world.Start();
+        WalkIntoExit(world);
+        FinishSwitch(world);
+        world.Controller.SwitchLevel("RoomA", LevelWorld.ExitAId, new Vector2(world.PlayerPosition.X + 200f, 0f), null).Forget();
+        FinishSwitch(world);
+        var roomA = world.Controller.CurrentLevel!;
+        using var log = Log.Capture();
+
+        // RoomB's snapshot cannot be applied to its second copy.
+        world.Controller.SwitchLevel("RoomB", LevelWorld.EntryBId, Vector2.Zero, world.SwitchInput).Forget();
+        FinishSwitch(world);
+        world.Run(2);
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message == "Level switch to RoomB failed: jammed");
+        Assert.Same(roomA, world.Controller.CurrentLevel);
+        Assert.NotNull(LevelWorld.Find(roomA, "Enemy")!.GetComponent<Savable>());
+        Assert.NotNull(LevelWorld.Find(roomA, "CrateA")!.GetComponent<Savable>());
     }
 
     [Fact]

@@ -142,7 +142,7 @@ public sealed class FirstRoomsPlaythroughTests
     }
 
     [Fact]
-    public void F9InAnotherRoomThanTheSaveLeavesThatRoomAloneAndSaysWhereTheSaveWasMade()
+    public void F9InAnotherRoomGoesBackToTheRoomOfTheSaveAndPutsThePlayerWhereItStood()
     {
         using var game = new PlaySession();
         var file = Path.Combine(Path.GetTempPath(), $"playthrough-{Guid.NewGuid():N}.sav");
@@ -151,22 +151,27 @@ public sealed class FirstRoomsPlaythroughTests
             Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = file;
             Assert.True(game.SkipScenes(Key.Enter));
             Assert.True(game.WalkThrough("DoorToStreet", 1f));
+            game.Run(20);
+            var street = game.Level.CurrentLevel!;
+            var savedAt = game.Player.Transform.Position - street.Transform.Position;
             game.Tap(Key.F5);
             Assert.True(game.WalkThrough("WayToAlley", 1f));
-            var enemies = Scenes.FindAll<EnemyAI>().Length;
+            Assert.Equal("Alley", game.Room);
 
             game.Tap(Key.F9);
-            game.Run(5);
+            Assert.True(game.RunUntil(() => game.Room == "Street" && !game.Level.SwitchingLevel, 300) >= 0, $"F9 left the player in {game.Room}");
+            game.Run(3);
 
-            Assert.Equal("Alley", game.Room);
-            Assert.NotNull(game.InRoom("WeaponScene"));
-            Assert.Equal(enemies, Scenes.FindAll<EnemyAI>().Length);
-            Assert.All(Scenes.FindAll<EnemyAI>(), e => Assert.NotNull(e.Transform.Parent));
-            Assert.Contains(game.Errors, e => e.Message.Contains("Street", StringComparison.Ordinal));
+            var local = game.Player.Transform.Position - game.Level.CurrentLevel!.Transform.Position;
+            Assert.True(Vector3.Distance(savedAt, local) < 0.3f, $"the player is at {local} in the street, saved at {savedAt}");
+            Assert.Null(game.InRoom("WeaponScene"));
+            Assert.All(Scenes.FindAll<EnemyAI>(), e => Assert.True(e.Transform.IsChildOf(game.Level.CurrentLevel!.Transform), e.Name + " is not in the street"));
+            Assert.Empty(game.Errors);
         }
         finally
         {
             File.Delete(file);
+            File.Delete(SaveLoadManager.BackupPathOf(file));
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
+using Engine.Tasks;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement.Checkpoints;
@@ -25,7 +26,7 @@ public sealed class SaveAndRespawnTests : IDisposable
     }
 
     [Fact]
-    public void F9PutsTheRoomsEnemiesBackWhereTheyWereAtF5AndKeepsTheKeysCarried()
+    public void F9PutsTheRoomsEnemiesAndItsKeyBackWhereTheyWereAtF5WithTheKeysCarriedThen()
     {
         using var game = new MainLevelFixture("visit-underpass");
         using var log = Log.Capture();
@@ -50,8 +51,9 @@ public sealed class SaveAndRespawnTests : IDisposable
         Assert.Equal("Underpass", game.Room);
         Assert.True(Vector3.Distance(savedAt, floater.Transform.Position) < 0.2f, $"the floater is at {floater.Transform.Position}, saved at {savedAt}");
 
-        // The key counter belongs to the process and is not part of the save.
-        Assert.Equal(1, KeyPickup.KeyCount);
+        // The key is back in the room and the count is the saved one: the key cannot be taken twice.
+        Assert.Equal(0, KeyPickup.KeyCount);
+        Assert.NotNull(game.InRoom("Key"));
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -75,6 +77,29 @@ public sealed class SaveAndRespawnTests : IDisposable
             && Vector3.Distance(savedAt, s.Transform.Position) < 0.5f);
         Assert.NotNull(back);
         Assert.True(back!.Transform.IsChildOf(game.Level.CurrentLevel!.Transform), "the re-created floater is not in the room");
+    }
+
+    [Fact]
+    public void F5DuringARoomSwitchWaitsAndSavesTheRoomArrivedIn()
+    {
+        using var game = new MainLevelFixture("visit-underpass");
+        var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
+        keys.SavePath = Path.Combine(_folder, "save.sav");
+        var input = game.Player.GetComponent<Game.Scripts.LevelManagement.LevelSwitchInput>();
+        game.Level.SwitchLevel("Antechamber", "5a5a4419-5886-4000-9e89-ea8dee5dcdf8", game.Feet + new Vector2(0f, 1.5f), input).Forget();
+        Assert.True(game.Level.SwitchingLevel);
+
+        game.Input.Press(Key.F5);
+        game.Run(1);
+        game.Input.Release(Key.F5);
+        Assert.True(game.Level.SwitchingLevel, "the switch ended too soon to show anything");
+        Assert.False(File.Exists(keys.SavePath), "F5 saved in the middle of a room switch");
+
+        Assert.True(game.RunUntil(() => !game.Level.SwitchingLevel) >= 0, "the switch did not end");
+        game.Run(2);
+        Assert.True(File.Exists(keys.SavePath), "F5 never saved after the switch");
+        var bytes = SaveLoadManager.Decompress(File.ReadAllBytes(keys.SavePath));
+        Assert.True(bytes.AsSpan().IndexOf("Antechamber"u8) >= 0, "the save does not name the room arrived in");
     }
 
     [Fact]

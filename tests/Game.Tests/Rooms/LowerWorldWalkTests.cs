@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.SceneManagement;
 using Engine.Tasks;
 using Game.Content.Rooms;
 using Game.Content.Templates;
@@ -11,6 +12,7 @@ using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
 using Game.Scripts.VFX;
 using Game.Tests.LevelManagement;
+using Halden.SaveSystem;
 
 namespace Game.Tests.Rooms;
 
@@ -92,6 +94,44 @@ public sealed class LowerWorldWalkTests
     }
 
     [Fact]
+    public void F9AfterADoorWasOpenedBringsTheDoorBackLockedWithTheKeyThatOpenedIt()
+    {
+        using var game = new MainLevelFixture();
+        var folder = Path.Combine(Path.GetTempPath(), "doors-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = Path.Combine(folder, "save.sav");
+            Enter(game, WorldRoomScenes.Stairs, StairsFromAlley);
+            TakeKeyAt(game);
+            using var log = Log.Capture();
+            Tap(game, Key.F5);
+
+            // The key opens the landing door, and the way behind it leads to the underpass.
+            Place(game, new Vector2(22f, 16f));
+            game.Input.Press(Key.RightArrow);
+            var frames = game.RunUntil(() => game.Room == WorldRoomScenes.Underpass && !game.Level.SwitchingLevel);
+            game.Input.Release(Key.RightArrow);
+            Assert.True(frames >= 0, "the landing door did not open the way");
+            Assert.Equal(0, KeyPickup.KeyCount);
+
+            Tap(game, Key.F9);
+            Assert.True(game.RunUntil(() => game.Room == WorldRoomScenes.Stairs && !game.Level.SwitchingLevel, 300) >= 0, "F9 did not go back to the stairs");
+            game.Run(3);
+
+            Assert.Equal(1, KeyPickup.KeyCount);
+            Assert.True(game.Level.CurrentLevel!.GetComponentInChildren<LockedTrigger>()!.IsLocked);
+            Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void TheUnderpassWaterHurtsAndItsGateOpensWithTheKeyAndStaysOpenAcrossVisitsAndRespawns()
     {
         using var game = new MainLevelFixture();
@@ -168,6 +208,14 @@ public sealed class LowerWorldWalkTests
         var root = game.Level.CurrentLevel!.Transform.Position;
         game.Controller.MoveTo(local + new Vector2(root.X, root.Y));
         game.Run(settle);
+    }
+
+    private static void Tap(MainLevelFixture game, Key key)
+    {
+        game.Input.Press(key);
+        game.Run(1);
+        game.Input.Release(key);
+        game.Run(2);
     }
 
     private static void TakeKeyAt(MainLevelFixture game)

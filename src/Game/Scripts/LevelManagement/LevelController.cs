@@ -74,12 +74,28 @@ public sealed class LevelController : Component
     /// (walked out of the entry or teleported to it), or null. A request while a switch runs only refreshes
     /// the trigger time. Completes when the old sublevel is gone, or early after a logged failure.
     /// </summary>
-    public async Task SwitchLevel(string sceneName, string targetId, Vector2 callPosition, LevelSwitchInput? callerInput)
+    public Task SwitchLevel(string sceneName, string targetId, Vector2 callPosition, LevelSwitchInput? callerInput)
+        => RunSwitch(sceneName, targetId, Vector2.Zero, callPosition, callerInput);
+
+    /// <summary>
+    /// Switches to sublevel <paramref name="sceneName"/> for a loaded save, without an entry: the new room is
+    /// placed so that its room-local point <paramref name="roomPosition"/> lies where <paramref name="player"/>
+    /// stands, and the camera jumps into the room there. Completes with true once the old room is gone, or
+    /// with false when the switch could not start (another one runs) or failed (logged; the old room stays).
+    /// </summary>
+    public Task<bool> SwitchForLoad(string sceneName, Vector2 roomPosition, LevelSwitchInput? player)
+    {
+        var at = player.Exists() ? player.Transform.Position : Vector3.Zero;
+        return RunSwitch(sceneName, null, roomPosition, new Vector2(at.X, at.Y), player);
+    }
+
+    // The switch sequence; without a target id the room-local point entryPoint is the entry, and nobody walks.
+    private async Task<bool> RunSwitch(string sceneName, string? targetId, Vector2 entryPoint, Vector2 callPosition, LevelSwitchInput? callerInput)
     {
         _lastTriggerTime = Time.TimeSinceStart;
         if (_switchingLevel || string.IsNullOrEmpty(sceneName))
         {
-            return;
+            return false;
         }
 
         _switchingLevel = true;
@@ -97,30 +113,32 @@ public sealed class LevelController : Component
             Time.TimeScale = 1f;
             if (!this.Exists())
             {
-                return;
+                return false;
             }
 
             level = AddCurrentSceneObjects(sceneName);
-            var target = FindTarget(level, targetId);
-            if (target is null)
+            var target = targetId is null ? null : FindTarget(level, targetId);
+            if (target is null && targetId is not null)
             {
                 // A development build would pause here for the designer; the game goes on in the old room.
                 Log.Error("No LevelSwitchTarget with index " + targetId + " found in scene " + sceneName, this);
                 Abandon(level, sceneName, callerInput, null);
-                return;
+                return false;
             }
 
             await Wait.EndOfFrame(token);
 
+            // The old room is captured before the new one is restored, but keeps its savables until it is
+            // destroyed: a switch that fails on the way leaves it as it was, still saved with F5.
             if (_currentLevel.Exists())
             {
-                StoreSceneData(_currentLevel);
+                CaptureSceneData(_currentLevel);
             }
 
             RestoreSceneData(level);
 
             var levelPosition = level.Transform.Position;
-            var targetPosition = target.Transform.Position;
+            var targetPosition = target is not null ? target.Transform.Position : levelPosition + new Vector3(entryPoint, 0f);
             level.Transform.Position = new Vector3(
                 levelPosition.X - targetPosition.X + callPosition.X,
                 levelPosition.Y - targetPosition.Y + callPosition.Y,
@@ -137,7 +155,15 @@ public sealed class LevelController : Component
 
             var bounds = CameraBounds2d.GetClosestBounds(callPosition, level);
             var camera = Single<CameraController2d>.Instance;
-            if (callerInput.Exists())
+            if (target is null)
+            {
+                // A loaded save: the player already stands on the room's point; the camera jumps there.
+                if (camera is not null && bounds is not null)
+                {
+                    camera.ForceInBounds(bounds);
+                }
+            }
+            else if (callerInput.Exists())
             {
                 var direction = target.TargetDirection;
                 if (direction.LengthSquared() >= 1e-10f)
@@ -164,21 +190,25 @@ public sealed class LevelController : Component
 
             if (_currentLevel.Exists())
             {
+                ReleaseSavables(_currentLevel);
                 Destroy(_currentLevel);
             }
 
             _ = Scenes.UnloadAsync(sceneName);
             _currentLevel = level;
             _switchingLevel = false;
+            return true;
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
             // The controller is gone, and the switch with it.
+            return false;
         }
         catch (Exception e)
         {
             Log.Error("Level switch to " + sceneName + " failed: " + e.Message, this);
             Abandon(level, sceneName, callerInput, disabledBounds);
+            return false;
         }
     }
 
@@ -218,10 +248,21 @@ public sealed class LevelController : Component
     /// <summary>Captures <paramref name="level"/> into its snapshot, then removes its savable identities.</summary>
     internal void StoreSceneData(SceneObject level)
     {
+        CaptureSceneData(level);
+        ReleaseSavables(level);
+    }
+
+    /// <summary>Captures <paramref name="level"/> into its snapshot, replacing an earlier one.</summary>
+    internal void CaptureSceneData(SceneObject level)
+    {
         var snapshot = new DataObject();
         TempSaveManager.Save(level, snapshot);
         _sceneData[level.Name] = snapshot;
+    }
 
+    /// <summary>Removes the savable identities of a captured room that is about to go.</summary>
+    private static void ReleaseSavables(SceneObject level)
+    {
         var savables = new List<Savable>();
         level.GetComponentsInChildren(savables);
         foreach (var savable in savables)

@@ -30,6 +30,23 @@ public class KeyPickup : BasePickup
         return true;
     }
 
+    /// <summary>
+    /// Sets the keys carried, as a loaded save had them, and raises <see cref="OnKeyCountChanged"/> when that
+    /// changes the count; a negative count counts as none.
+    /// </summary>
+    internal static void SetKeyCount(int count)
+    {
+        var keys = s_keys.Value;
+        count = Math.Max(0, count);
+        if (keys.Value == count)
+        {
+            return;
+        }
+
+        keys.Value = count;
+        OnKeyCountChanged?.Invoke();
+    }
+
     public override bool OnPickup(SceneObject receiver)
     {
         s_keys.Value.Value++;

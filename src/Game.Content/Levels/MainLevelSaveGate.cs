@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tasks;
+using Game.Scripts.Gameplay.Cutscenes;
+using Game.Scripts.LevelManagement;
+using Halden.PowerSingleton;
+using Halden.SaveSystem;
+using Halden.SaveSystem.Data;
+
+namespace Game.Content.Levels;
+
+/// <summary>
+/// Tells the save file manager when the main level is in the middle of a change (a room switch, a scene
+/// transition or a cutscene: F5 and F9 wait for its end), and takes a loaded save to the room it was made
+/// in before the file is applied, through the level controller like any other room switch.
+/// </summary>
+public sealed class MainLevelSaveGate : Component, ISaveLoadGate
+{
+    /// <inheritdoc/>
+    public bool Busy
+        => Engine.SceneManagement.Scenes.FindFirst<LevelController>() is { SwitchingLevel: true }
+            || Single<CutsceneController>.Instance is { IsPlaying: true };
+
+    /// <inheritdoc/>
+    public async Task<bool> PrepareLoad(DataObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var level = Engine.SceneManagement.Scenes.FindFirst<LevelController>();
+        var record = MainLevelRecord(root);
+        var room = record?.Get<DataElement>(MainLevelSave.RoomKey)?.Peek<string>();
+        if (level is null || string.IsNullOrEmpty(room) || level.CurrentLevel?.Name == room)
+        {
+            return true;
+        }
+
+        if (!IsRoom(room))
+        {
+            Log.Error("The save was made in " + room + ", which is no room of this level; nothing was loaded.");
+            return false;
+        }
+
+        var position = record!.Get<DataElement>(MainLevelSave.PositionKey)?.Peek<Vector2>() ?? Vector2.Zero;
+        if (!await level.SwitchForLoad(room, position, Engine.SceneManagement.Scenes.FindFirst<LevelSwitchInput>()))
+        {
+            Log.Error("The save was made in " + room + ", which could not be entered; nothing was loaded.");
+            return false;
+        }
+
+        // Objects the room's snapshot removed go at the end of a frame; the file must not find them.
+        await Wait.NextFrame();
+        return true;
+    }
+
+    // Rooms come after the main level in the build order; the splash, the menu and the level itself never are rooms.
+    private static bool IsRoom(string name)
+    {
+        var definition = Runtime.Current.SceneManager.FindDefinition(name);
+        var active = Engine.SceneManagement.Scenes.ActiveScene;
+        return definition is not null && definition.Name != active.Name && (active.BuildIndex < 0 || definition.BuildIndex > active.BuildIndex);
+    }
+
+    private static DataObject? MainLevelRecord(DataObject root)
+    {
+        foreach (var node in root.Get<DataArray>("Static") ?? new DataArray())
+        {
+            if (node is DataObject record && record.Get<DataElement>("Type")?.Peek<Type>() == typeof(MainLevelSave))
+            {
+                return record.Get<DataObject>("Method");
+            }
+        }
+
+        return null;
+    }
+}
