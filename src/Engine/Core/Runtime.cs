@@ -46,6 +46,7 @@ public sealed partial class Runtime : IDisposable
         Random = new RunRandom(Options.Seed);
         Pacing = new FramePacing();
         Display = new DisplayState();
+        Motion = new MotionInterpolator(Physics2D, Rendering);
     }
 
     /// <summary>The runtime that components and facades talk to.</summary>
@@ -81,6 +82,8 @@ public sealed partial class Runtime : IDisposable
     public SceneManager SceneManager { get; }
 
     internal FrameClock Clock { get; }
+
+    internal MotionInterpolator Motion { get; }
 
     internal FrameScheduler Scheduler { get; }
 
@@ -163,33 +166,43 @@ public sealed partial class Runtime : IDisposable
             Scheduler.RunFrameWaits();
             SyncContext.Drain();
 
-            RunList(_lateFrame, ComponentCallbacks.LateFrame);
-
+            // From here until the frame is drawn, bodies and cameras stand where the last fixed step blends to,
+            // so late-frame followers (parallax) and the picture agree; the exact poses come back afterwards.
+            ShowMotionBlend();
             try
             {
-                Audio.Update(Clock.UnscaledDeltaTime);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+                RunList(_lateFrame, ComponentCallbacks.LateFrame);
 
-            try
-            {
-                UI.Layout();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+                try
+                {
+                    Audio.Update(Clock.UnscaledDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
 
-            try
-            {
-                Rendering.Render();
+                try
+                {
+                    UI.Layout();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+
+                try
+                {
+                    Rendering.Render();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
+            finally
             {
-                Log.Exception(e);
+                Motion.Restore();
             }
 
             Scheduler.RunEndOfFrameWaits();
@@ -356,6 +369,7 @@ public sealed partial class Runtime : IDisposable
             Clock.InPhysicsStep = true;
             try
             {
+                Motion.BeginStep();
                 RunList(_physics, ComponentCallbacks.PhysicsStep);
                 Physics2D.Step(fixedStep);
             }
@@ -366,9 +380,27 @@ public sealed partial class Runtime : IDisposable
             finally
             {
                 Clock.InPhysicsStep = false;
+                Motion.EndStep();
             }
 
             steps++;
+        }
+    }
+
+    private void ShowMotionBlend()
+    {
+        if (!Rendering.InterpolateMotion)
+        {
+            return;
+        }
+
+        try
+        {
+            Motion.Show((float)(Clock.Accumulator / Clock.FixedDeltaTime));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.SceneManagement;
 
 namespace Engine.Core;
@@ -33,6 +34,9 @@ public sealed class Transform
 
     /// <summary>Raised after any change of this transform's local values (not of its parents).</summary>
     internal int Version { get; private set; }
+
+    /// <summary>The drawn blend between fixed steps (bodies and cameras); kept by the runtime's motion interpolator.</summary>
+    internal MotionBlendState Blend;
 
     public Vector3 LocalPosition
     {
@@ -122,6 +126,21 @@ public sealed class Transform
     }
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    /// <summary>
+    /// Marks this transform as placed (a teleport, respawn or room change): frames drawn from now on show it where
+    /// it is, with no blend from where it was before. Moves outside the physics step are found without this call;
+    /// code that places a camera or a body from inside a physics step calls it.
+    /// </summary>
+    public void ResetInterpolation() => Blend.Reset = true;
+
+    /// <summary>Sets the local pose to exactly these values (no normalising), so a saved pose comes back bit for bit.</summary>
+    internal void SetLocalPoseExact(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        MarkDirty();
+    }
 
     /// <summary>Index among the parent's children (or among the scene's roots).</summary>
     public int SiblingIndex

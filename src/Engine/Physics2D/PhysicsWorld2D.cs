@@ -53,6 +53,9 @@ public sealed class PhysicsWorld2D
 
     internal WorldSimulation Simulation => _sim;
 
+    /// <summary>The enabled rigid bodies, in the order they were added.</summary>
+    internal List<RigidBody2D> Bodies => _bodies;
+
     internal QueryEngine Queries => _queries;
 
     // ---- Queries -------------------------------------------------------------------------------------

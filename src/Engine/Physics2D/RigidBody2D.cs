@@ -251,6 +251,11 @@ public sealed class RigidBody2D : Component
 
         Body.HasMoveTarget = true;
         Body.MoveTarget = position;
+        if (Body.Type == BodyType2D.Dynamic)
+        {
+            // A dynamic body is put there, not moved: draw it at its new place without a blend.
+            Transform.ResetInterpolation();
+        }
     }
 
     /// <summary>Turns the body to <paramref name="degrees"/> in the next step, like <see cref="MovePosition"/>.</summary>

@@ -38,6 +38,12 @@ public sealed class RenderSystem
     /// <summary>Rounds the camera and sprite positions to whole target pixels (pixel art stays crisp).</summary>
     public bool PixelSnap { get; set; } = true;
 
+    /// <summary>
+    /// Draws bodies and cameras at the blend of their last two fixed-step poses, so motion is even at any frame
+    /// rate (drawn one step behind the simulation); on by default.
+    /// </summary>
+    public bool InterpolateMotion { get; set; } = true;
+
     /// <summary>Window size in pixels as the backend last reported it.</summary>
     public (int Width, int Height) ScreenSize { get; private set; } = (TargetWidth, TargetHeight);
 

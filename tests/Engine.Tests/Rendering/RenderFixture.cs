@@ -37,9 +37,9 @@ internal sealed class RenderFixture : IDisposable
         return renderer;
     }
 
-    public RenderFrame Step()
+    public RenderFrame Step(float frameSeconds = 1f / 60f)
     {
-        Runtime.Step(1f / 60f);
+        Runtime.Step(frameSeconds);
         return Frame;
     }
 

@@ -150,6 +150,7 @@ public sealed class CameraController2d : Component
     public void SetPosition(Vector3 position)
     {
         Transform.Position = position;
+        Transform.ResetInterpolation();
         _smoothedPosition = position;
     }
 
