@@ -59,13 +59,17 @@ public abstract partial class BasePool<T> : BasePool
         set => _canShrink = value;
     }
 
-    internal int IdleCount => _run.Value.Idle.Count;
+    /// <summary>How many clones of the current run wait in the pool to be handed out.</summary>
+    public int IdleCount => _run.Value.Idle.Count;
 
-    internal int ActiveCount => _run.Value.Active.Count;
+    /// <summary>How many clones of the current run are handed out and not yet returned.</summary>
+    public int ActiveCount => _run.Value.Active.Count;
 
-    internal IReadOnlyList<T> Idle => _run.Value.Idle;
+    /// <summary>The clones of the current run waiting to be handed out (a live view; do not keep it across frames).</summary>
+    public IReadOnlyList<T> Idle => _run.Value.Idle;
 
-    internal IReadOnlyList<T> Active => _run.Value.Active;
+    /// <summary>The clones of the current run that are handed out (a live view; do not keep it across frames).</summary>
+    public IReadOnlyList<T> Active => _run.Value.Active;
 
     /// <inheritdoc />
     public override void Prewarm() => Prewarm(_initialSize);

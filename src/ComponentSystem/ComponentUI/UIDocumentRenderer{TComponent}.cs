@@ -22,6 +22,24 @@ public abstract class UIDocumentRenderer<TComponent> : Component
     /// <summary>The renderer; null before the first frame and when there is no document.</summary>
     public UIRenderer? Renderer => _renderer;
 
+    /// <summary>Whether the renderer made at the first frame writes what each pass mounts and removes to the log.</summary>
+    public bool Logging
+    {
+        get => _log;
+        set => _log = value;
+    }
+
+    /// <summary>
+    /// Sets the document the host draws into and the style sheets its root element takes (in this order).
+    /// Takes effect at the host's first frame; later calls do not rebuild a renderer already made.
+    /// </summary>
+    public void Use(UIDocument document, params StyleSheet[] styles)
+    {
+        ArgumentNullException.ThrowIfNull(document);
+        _uiDocument = document;
+        _styles = styles ?? [];
+    }
+
     /// <summary>Declares the top component; it is always found again under the key 40.</summary>
     public virtual void Render(BaseContext<UIElement> ctx) => ctx.CreateComponent<TComponent>(null, null, 40);
 

@@ -16,7 +16,6 @@ public static class UIComponentsSample
         var document = new SceneObject("Showcase Document").AddComponent<UIDocument>();
         var hostObject = new SceneObject("Showcase Renderer");
         var host = hostObject.AddComponent<ShowcaseHost>();
-        host._uiDocument = document;
-        host._styles = [UtilityStyleSheet.Load()];
+        host.Use(document, UtilityStyleSheet.Load());
     }
 }

@@ -32,8 +32,7 @@ public static class GameUIHost
 
         var document = obj.AddComponent<UIDocument>();
         var root = obj.AddComponent<UIRoot>();
-        root._uiDocument = document;
-        root._styles = [UtilityStyleSheet.Load()];
+        root.Use(document, UtilityStyleSheet.Load());
         root._voiceSource = GameAudioSources.AddVoice(obj, GameSounds.DialogVoice, 0.5f);
         root._mapInfo = map ?? GameMap.Create();
         obj.SetActive(true);

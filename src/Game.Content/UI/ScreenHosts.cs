@@ -40,8 +40,7 @@ public static class ScreenHosts
         document.SortOrder = PauseSortOrder;
         document.Display = Engine.UI.Styles.DisplayStyle.None;
         var root = obj.AddComponent<PauseRoot>();
-        root._uiDocument = document;
-        root._styles = [UtilityStyleSheet.Load()];
+        root.Use(document, UtilityStyleSheet.Load());
         obj.SetActive(true);
         return pause;
     }

@@ -22,8 +22,7 @@ public sealed class UIFixture : IDisposable
         var hostObject = new SceneObject("host");
         hostObject.SetActive(false);
         Host = hostObject.AddComponent<TestHost>();
-        Host._uiDocument = Document;
-        Host._styles = styles;
+        Host.Use(Document, styles);
         hostObject.SetActive(true);
     }
 

@@ -106,7 +106,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheHudMountsInsideTheFourProvidersInOrder()
     {
-        _run.Host._log = true;
+        _run.Host.Logging = true;
         _run.Step();
 
         string[] expected = ["PlayerProvider", "DialogProvider", "InputProvider", "HealthProvider", "GameUI", "ScreenInput"];

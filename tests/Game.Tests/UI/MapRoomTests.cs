@@ -25,7 +25,7 @@ public sealed class MapRoomTests : IDisposable
         var obj = new SceneObject("map");
         obj.SetActive(false);
         _document = obj.AddComponent<UIDocument>();
-        obj.AddComponent<MapProbeHost>()._uiDocument = _document;
+        obj.AddComponent<MapProbeHost>().Use(_document);
         obj.SetActive(true);
         Step();
     }

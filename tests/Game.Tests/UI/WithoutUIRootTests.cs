@@ -36,7 +36,7 @@ public sealed class WithoutUIRootTests : IDisposable
         var ui = new SceneObject("ui");
         ui.SetActive(false);
         var document = ui.AddComponent<UIDocument>();
-        ui.AddComponent<BareAppHost>()._uiDocument = document;
+        ui.AddComponent<BareAppHost>().Use(document);
         ui.SetActive(true);
         Step(2);
 

@@ -33,8 +33,7 @@ public static class CreditsScene
         ui.SetActive(false);
         var document = ui.AddComponent<UIDocument>();
         var root = ui.AddComponent<CreditsRoot>();
-        root._uiDocument = document;
-        root._styles = [UtilityStyleSheet.Load()];
+        root.Use(document, UtilityStyleSheet.Load());
         root._creditsSprite = SpriteSheets.LoadSprite(CreditsSprite);
         ui.SetActive(true);
     }

@@ -37,8 +37,7 @@ public static class MenuScene
         document.RootElement.Style.BackgroundImage = BackgroundImage.FromPath(BackdropSprite);
         document.RootElement.Style.BackgroundScaleMode = BackgroundScaleMode.ScaleAndCrop;
         var root = ui.AddComponent<MenuRoot>();
-        root._uiDocument = document;
-        root._styles = [UtilityStyleSheet.Load()];
+        root.Use(document, UtilityStyleSheet.Load());
         ui.SetActive(true);
 
         // Enter, Space or the gamepad's south button press play too, left and right step the volume; the
