@@ -133,7 +133,7 @@ public class UIElement
     internal ResolvedStyle TargetStyle { get; } = new();
 
     /// <summary>Raised when another element takes a pointer this element had captured, or it leaves the tree.</summary>
-    internal event Action<int>? CaptureLost;
+    public event Action<int>? CaptureLost;
 
     internal bool HasBeenStyled { get; set; }
 

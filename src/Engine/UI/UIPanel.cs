@@ -38,6 +38,7 @@ public sealed class UIPanel
     private bool _transformDirty = true;
     private StyleSheet? _defaultStyleSheet;
     private PseudoStates _styledPseudoStates;
+    private bool _refreshingHover;
 
     public UIPanel(ITextMeasurer? textMeasurer = null)
     {
@@ -127,6 +128,31 @@ public sealed class UIPanel
             _transformDirty = false;
             UpdateTransforms(Root, Vector2.Zero, Vector2.One, Vector2.Zero);
             NeedsRepaint = true;
+            RefreshHover();
+        }
+    }
+
+    /// <summary>
+    /// Picks again under every pointer that stands still, so an element that appeared, moved or vanished under
+    /// it is hovered or left without waiting for the pointer to move. A hover that changes a style is applied in
+    /// the same update.
+    /// </summary>
+    private void RefreshHover()
+    {
+        foreach (var record in _pointers)
+        {
+            if (!float.IsNaN(record.Position.X))
+            {
+                UpdateHover(record);
+            }
+        }
+
+        // Once only: a hover style that moves the element away from the pointer must not recurse.
+        if (_styleDirty && !_refreshingHover)
+        {
+            _refreshingHover = true;
+            Update();
+            _refreshingHover = false;
         }
     }
 
@@ -217,6 +243,8 @@ public sealed class UIPanel
         var record = _pointers.Find(p => p.Id == pointerId);
         if (record is not null && !_captures.ContainsKey(pointerId))
         {
+            // Forgotten too, so a later change of the tree does not hover what lies where it left.
+            record.Position = new Vector2(float.NaN);
             SetHovered(record, null);
         }
     }

@@ -167,6 +167,27 @@ public sealed class UIEventTests
     }
 
     [Fact]
+    public void An_element_appearing_or_leaving_under_a_still_mouse_changes_the_hover_at_the_next_update()
+    {
+        _panel.PointerMove(0, new Vector2(150f, 150f));
+        var late = Box("late", 140f, 140f, 30f, 30f);
+        _outer.Add(late);
+        _panel.Update();
+        Assert.True(late.PseudoStates.HasFlag(PseudoStates.Hover));
+
+        late.Style.Left = new Length(0f);
+        _panel.Update();
+        Assert.False(late.PseudoStates.HasFlag(PseudoStates.Hover));
+        Assert.True(_outer.PseudoStates.HasFlag(PseudoStates.Hover));
+
+        // A mouse that has left the panel hovers nothing that appears where it was.
+        _panel.PointerExit(0);
+        late.Style.Left = new Length(140f);
+        _panel.Update();
+        Assert.False(late.PseudoStates.HasFlag(PseudoStates.Hover));
+    }
+
+    [Fact]
     public void Picking_skips_ignored_hidden_and_clipped_elements()
     {
         Assert.Same(_inner, _panel.Pick(new Vector2(20f, 20f)));

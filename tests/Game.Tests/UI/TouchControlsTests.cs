@@ -102,6 +102,53 @@ public sealed class TouchControlsTests
         Assert.False(run.Input.Input.Dash);
     }
 
+    [Fact]
+    public void AButtonKeepsItsFingerAndLetsGoWhereverItLifts()
+    {
+        using var run = Started();
+        run.Weapon.EquipWeapon();
+        run.Step(2);
+        var panel = Panel(run);
+        var far = new Vector2(5f, 5f);
+
+        panel.PointerDown(Finger, Centre(run, "ui_btn_up"));
+        panel.PointerMove(Finger, far);
+        Assert.True(run.Input.Input.Jump);
+        panel.PointerUp(Finger, far);
+        Assert.False(run.Input.Input.Jump);
+
+        // Sliding from attack onto dash and lifting there lets go of attack and never presses dash.
+        panel.PointerDown(Finger, Centre(run, "ui_btn_attack"));
+        panel.PointerMove(Finger, Centre(run, "ui_btn_dash"));
+        panel.PointerUp(Finger, Centre(run, "ui_btn_dash"));
+        Assert.False(run.Input.Input.Attack);
+        Assert.False(run.Input.Input.Dash);
+
+        // A second finger on the held button neither presses nor lets go of it.
+        panel.PointerDown(Finger, Centre(run, "ui_btn_up"));
+        panel.PointerDown(Finger + 1, Centre(run, "ui_btn_up"));
+        panel.PointerUp(Finger + 1, Centre(run, "ui_btn_up"));
+        Assert.True(run.Input.Input.Jump);
+        panel.PointerUp(Finger, far);
+        Assert.False(run.Input.Input.Jump);
+    }
+
+    [Fact]
+    public void AHeldAttackIsLetGoWhenItsButtonDisappearsWithTheWeapon()
+    {
+        using var run = Started();
+        run.Weapon.EquipWeapon();
+        run.Step(2);
+        Panel(run).PointerDown(Finger, Centre(run, "ui_btn_attack"));
+        Assert.True(run.Input.Input.Attack);
+
+        run.Weapon.UnequipWeapon();
+        run.Step(2);
+
+        Assert.Empty(run.WithClass("ui_btn_attack"));
+        Assert.False(run.Input.Input.Attack);
+    }
+
     [Theory]
     [InlineData(3f, 4f, 0f, 60f, 80f)]
     [InlineData(-0.5f, 0f, 0f, -100f, 0f)]
