@@ -273,6 +273,12 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    /// <summary>
+    /// A digest of the world after the last frame: every object's name, active flag and pose in every loaded scene,
+    /// and the physics bodies. Replays of one recording give the same digest at every frame.
+    /// </summary>
+    public ulong ComputeWorldHash() => WorldHash.Compute(this);
+
     public void Dispose()
     {
         if (s_current == this)
