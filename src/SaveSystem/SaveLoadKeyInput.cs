@@ -4,10 +4,16 @@ using Engine.Tasks;
 
 namespace Halden.SaveSystem;
 
-/// <summary>F5 saves the world to the save file and F9 loads it, where a keyboard exists.</summary>
+/// <summary>
+/// F5 saves the world to the save file and F9 loads it, where a keyboard exists; <see cref="Finished"/> tells
+/// how each went, so the game can show it.
+/// </summary>
 public class SaveLoadKeyInput : Component
 {
     internal string _savePath = "";
+
+    /// <summary>Raised when a save or a load that a key started has ended, with how it went.</summary>
+    public event Action<SaveLoadOutcome>? Finished;
 
     /// <summary>The save file; defaults to "save.sav" in the persistent data folder.</summary>
     public string SavePath
@@ -34,12 +40,22 @@ public class SaveLoadKeyInput : Component
 
         if (keyboard.WasPressedThisFrame(Key.F5))
         {
-            SaveLoadManager.Save(_savePath).Forget(this);
+            Run(isSave: true).Forget(this);
         }
 
         if (keyboard.WasPressedThisFrame(Key.F9))
         {
-            SaveLoadManager.Load(_savePath).Forget(this);
+            Run(isSave: false).Forget(this);
         }
+    }
+
+    private async Task Run(bool isSave)
+    {
+        var path = _savePath;
+        var hadFile = File.Exists(path) || File.Exists(SaveLoadManager.BackupPathOf(path));
+        using var log = Log.Capture();
+        var succeeded = isSave ? await SaveLoadManager.Save(path) : await SaveLoadManager.Load(path);
+        var errors = log.Messages(LogLevel.Error);
+        Finished?.Invoke(new SaveLoadOutcome(isSave, succeeded, !isSave && !hadFile, errors.Count > 0 ? errors[0] : null));
     }
 }

@@ -15,6 +15,7 @@ using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Scripts.UI.Game;
 using Game.Scripts.VFX.Shake;
 using Halden.Input;
 using Halden.SaveSystem;
@@ -102,6 +103,8 @@ public static class MainLevel
         keys.AddComponent<DialogSkipper>()._skipInput = new InputHolder(GameInputActions.Current, "UI/Skip");
         keys.AddComponent<SaveLoadKeyInput>();
         keys.AddComponent<MainLevelSaveGate>();
+        keys.AddComponent<StatusMessages>();
+        keys.AddComponent<SaveLoadFeedback>();
         keys.SetActive(true);
     }
 }

@@ -8,7 +8,8 @@ using Halden.PowerSingleton;
 namespace Game.Scripts.UI.Game;
 
 /// <summary>
-/// The heads-up display: health top left, the pause button top centre, map above the key counter top right, dialog
+/// The heads-up display: health top left, the pause button and the status line top
+/// centre, map above the key counter top right, dialog
 /// box along the bottom.
 /// </summary>
 public class GameUI : UIComponent
@@ -28,6 +29,7 @@ public class GameUI : UIComponent
                 text = "II",
                 onClick = new Action(RequestPause),
             });
+            _<StatusLine, StyleProps>(new StyleProps { className = "absolute top-[12%] left-[50%] translate-[-50%_0%]" });
             _<Group, StyleProps>(new StyleProps { className = "absolute top-[5%] right-[5%] justify-end items-end" }, render: () =>
             {
                 _<MapDisplay, StyleProps>(new StyleProps { className = string.Empty });
