@@ -36,6 +36,17 @@ public sealed class PhysicsWorld2D
         set => _sim.Gravity = value;
     }
 
+    /// <summary>
+    /// Whether bodies that rest together for half a second fall asleep until something wakes them (a touch by
+    /// a moving body, a move, a set velocity or force, a collider added or removed nearby); default true.
+    /// Sleeping bodies cost nothing per step. Turning it off wakes every body.
+    /// </summary>
+    public bool SleepingEnabled
+    {
+        get => _sim.SleepingEnabled;
+        set => _sim.SleepingEnabled = value;
+    }
+
     /// <summary>Whether queries report trigger colliders unless a query says otherwise; default true.</summary>
     public bool QueriesHitTriggers
     {
@@ -206,6 +217,7 @@ public sealed class PhysicsWorld2D
             {
                 // Someone moved the transform: the body follows (a teleport).
                 body.SetPose(p, angle);
+                _sim.Wake(body);
                 rb.WrittenPosition = p;
                 rb.WrittenAngle = angle;
                 for (int s = 0; s < body.Shapes.Count; s++)
@@ -227,7 +239,13 @@ public sealed class PhysicsWorld2D
         int layer = c.SceneObject.Layer;
         for (int s = 0; s < c.Shapes.Count; s++)
         {
-            c.Shapes[s].Layer = layer;
+            PhysicsShape shape = c.Shapes[s];
+            if (shape.Layer != layer)
+            {
+                shape.Layer = layer;
+                _sim.Wake(shape.Body);
+                _sim.WakeTouching(shape);
+            }
         }
 
         Vector3 scale = t.LossyScale;
@@ -250,6 +268,7 @@ public sealed class PhysicsWorld2D
                 for (int s = 0; s < c.Shapes.Count; s++)
                 {
                     c.Shapes[s].UpdateWorld();
+                    _sim.WakeTouching(c.Shapes[s]);
                 }
             }
 
@@ -512,6 +531,8 @@ public sealed class PhysicsWorld2D
                 }
 
                 s.UpdateWorld();
+                _sim.Wake(body);
+                _sim.WakeTouching(s);
             }
         }
 

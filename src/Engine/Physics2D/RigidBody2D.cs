@@ -20,6 +20,7 @@ public sealed class RigidBody2D : Component
     private float _angularDrag = 0.05f;
     private bool _freezeRotation;
     private FrictionMaterial2D? _material;
+    private bool _canSleep = true;
     private Vector2 _velocity;
     private float _angularVelocity;
 
@@ -43,6 +44,7 @@ public sealed class RigidBody2D : Component
             if (Body is not null)
             {
                 Body.Type = value;
+                Body.WakeUp();
                 if (value == BodyType2D.Static)
                 {
                     Body.LinearVelocity = Vector2.Zero;
@@ -86,6 +88,7 @@ public sealed class RigidBody2D : Component
             if (Body is not null)
             {
                 Body.GravityScale = value;
+                Body.WakeUp();
             }
         }
     }
@@ -128,6 +131,7 @@ public sealed class RigidBody2D : Component
             if (Body is not null)
             {
                 Body.FixedRotation = value;
+                Body.WakeUp();
                 if (value)
                 {
                     Body.AngularVelocity = 0f;
@@ -162,6 +166,7 @@ public sealed class RigidBody2D : Component
             if (Body is not null && Body.Type != BodyType2D.Static)
             {
                 Body.LinearVelocity = value;
+                Body.WakeUp();
             }
         }
     }
@@ -176,8 +181,33 @@ public sealed class RigidBody2D : Component
             if (Body is not null && Body.Type != BodyType2D.Static && !Body.FixedRotation)
             {
                 Body.AngularVelocity = _angularVelocity;
+                Body.WakeUp();
             }
         }
+    }
+
+    /// <summary>Whether the body may fall asleep when it rests; default true. A body that may not never sleeps and keeps what it touches awake.</summary>
+    public bool CanSleep
+    {
+        get => _canSleep;
+        set
+        {
+            _canSleep = value;
+            if (Body is not null)
+            {
+                Body.CanSleep = value;
+                Body.WakeUp();
+            }
+        }
+    }
+
+    /// <summary>False while the body sleeps (it rested with what it touches and is not simulated until woken).</summary>
+    public bool IsAwake => Body?.Awake ?? true;
+
+    /// <summary>Wakes the body and every body sleeping with it.</summary>
+    public void WakeUp()
+    {
+        Body?.WakeUp();
     }
 
     /// <summary>World position of the body as of the last step.</summary>
@@ -209,6 +239,7 @@ public sealed class RigidBody2D : Component
             return;
         }
 
+        Body.WakeUp();
         if (mode == ForceMode2D.Impulse)
         {
             Body.LinearVelocity += force * Body.InvMass;
@@ -227,6 +258,7 @@ public sealed class RigidBody2D : Component
             return;
         }
 
+        Body.WakeUp();
         if (mode == ForceMode2D.Impulse)
         {
             Body.AngularVelocity += torque * Body.InvInertia;
@@ -251,6 +283,7 @@ public sealed class RigidBody2D : Component
 
         Body.HasMoveTarget = true;
         Body.MoveTarget = position;
+        Body.WakeUp();
         if (Body.Type == BodyType2D.Dynamic)
         {
             // A dynamic body is put there, not moved: draw it at its new place without a blend.
@@ -268,6 +301,7 @@ public sealed class RigidBody2D : Component
 
         Body.HasRotationTarget = true;
         Body.RotationTarget = degrees * (MathF.PI / 180f);
+        Body.WakeUp();
     }
 
     protected override void OnEnabled()
@@ -295,6 +329,7 @@ public sealed class RigidBody2D : Component
         body.AngularDrag = _angularDrag;
         body.FixedRotation = _freezeRotation;
         body.Material = _material;
+        body.CanSleep = _canSleep;
         body.LinearVelocity = _bodyType == BodyType2D.Static ? Vector2.Zero : _velocity;
         body.AngularVelocity = _bodyType == BodyType2D.Static || _freezeRotation ? 0f : _angularVelocity;
     }
@@ -319,5 +354,6 @@ public sealed class RigidBody2D : Component
         Body.Mass = _mass;
         Body.AutoMass = _useAutoMass;
         Body.UpdateMass();
+        Body.WakeUp();
     }
 }

@@ -41,6 +41,8 @@ internal static class PlayerTemplate
         body.FreezeRotation = true;
         body.Mass = 1f;
         body.GravityScale = GravityScale;
+        // The player's body never sleeps, so what it stands on and pushes stays awake with it.
+        body.CanSleep = false;
 
         var capsule = player.AddComponent<CapsuleCollider2D>();
         capsule.Size = StandingSize;

@@ -5,7 +5,8 @@ namespace Engine.Physics2D.Simulation;
 /// <summary>
 /// Finds shape pairs whose (fattened) bounds overlap with a uniform grid hashed into buckets and rebuilt every
 /// step. A pair is reported once, in the cell that holds the lower corner of the two bounds' overlap, so no set
-/// of seen pairs is needed. Pairs of two unmoving shapes are never reported.
+/// of seen pairs is needed. Pairs of two shapes whose bodies the step does not move (static, sleeping or
+/// unmoving kinematic) are never reported.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -80,7 +81,7 @@ internal sealed class BroadPhase
             {
                 ref Entry ei = ref _sorted[i];
                 PhysicsShape sa = ei.Shape;
-                bool movableA = sa.Body.Type != BodyType2D.Static;
+                bool movableA = sa.Body.Active;
                 for (int j = i + 1; j < end; j++)
                 {
                     ref Entry ej = ref _sorted[j];
@@ -90,7 +91,7 @@ internal sealed class BroadPhase
                     }
 
                     PhysicsShape sb = ej.Shape;
-                    if (!movableA && sb.Body.Type == BodyType2D.Static || sa.Body == sb.Body)
+                    if (!movableA && !sb.Body.Active || sa.Body == sb.Body)
                     {
                         continue;
                     }
@@ -122,7 +123,7 @@ internal sealed class BroadPhase
                     continue;
                 }
 
-                if (l.Body.Type == BodyType2D.Static && s.Body.Type == BodyType2D.Static)
+                if (!l.Body.Active && !s.Body.Active)
                 {
                     continue;
                 }

@@ -11,6 +11,8 @@ internal sealed class Contact
     public long Key;
     public int Index = -1;
     public int Stamp;
+    /// <summary>The step that last updated the manifold and touch state; older while both bodies rest.</summary>
+    public int UpdateStamp;
 
     public bool IsTrigger;
     public Manifold Manifold;
@@ -35,6 +37,7 @@ internal sealed class Contact
         Key = 0;
         Index = -1;
         Stamp = 0;
+        UpdateStamp = 0;
         IsTrigger = false;
         Manifold = default;
         Touching = false;

@@ -57,8 +57,9 @@ internal sealed class ContactSolver
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody b = bodies[i];
-            if (b.Type == BodyType2D.Static)
+            if (!b.Active)
             {
+                // Static, sleeping and unmoving kinematic bodies all stand still this step.
                 b.SolverSlot = 0;
                 continue;
             }

@@ -52,6 +52,27 @@ internal sealed class PhysicsBody
 
     public int Index = -1;
 
+    /// <summary>The simulation the body is in, which wakes its island; null while it is in none.</summary>
+    public WorldSimulation? Simulation;
+
+    /// <summary>Whether the body may fall asleep when it rests (the player's body may not).</summary>
+    public bool CanSleep = true;
+    /// <summary>False while the body sleeps: it is not moved, solved or paired until something wakes it.</summary>
+    public bool Awake = true;
+    /// <summary>Seconds the body has stayed below the sleep thresholds.</summary>
+    public float SleepTime;
+    /// <summary>The island a sleeping body sleeps in (woken together); null while awake.</summary>
+    public SleepingIsland? Island;
+    /// <summary>Farthest distance of a shape point from the centre of mass; turns angular speed into point speed.</summary>
+    public float Extent;
+    /// <summary>
+    /// True for the bodies the step moves: awake dynamic bodies and kinematic bodies with a speed or a move
+    /// target. Static, sleeping and unmoving kinematic bodies are left as they are.
+    /// </summary>
+    public bool Active;
+    /// <summary>The step in which the body was last active, so its unpaired contacts can be told apart from sleeping ones.</summary>
+    public int PairedStamp;
+
     // Per-step solver scratch.
     public Vector2 DeltaPosition;
     public float DeltaAngle;
@@ -64,6 +85,20 @@ internal sealed class PhysicsBody
     public int SolverSlot;
 
     public bool IsDynamic => Type == BodyType2D.Dynamic;
+
+    /// <summary>Wakes the body and its island, and restarts its rest time.</summary>
+    public void WakeUp()
+    {
+        if (Simulation is not null)
+        {
+            Simulation.Wake(this);
+        }
+        else
+        {
+            Awake = true;
+            SleepTime = 0f;
+        }
+    }
 
     public void SetPose(Vector2 origin, float angle)
     {
@@ -132,6 +167,17 @@ internal sealed class PhysicsBody
             inertia = Mass * 0.1f;
         }
 
+        float extent = 0f;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            ref readonly Hull h = ref Shapes[i].LocalHull;
+            for (int p = 0; p < h.Count; p++)
+            {
+                extent = MathF.Max(extent, Vector2.Distance(h.Points[p], localCenter) + h.Radius);
+            }
+        }
+
+        Extent = extent;
         InvMass = Mass > 0f ? 1f / Mass : 0f;
         Inertia = inertia;
         InvInertia = FixedRotation || inertia <= 0f ? 0f : 1f / inertia;

@@ -19,6 +19,12 @@ internal sealed class WorldSimulation
     /// </summary>
     public const float ContactSkin = 0.005f;
 
+    /// <summary>Seconds an island must rest before it sleeps.</summary>
+    public const float SleepDelay = 0.5f;
+
+    /// <summary>Speed in units per second (of the centre, or of the farthest point when turning) below which a body rests.</summary>
+    public const float SleepSpeed = 0.05f;
+
     public readonly List<PhysicsBody> Bodies = new();
     public readonly List<PhysicsShape> Shapes = new();
     public readonly List<Contact> Contacts = new();
@@ -31,8 +37,14 @@ internal sealed class WorldSimulation
     private readonly ContactSolver _solver = new();
     private readonly List<Contact> _released = new();
     private readonly uint[] _layerMatrix = new uint[32];
+    private readonly Stack<SleepingIsland> _islandPool = new();
+    private int[] _islandParent = new int[64];
+    private float[] _islandRest = new float[64];
+    private SleepingIsland?[] _islandOf = new SleepingIsland?[64];
     private int _nextShapeId = 1;
     private int _stamp;
+    private Vector2 _gravity = new(0f, -9.81f);
+    private bool _sleepingEnabled = true;
 
     public WorldSimulation()
     {
@@ -42,7 +54,33 @@ internal sealed class WorldSimulation
         }
     }
 
-    public Vector2 Gravity = new(0f, -9.81f);
+    /// <summary>Acceleration of gravity; a change wakes every body.</summary>
+    public Vector2 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (value != _gravity)
+            {
+                _gravity = value;
+                WakeAll();
+            }
+        }
+    }
+
+    /// <summary>Whether resting islands fall asleep; turning it off wakes every body.</summary>
+    public bool SleepingEnabled
+    {
+        get => _sleepingEnabled;
+        set
+        {
+            _sleepingEnabled = value;
+            if (!value)
+            {
+                WakeAll();
+            }
+        }
+    }
 
     private readonly SeamFilter _seams = new();
 
@@ -69,11 +107,71 @@ internal sealed class WorldSimulation
             _layerMatrix[a] &= ~(1u << b);
             _layerMatrix[b] &= ~(1u << a);
         }
+
+        WakeAll();
+    }
+
+    /// <summary>Wakes a body with the island it sleeps in and restarts its rest time.</summary>
+    public void Wake(PhysicsBody body)
+    {
+        body.SleepTime = 0f;
+        if (body.Awake)
+        {
+            return;
+        }
+
+        SleepingIsland? island = body.Island;
+        if (island is null)
+        {
+            body.Awake = true;
+            body.Active = body.IsDynamic;
+            return;
+        }
+
+        for (int i = 0; i < island.Bodies.Count; i++)
+        {
+            PhysicsBody m = island.Bodies[i];
+            m.Awake = true;
+            m.Active = m.IsDynamic;
+            m.SleepTime = 0f;
+            m.Island = null;
+        }
+
+        island.Bodies.Clear();
+        _islandPool.Push(island);
+    }
+
+    public void WakeAll()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            Wake(Bodies[i]);
+        }
+    }
+
+    /// <summary>Wakes the bodies on the other side of a shape's contacts (its static body moved, changed or went away).</summary>
+    public void WakeTouching(PhysicsShape shape)
+    {
+        for (int i = 0; i < Contacts.Count; i++)
+        {
+            Contact c = Contacts[i];
+            if (c.A == shape)
+            {
+                Wake(c.B.Body);
+            }
+            else if (c.B == shape)
+            {
+                Wake(c.A.Body);
+            }
+        }
     }
 
     public void AddBody(PhysicsBody body)
     {
         body.Index = Bodies.Count;
+        body.Simulation = this;
+        body.Awake = true;
+        body.SleepTime = 0f;
         Bodies.Add(body);
     }
 
@@ -89,6 +187,15 @@ internal sealed class WorldSimulation
         {
             return;
         }
+
+        if (body.Island is { } island)
+        {
+            island.Bodies.Remove(body);
+            body.Island = null;
+        }
+
+        body.Awake = true;
+        body.Simulation = null;
 
         // Keep the order of the remaining bodies so stepping stays deterministic.
         Bodies.RemoveAt(index);
@@ -114,6 +221,20 @@ internal sealed class WorldSimulation
         Shapes.Add(shape);
         shape.UpdateWorld();
         shape.FatBounds = shape.Bounds;
+        Wake(body);
+        if (body.Type == BodyType2D.Static)
+        {
+            // Nothing pairs a static shape with sleeping bodies, so those it lands on are woken here.
+            for (int i = 0; i < Shapes.Count; i++)
+            {
+                PhysicsShape other = Shapes[i];
+                if (!other.Body.Awake && other.FatBounds.Overlaps(shape.Bounds))
+                {
+                    Wake(other.Body);
+                }
+            }
+        }
+
         return shape;
     }
 
@@ -130,6 +251,8 @@ internal sealed class WorldSimulation
             Contact c = Contacts[i];
             if (c.A == shape || c.B == shape)
             {
+                Wake(c.A.Body);
+                Wake(c.B.Body);
                 if (c.Touching)
                 {
                     QueueEvent(c.IsTrigger ? ContactEventKind.TriggerExited : ContactEventKind.CollisionExited, c);
@@ -147,12 +270,15 @@ internal sealed class WorldSimulation
         }
 
         shape.Index = -1;
+        Wake(shape.Body);
         shape.Body.Shapes.Remove(shape);
     }
 
     /// <summary>Moves a shape to another body without ending its contacts.</summary>
     public void MoveShape(PhysicsShape shape, PhysicsBody body, in Hull localHull)
     {
+        Wake(shape.Body);
+        Wake(body);
         shape.Body.Shapes.Remove(shape);
         shape.Body = body;
         body.Shapes.Add(shape);
@@ -187,7 +313,7 @@ internal sealed class WorldSimulation
         for (int i = 0; i < Contacts.Count; i++)
         {
             Contact c = Contacts[i];
-            if (c.Solid && c.Manifold.Count > 0)
+            if (c.Solid && c.Manifold.Count > 0 && c.UpdateStamp == _stamp)
             {
                 _solid.Add(c);
             }
@@ -196,6 +322,10 @@ internal sealed class WorldSimulation
         _solver.Solve(Bodies, _solid, Gravity, dt, SubSteps);
         FinishBodies();
         UpdateTouching();
+        if (_sleepingEnabled)
+        {
+            UpdateSleep(dt);
+        }
     }
 
     private void PrepareBodies(float dt)
@@ -211,6 +341,7 @@ internal sealed class WorldSimulation
             {
                 b.HasMoveTarget = false;
                 b.HasRotationTarget = false;
+                b.Active = false;
                 continue;
             }
 
@@ -238,12 +369,21 @@ internal sealed class WorldSimulation
                 // A dynamic body is placed at its target before the step (a teleport that keeps its velocity).
                 if (b.HasMoveTarget || b.HasRotationTarget)
                 {
+                    Wake(b);
                     b.SetPose(b.HasMoveTarget ? b.MoveTarget : b.Origin, b.HasRotationTarget ? b.RotationTarget : b.Angle);
                     for (int s = 0; s < b.Shapes.Count; s++)
                     {
                         b.Shapes[s].UpdateWorld();
                     }
                 }
+            }
+
+            b.Active = b.IsDynamic
+                ? b.Awake
+                : b.RestoreVelocity || b.LinearVelocity != Vector2.Zero || b.AngularVelocity != 0f;
+            if (b.Active)
+            {
+                b.PairedStamp = _stamp;
             }
 
             b.HasMoveTarget = false;
@@ -258,6 +398,11 @@ internal sealed class WorldSimulation
             if (b.Type == BodyType2D.Static)
             {
                 s.FatBounds = s.Bounds.Inflated(SpeculativeBase);
+                continue;
+            }
+
+            if (!b.Awake)
+            {
                 continue;
             }
 
@@ -321,6 +466,19 @@ internal sealed class WorldSimulation
                 continue;
             }
 
+            // A moving body that comes near a sleeping one wakes its island (triggers only watch).
+            if (!trigger)
+            {
+                if (!a.Body.Awake)
+                {
+                    Wake(a.Body);
+                }
+                else if (!b.Body.Awake)
+                {
+                    Wake(b.Body);
+                }
+            }
+
             long key = ((long)a.Id << 32) | (uint)b.Id;
             if (!_contactsByKey.TryGetValue(key, out Contact? c))
             {
@@ -341,7 +499,9 @@ internal sealed class WorldSimulation
         for (int i = Contacts.Count - 1; i >= 0; i--)
         {
             Contact c = Contacts[i];
-            if (c.Stamp != _stamp)
+            PhysicsBody ba = c.A.Body;
+            PhysicsBody bb = c.B.Body;
+            if (c.Stamp != _stamp && (ba.PairedStamp == _stamp || bb.PairedStamp == _stamp))
             {
                 if (c.Touching)
                 {
@@ -352,7 +512,12 @@ internal sealed class WorldSimulation
                 continue;
             }
 
-            UpdateManifold(c, dt);
+            // Contacts among sleeping and unmoving bodies keep their state and cost nothing.
+            if (ba.Active || bb.Active)
+            {
+                c.UpdateStamp = _stamp;
+                UpdateManifold(c, dt);
+            }
         }
     }
 
@@ -416,7 +581,7 @@ internal sealed class WorldSimulation
             PhysicsBody b = Bodies[i];
             b.Force = Vector2.Zero;
             b.Torque = 0f;
-            if (b.Type == BodyType2D.Static)
+            if (!b.Active)
             {
                 continue;
             }
@@ -440,6 +605,11 @@ internal sealed class WorldSimulation
         for (int i = 0; i < Contacts.Count; i++)
         {
             Contact c = Contacts[i];
+            if (c.UpdateStamp != _stamp)
+            {
+                continue;
+            }
+
             if (c.IsTrigger)
             {
                 c.Touching = Overlap.Hulls(c.A.WorldHull, c.B.WorldHull);
@@ -469,6 +639,142 @@ internal sealed class WorldSimulation
             else if (c.WasTouching)
             {
                 QueueEvent(c.IsTrigger ? ContactEventKind.TriggerExited : ContactEventKind.CollisionExited, c);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Bodies joined by touching contacts form islands; an island whose bodies all rested for
+    /// <see cref="SleepDelay"/> falls asleep with its velocities cleared. A body touching a moving kinematic
+    /// body keeps resting from zero, and one touching a sleeping body wakes it.
+    /// </summary>
+    private void UpdateSleep(float dt)
+    {
+        int n = Bodies.Count;
+        if (_islandParent.Length < n)
+        {
+            int size = Math.Max(n, _islandParent.Length * 2);
+            Array.Resize(ref _islandParent, size);
+            Array.Resize(ref _islandRest, size);
+            Array.Resize(ref _islandOf, size);
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            PhysicsBody b = Bodies[i];
+            _islandParent[i] = i;
+            _islandRest[i] = float.PositiveInfinity;
+            if (!b.Active || !b.IsDynamic)
+            {
+                continue;
+            }
+
+            float speed = MathF.Max(b.LinearVelocity.Length(), MathF.Abs(b.AngularVelocity) * b.Extent);
+            b.SleepTime = !b.CanSleep || speed > SleepSpeed ? 0f : b.SleepTime + dt;
+        }
+
+        for (int i = 0; i < Contacts.Count; i++)
+        {
+            Contact c = Contacts[i];
+            if (c.IsTrigger || !c.Touching || c.UpdateStamp != _stamp)
+            {
+                continue;
+            }
+
+            PhysicsBody a = c.A.Body;
+            PhysicsBody b = c.B.Body;
+            bool ra = a.Active && a.IsDynamic;
+            bool rb = b.Active && b.IsDynamic;
+            if (ra && rb)
+            {
+                Union(a.Index, b.Index);
+            }
+            else if (ra || rb)
+            {
+                PhysicsBody other = ra ? b : a;
+                PhysicsBody own = ra ? a : b;
+                if (!other.Awake)
+                {
+                    Wake(other);
+                }
+                else if (other.Active)
+                {
+                    own.SleepTime = 0f;
+                }
+            }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            PhysicsBody b = Bodies[i];
+            if (b.Active && b.IsDynamic)
+            {
+                int root = Find(i);
+                _islandRest[root] = MathF.Min(_islandRest[root], b.SleepTime);
+            }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            PhysicsBody b = Bodies[i];
+            if (!b.Active || !b.IsDynamic)
+            {
+                continue;
+            }
+
+            int root = Find(i);
+            if (_islandRest[root] < SleepDelay)
+            {
+                continue;
+            }
+
+            SleepingIsland? island = _islandOf[root];
+            if (island is null)
+            {
+                island = _islandPool.Count > 0 ? _islandPool.Pop() : new SleepingIsland();
+                _islandOf[root] = island;
+            }
+
+            island.Bodies.Add(b);
+            b.Island = island;
+            b.Awake = false;
+            b.Active = false;
+            b.LinearVelocity = Vector2.Zero;
+            b.AngularVelocity = 0f;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            _islandOf[i] = null;
+        }
+    }
+
+    private int Find(int i)
+    {
+        int[] parent = _islandParent;
+        while (parent[i] != i)
+        {
+            parent[i] = parent[parent[i]];
+            i = parent[i];
+        }
+
+        return i;
+    }
+
+    private void Union(int a, int b)
+    {
+        int ra = Find(a);
+        int rb = Find(b);
+        if (ra != rb)
+        {
+            // The lower index becomes the root so islands come out the same on every run.
+            if (ra < rb)
+            {
+                _islandParent[rb] = ra;
+            }
+            else
+            {
+                _islandParent[ra] = rb;
             }
         }
     }
