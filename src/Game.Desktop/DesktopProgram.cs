@@ -30,6 +30,7 @@ internal static class DesktopProgram
             ForceMobile = options.Touch,
             LanguageOverride = options.Language,
         });
+        runtime.Pacing.ForcedFrameLimit = options.Fps;
         Log.OpenFile(options.LogPath ?? Path.Combine(Application.PersistentDataPath, "last-run.log"));
         if (options.ExportAudioFolder is { } exportFolder)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
@@ -62,7 +63,7 @@ public sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, _runtime.Options.ProductName);
+        Raylib.InitWindow(_options.Width > 0 ? _options.Width : 1280, _options.Height > 0 ? _options.Height : 720, _runtime.Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
@@ -71,6 +72,11 @@ public sealed class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
+        if (_options.Width <= 0 || _options.Height <= 0)
+        {
+            UseDefaultWindowSize();
+        }
+
         SetWindowIcon();
         if (_options.Fullscreen)
         {
@@ -79,8 +85,13 @@ public sealed class DesktopHost
 
         InstallBackends?.Invoke(_runtime, true);
         var frame = 0;
+        var limiter = new FrameLimiter();
+        var clock = Stopwatch.StartNew();
+        var released = 0.0;
+        var vsync = true;
         while (true)
         {
+            vsync = ApplyVSync(vsync);
             if (Raylib.WindowShouldClose())
             {
                 break;
@@ -117,11 +128,67 @@ public sealed class DesktopHost
             {
                 break;
             }
+
+            var now = clock.Elapsed.TotalSeconds;
+            var delay = limiter.NextDelay(now, now - released, _runtime.Pacing, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+            WaitPrecisely(clock, now + delay);
+            released = clock.Elapsed.TotalSeconds;
         }
 
         _runtime.RaiseQuitting();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Asks the driver for vertical sync when the pacing settings changed it; returns what is now asked.</summary>
+    private bool ApplyVSync(bool applied)
+    {
+        var wanted = _runtime.Pacing.WaitsForVerticalBlank;
+        if (wanted != applied)
+        {
+            if (wanted)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
+        return wanted;
+    }
+
+    /// <summary>Sleeps until shortly before <paramref name="until"/>, then spins: sleeping alone overshoots by a millisecond or more.</summary>
+    private static void WaitPrecisely(Stopwatch clock, double until)
+    {
+        var left = until - clock.Elapsed.TotalSeconds;
+        if (left > 0.002)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        }
+
+        while (clock.Elapsed.TotalSeconds < until)
+        {
+            Thread.SpinWait(64);
+        }
+    }
+
+    /// <summary>The largest whole multiple of the game picture that fits in 85 % of the monitor, centred on it.</summary>
+    private static void UseDefaultWindowSize()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return;
+        }
+
+        var (width, height) = ScreenViewport.DefaultWindowSize(monitorWidth, monitorHeight, RenderSystem.TargetWidth, RenderSystem.TargetHeight);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));
     }
 
     /// <summary>The title bar and task bar show the game's icon (assets/icons), when the file is there.</summary>
@@ -181,7 +248,7 @@ public sealed class DesktopHost
         Raylib.ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen())
         {
-            Raylib.SetWindowSize(1280, 720);
+            UseDefaultWindowSize();
         }
     }
 }

@@ -36,9 +36,13 @@ public sealed class HostOptions
 
     public string? LogPath { get; set; }
 
-    public int Width { get; set; } = 1280;
+    /// <summary>Window width and height in screen pixels; 0 picks the largest whole multiple of the picture that fits the monitor.</summary>
+    public int Width { get; set; }
 
-    public int Height { get; set; } = 720;
+    public int Height { get; set; }
+
+    /// <summary>Frames per second for this run (0: unlimited), beating the stored setting and vertical sync; null keeps them.</summary>
+    public int? Fps { get; set; }
 
     /// <summary>Problems found while parsing; the host prints them and goes on.</summary>
     public List<string> Problems { get; } = new();
@@ -108,6 +112,17 @@ public sealed class HostOptions
                     else
                     {
                         options.Problems.Add("--seed needs a whole number.");
+                    }
+
+                    break;
+                case "--fps":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) && fps >= 0)
+                    {
+                        options.Fps = fps;
+                    }
+                    else
+                    {
+                        options.Problems.Add("--fps needs a whole number of frames per second (0: unlimited).");
                     }
 
                     break;
