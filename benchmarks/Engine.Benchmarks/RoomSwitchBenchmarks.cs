@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.SceneManagement;
 using Game.Content.Levels;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.LevelManagement;
 using Halden.PowerSingleton;
@@ -25,9 +26,8 @@ public class RoomSwitchBenchmarks
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        _ = typeof(GameTemplates);
         _runtime = new Runtime();
-        _runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(_runtime.SceneManager);
         _runtime.SceneManager.LoadAsync(MainLevel.Name);
         _runtime.Step(0.02f);
         _level = Single<LevelController>.Instance;

@@ -8,7 +8,6 @@ internal static class DemoScene
 {
     public const string Name = "demo";
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         new SceneObject("Demo").AddComponent<DemoSpinner>();

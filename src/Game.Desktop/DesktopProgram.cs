@@ -10,6 +10,7 @@ using Engine.Physics2D;
 using Engine.SceneManagement;
 using Game.Content;
 using Game.Content.Audio;
+using Game.Content.Scenes;
 
 namespace Game.Desktop;
 
@@ -37,7 +38,8 @@ internal static class DesktopProgram
             return AudioExport.ExportAll(exportFolder) > 0 ? 0 : 1;
         }
 
-        runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(runtime.SceneManager);
+        runtime.SceneManager.Register(DemoScene.Name, -1, DemoScene.Build);
 
         var start = ChooseStartScene(runtime, options.Scene);
         if (start is null)

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Input;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.LevelManagement;
@@ -17,13 +18,12 @@ internal sealed class PlayedLevel : IDisposable
 
     public PlayedLevel(string scene, int seed = 1)
     {
-        _ = typeof(GameTemplates);
         Log.ConsoleEnabled = false;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, LanguageOverride = "en" });
         Runtime.AdoptCurrentThread();
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
-        Runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(scene);
         Run(2);
         Level = Single<LevelController>.Instance ?? throw new InvalidOperationException(scene + " has no level controller");

@@ -48,36 +48,6 @@ public sealed class SceneManager
 
     public void Register(string name, int buildIndex, Action<Scene> builder) => _byName[name] = new SceneDefinition(name, buildIndex, builder);
 
-    /// <summary>Registers every <see cref="SceneBuilderAttribute"/> method of the assemblies that build on the engine.</summary>
-    public void RegisterDiscovered()
-    {
-        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-        foreach (var assembly in EngineAssemblies.All())
-        {
-            foreach (var type in EngineAssemblies.TypesOf(assembly))
-            {
-                foreach (var method in type.GetMethods(flags | System.Reflection.BindingFlags.DeclaredOnly))
-                {
-                    var attribute = (SceneBuilderAttribute?)Attribute.GetCustomAttribute(method, typeof(SceneBuilderAttribute));
-                    if (attribute is null)
-                    {
-                        continue;
-                    }
-
-                    var parameters = method.GetParameters();
-                    if (parameters.Length != 1 || parameters[0].ParameterType != typeof(Scene))
-                    {
-                        Log.Error($"Scene builder {type.FullName}.{method.Name} must take one Scene.");
-                        continue;
-                    }
-
-                    var builder = (Action<Scene>)Delegate.CreateDelegate(typeof(Action<Scene>), method);
-                    Register(attribute.Name, attribute.BuildIndex, builder);
-                }
-            }
-        }
-    }
-
     public SceneDefinition? FindDefinition(string name) => _byName.TryGetValue(name, out var d) ? d : null;
 
     public SceneDefinition? FindDefinition(int buildIndex)

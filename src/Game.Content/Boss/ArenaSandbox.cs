@@ -17,7 +17,6 @@ public static class ArenaSandbox
     /// <summary>A spawn point just inside the arena's door.</summary>
     public const string StartTargetId = "c5a1e8d2-7b94-4f3a-8e61-0d2b9c7f4a35";
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         MainLevel.Build(scene);

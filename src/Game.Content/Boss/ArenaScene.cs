@@ -1,4 +1,3 @@
-using Game.Content.Effects;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -7,6 +6,7 @@ using Engine.Rendering;
 using Engine.SceneManagement;
 using Game.Content.Animation;
 using Game.Content.Audio;
+using Game.Content.Effects;
 using Game.Content.Rooms;
 using Game.Content.Templates;
 using Game.Content.World;
@@ -30,9 +30,6 @@ public static class ArenaScene
 {
     public const string Name = "Arena";
 
-    /// <summary>After the Antechamber (9), before the credits (11).</summary>
-    public const int BuildIndex = 10;
-
     public const string StartAlternative = "Start Alternative";
     public const string BlackOutAlternative = "BlackOut Alternative";
     public const string BossAlternative = "Boss Alternative";
@@ -49,9 +46,6 @@ public static class ArenaScene
 
     private const int BlackOutOrder = 40;
     private const float DarknessParkingDepth = 200f;
-
-    [SceneBuilder(Name, BuildIndex)]
-    public static void BuildScene(Scene scene) => Build(scene);
 
     /// <summary>Builds the arena into <paramref name="scene"/>; the room's root, or null (logged) without a room file.</summary>
     public static SceneObject? Build(Scene scene)

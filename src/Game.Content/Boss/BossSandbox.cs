@@ -1,8 +1,8 @@
-using Game.Content.Effects;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
+using Game.Content.Effects;
 using Game.Content.Input;
 using Game.Content.Sandbox;
 using Game.Content.Templates;
@@ -33,7 +33,6 @@ public static class BossSandbox
     public static readonly Vector2 PlayerStart = new(5.5f, FloorRows);
     public static readonly Vector2 BossStart = new(Width / 2f, FloorRows + 5f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var room = new TileRoom(ArenaRows(Width, Height, Wall, FloorRows, CeilingRows));

@@ -1,9 +1,9 @@
-using Game.Content.Effects;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Game.Content.Audio;
+using Game.Content.Effects;
 using Game.Content.Input;
 using Game.Content.Rooms;
 using Game.Content.Story;
@@ -51,7 +51,6 @@ public static class MainLevel
     internal static void RegisterTemplates()
         => Assets.Register(PrefabRegistry.AssetName, RoomTemplates.Registry(RoomTemplateNames.Concat(StoryTemplates.Names), RoomPropTemplates.With(GameTemplates.ByName)));
 
-    [SceneBuilder(Name, 2)]
     public static void Build(Scene scene)
     {
         if (PrefabRegistry.Registry is null)

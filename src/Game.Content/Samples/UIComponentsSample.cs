@@ -10,7 +10,6 @@ public static class UIComponentsSample
 {
     public const string Name = "ui-components";
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var document = new SceneObject("Showcase Document").AddComponent<UIDocument>();

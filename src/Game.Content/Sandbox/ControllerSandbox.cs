@@ -1,9 +1,9 @@
-using Game.Content.Effects;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Game.Content.Animation;
+using Game.Content.Effects;
 using Game.Content.Input;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Attacks;
@@ -67,7 +67,6 @@ public static class ControllerSandbox
     public static readonly Vector2 DoorPosition = new(56.5f, FloorTop);
     public static readonly Vector2 HealthPickupPosition = new(59.5f, 3.6f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var room = new TileRoom(Rows);

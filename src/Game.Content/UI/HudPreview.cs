@@ -16,7 +16,6 @@ public static class HudPreview
 {
     public const string Name = "hud-preview";
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         ControllerSandbox.Build(scene);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
 using Game.Content.Boss;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.LevelManagement;
@@ -23,13 +24,12 @@ internal sealed class ArenaFixture : IDisposable
 
     public ArenaFixture()
     {
-        _ = typeof(GameTemplates);
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
-        Runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(ArenaSandbox.Name);
         Run(2);
         Level = Single<LevelController>.Instance!;

@@ -4,6 +4,7 @@ using Engine.Physics2D;
 using Engine.SceneManagement;
 using Game.Content.Boss;
 using Game.Content.Rooms;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Cutscenes.Scenes;
 using Game.Scripts.Gameplay.Enemies.Boss;
@@ -18,16 +19,15 @@ public sealed class ArenaRoomTests
     [Fact]
     public void TheArenaBuildsWithoutComplaintWithItsFourLooksAndBothScenesWired()
     {
-        _ = typeof(GameTemplates);
         using var runtime = new Runtime();
-        runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(runtime.SceneManager);
         runtime.Start();
         using var log = Log.Capture();
         runtime.SceneManager.LoadAsync(ArenaScene.Name);
         runtime.Step(0.02f);
 
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
-        Assert.Equal(ArenaScene.BuildIndex, Scenes.GetSceneByName(ArenaScene.Name)!.BuildIndex);
+        Assert.Equal(GameScenes.BuildIndexOf(ArenaScene.Name), Scenes.GetSceneByName(ArenaScene.Name)!.BuildIndex);
         var root = Assert.Single(Scenes.GetSceneByName(ArenaScene.Name)!.GetRootObjects(), r => r.Name == RoomBuilder.RootName);
         var intro = root.GetComponentInChildren<BossIntroCutscene>(includeInactive: true)!;
         var outro = root.GetComponentInChildren<BossOutroCutscene>(includeInactive: true)!;

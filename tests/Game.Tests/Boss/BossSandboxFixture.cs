@@ -17,7 +17,6 @@ internal sealed class BossSandboxFixture : IDisposable
     public BossSandboxFixture()
     {
         // Loads the content assembly before the hooks are collected.
-        _ = typeof(GameTemplates);
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;

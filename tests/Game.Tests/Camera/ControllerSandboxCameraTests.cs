@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
 using Game.Content.Sandbox;
+using Game.Content.Scenes;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.VFX.Shake;
@@ -20,7 +21,7 @@ public sealed class ControllerSandboxCameraTests : IDisposable
     {
         Log.ConsoleEnabled = false;
         _keys = new ScriptedInput(_runtime.Input);
-        _runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(_runtime.SceneManager);
         Scenes.LoadAsync(ControllerSandbox.Name);
         Frames(60);
     }

@@ -13,7 +13,6 @@ public sealed class GameTemplatesTests : IDisposable
 
     public GameTemplatesTests()
     {
-        _ = typeof(GameTemplates);
         _runtime = new Runtime();
         _runtime.Start();
         Log.ConsoleEnabled = false;

@@ -22,7 +22,6 @@ internal sealed class SandboxFixture : IDisposable
     public SandboxFixture(bool withEnemies = false)
     {
         // Loads the content assembly before the hooks are collected.
-        _ = typeof(GameTemplates);
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
 using Game.Content.Levels;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Cutscenes;
@@ -22,13 +23,12 @@ internal sealed class MainLevelFixture : IDisposable
     /// <param name="scene">"_MainLevel", or a visit scene that starts the main level in another room.</param>
     public MainLevelFixture(string scene = MainLevel.Name)
     {
-        _ = typeof(GameTemplates);
         Runtime = new Runtime();
         Runtime.AdoptCurrentThread();
         Log.ConsoleEnabled = false;
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
-        Runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(scene);
         Run(2);
         Level = Single<LevelController>.Instance!;

@@ -4,6 +4,7 @@ using Engine.Physics2D;
 using Engine.SceneManagement;
 using Game.Content.Levels;
 using Game.Content.Rooms;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.LevelManagement;
@@ -26,9 +27,8 @@ public sealed class RoomFileTests
     [Fact]
     public void EveryRoomFileIsARoomOfTheBuildOrder()
     {
-        _ = typeof(GameTemplates);
         using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
-        runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(runtime.SceneManager);
         var names = RoomMaps.Names();
         Assert.Subset(names.ToHashSet(), new HashSet<string> { "Alley", "Bar", "Street" });
         Assert.All(names, n => Assert.True(runtime.SceneManager.FindDefinition(n)?.BuildIndex > 2, $"{n} is not a room of the build order"));
@@ -81,9 +81,8 @@ public sealed class RoomFileTests
     [MemberData(nameof(Rooms))]
     public void EachRoomBuildsWithoutComplaintsAndOnlyExitsToBuiltRoomsAreOpen(string name)
     {
-        _ = typeof(GameTemplates);
         using var runtime = new Runtime();
-        runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(runtime.SceneManager);
         runtime.Start();
         using var log = Log.Capture();
         runtime.SceneManager.LoadAsync(name);

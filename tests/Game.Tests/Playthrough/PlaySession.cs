@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.SceneManagement;
 using Engine.UI;
 using Game.Content.Levels;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Cutscenes;
@@ -26,7 +27,6 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Starts the game at <paramref name="startScene"/>; from the main level on it waits for the first room.</summary>
     public PlaySession(string startScene = MainLevel.Name)
     {
-        _ = typeof(GameTemplates);
         Runtime = new Runtime(new RuntimeOptions { LanguageOverride = "en" });
         Runtime.AdoptCurrentThread();
         Runtime.UI.ScreenSizeOverride = new Vector2(1280f, 720f);
@@ -34,7 +34,7 @@ internal sealed class PlaySession : IDisposable
         Log = Engine.Core.Log.Capture();
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
-        Runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(startScene);
         Run(2);
         if (startScene == MainLevel.Name)

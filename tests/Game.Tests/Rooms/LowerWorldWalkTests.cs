@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
 using Engine.Tasks;
+using Game.Content.Boss;
 using Game.Content.Rooms;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Doors;
@@ -30,26 +31,26 @@ public sealed class LowerWorldWalkTests
     {
         using var game = new MainLevelFixture();
         Enter(game, RoomScenes.Alley, AlleyCheckpoint);
-        Walk(game, "LadderToRooftops", 1f, WorldRoomScenes.Rooftops);
+        Walk(game, "LadderToRooftops", 1f, RoomScenes.Rooftops);
         Walk(game, "LadderToAlley", -1f, RoomScenes.Alley);
-        Walk(game, "DoorToStairs", 1f, WorldRoomScenes.Stairs);
+        Walk(game, "DoorToStairs", 1f, RoomScenes.Stairs);
         Walk(game, "DoorToAlley", -1f, RoomScenes.Alley);
 
-        Enter(game, WorldRoomScenes.Underpass, UnderpassCheckpoint);
-        Walk(game, "WayToStairs", -1f, WorldRoomScenes.Stairs);
-        Walk(game, "DoorToUnderpass", 1f, WorldRoomScenes.Underpass);
+        Enter(game, RoomScenes.Underpass, UnderpassCheckpoint);
+        Walk(game, "WayToStairs", -1f, RoomScenes.Stairs);
+        Walk(game, "DoorToUnderpass", 1f, RoomScenes.Underpass);
 
-        Enter(game, WorldRoomScenes.Antechamber, AntechamberCheckpoint);
-        Walk(game, "WayToUnderpass", -1f, WorldRoomScenes.Underpass);
-        Walk(game, "WayToAntechamber", 1f, WorldRoomScenes.Antechamber);
-        Walk(game, "DoorToArena", 1f, WorldRoomScenes.Arena);
+        Enter(game, RoomScenes.Antechamber, AntechamberCheckpoint);
+        Walk(game, "WayToUnderpass", -1f, RoomScenes.Underpass);
+        Walk(game, "WayToAntechamber", 1f, RoomScenes.Antechamber);
+        Walk(game, "DoorToArena", 1f, ArenaScene.Name);
     }
 
     [Fact]
     public void TheStaircaseLeadsDownIntoItsOwnTopUntilItsLandingDoorIsOpenedWithAKey()
     {
         using var game = new MainLevelFixture();
-        Enter(game, WorldRoomScenes.Stairs, StairsFromAlley);
+        Enter(game, RoomScenes.Stairs, StairsFromAlley);
         using var log = Log.Capture();
         var first = game.Level.CurrentLevel!;
         var door = game.InRoom("LandingDoor")!;
@@ -67,7 +68,7 @@ public sealed class LowerWorldWalkTests
         var frames = game.RunUntil(() => !ReferenceEquals(game.Level.CurrentLevel, first) && !game.Level.SwitchingLevel);
         game.Input.Release(Key.RightArrow);
         Assert.True(frames >= 0, $"the way down did not lead anywhere (player at {Local(game)})");
-        Assert.Equal(WorldRoomScenes.Stairs, game.Room);
+        Assert.Equal(RoomScenes.Stairs, game.Room);
         Assert.True(first.IsDestroyed);
         var arrived = Local(game);
         Assert.InRange(arrived.X, 1f, 6f);
@@ -86,7 +87,7 @@ public sealed class LowerWorldWalkTests
         Assert.Equal(1, KeyPickup.KeyCount);
         Place(game, new Vector2(22f, 16f));
         game.Input.Press(Key.RightArrow);
-        frames = game.RunUntil(() => game.Room == WorldRoomScenes.Underpass && !game.Level.SwitchingLevel);
+        frames = game.RunUntil(() => game.Room == RoomScenes.Underpass && !game.Level.SwitchingLevel);
         game.Input.Release(Key.RightArrow);
         Assert.True(frames >= 0, $"the landing door did not open the way (player at {Local(game)})");
         Assert.Equal(0, KeyPickup.KeyCount);
@@ -101,7 +102,7 @@ public sealed class LowerWorldWalkTests
         try
         {
             Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = Path.Combine(folder, "save.sav");
-            Enter(game, WorldRoomScenes.Stairs, StairsFromAlley);
+            Enter(game, RoomScenes.Stairs, StairsFromAlley);
             TakeKeyAt(game);
             using var log = Log.Capture();
             Tap(game, Key.F5);
@@ -109,13 +110,13 @@ public sealed class LowerWorldWalkTests
             // The key opens the landing door, and the way behind it leads to the underpass.
             Place(game, new Vector2(22f, 16f));
             game.Input.Press(Key.RightArrow);
-            var frames = game.RunUntil(() => game.Room == WorldRoomScenes.Underpass && !game.Level.SwitchingLevel);
+            var frames = game.RunUntil(() => game.Room == RoomScenes.Underpass && !game.Level.SwitchingLevel);
             game.Input.Release(Key.RightArrow);
             Assert.True(frames >= 0, "the landing door did not open the way");
             Assert.Equal(0, KeyPickup.KeyCount);
 
             Tap(game, Key.F9);
-            Assert.True(game.RunUntil(() => game.Room == WorldRoomScenes.Stairs && !game.Level.SwitchingLevel, 300) >= 0, "F9 did not go back to the stairs");
+            Assert.True(game.RunUntil(() => game.Room == RoomScenes.Stairs && !game.Level.SwitchingLevel, 300) >= 0, "F9 did not go back to the stairs");
             game.Run(3);
 
             Assert.Equal(1, KeyPickup.KeyCount);
@@ -135,7 +136,7 @@ public sealed class LowerWorldWalkTests
     public void TheUnderpassWaterHurtsAndItsGateOpensWithTheKeyAndStaysOpenAcrossVisitsAndRespawns()
     {
         using var game = new MainLevelFixture();
-        Enter(game, WorldRoomScenes.Underpass, UnderpassCheckpoint);
+        Enter(game, RoomScenes.Underpass, UnderpassCheckpoint);
         using var log = Log.Capture();
         var health = game.Player.GetComponent<Health>()!;
 
@@ -158,16 +159,16 @@ public sealed class LowerWorldWalkTests
         Place(game, new Vector2(84f, 3f));
         game.Input.Press(Key.RightArrow);
         Assert.True(game.RunUntil(() => gate.Destroyed, 200) >= 0, "the gate did not open");
-        var frames = game.RunUntil(() => game.Room == WorldRoomScenes.Antechamber && !game.Level.SwitchingLevel);
+        var frames = game.RunUntil(() => game.Room == RoomScenes.Antechamber && !game.Level.SwitchingLevel);
         game.Input.Release(Key.RightArrow);
         Assert.True(frames >= 0, $"the way past the gate did not lead on (player at {Local(game)})");
 
         game.WalkThrough("WayToUnderpass", -1f);
-        Assert.Equal(WorldRoomScenes.Underpass, game.Room);
+        Assert.Equal(RoomScenes.Underpass, game.Room);
         Assert.True(game.InRoom("Gate")!.GetComponent<Destroyable>()!.Destroyed);
 
         // A respawn at the underpass checkpoint builds a fresh copy of the room; the gate stays open in it.
-        Assert.Equal(WorldRoomScenes.Underpass, Checkpoint.LastLevelName);
+        Assert.Equal(RoomScenes.Underpass, Checkpoint.LastLevelName);
         var before = game.Level.CurrentLevel;
         game.Player.GetComponent<CheckpointInput>()!.Respawn();
         Assert.True(game.RunUntil(() => !ReferenceEquals(game.Level.CurrentLevel, before) && !game.Level.SwitchingLevel) >= 0, "no respawn");

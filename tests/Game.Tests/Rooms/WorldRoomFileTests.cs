@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.SceneManagement;
 using Game.Content.Rooms;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.LevelManagement;
@@ -15,7 +16,7 @@ public sealed class WorldRoomFileTests
 {
     public static TheoryData<string> Rooms => new()
     {
-        WorldRoomScenes.Rooftops, WorldRoomScenes.Stairs, WorldRoomScenes.Underpass, WorldRoomScenes.Antechamber,
+        RoomScenes.Rooftops, RoomScenes.Stairs, RoomScenes.Underpass, RoomScenes.Antechamber,
     };
 
     [Theory]
@@ -66,9 +67,8 @@ public sealed class WorldRoomFileTests
     [MemberData(nameof(Rooms))]
     public void EachRoomBuildsWithoutComplaintsAndItsOpenExitsLeadToScenesOfTheGame(string name)
     {
-        _ = typeof(GameTemplates);
         using var runtime = new Runtime();
-        runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(runtime.SceneManager);
         runtime.Start();
         using var log = Log.Capture();
         runtime.SceneManager.LoadAsync(name);
@@ -88,11 +88,10 @@ public sealed class WorldRoomFileTests
     [Fact]
     public void TheLowerRoomsFollowTheAlleyInTheBuildOrder()
     {
-        _ = typeof(GameTemplates);
         using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
-        runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(runtime.SceneManager);
         var alley = runtime.SceneManager.FindDefinition(RoomScenes.Alley)!.BuildIndex;
-        string[] order = [WorldRoomScenes.Rooftops, WorldRoomScenes.Stairs, WorldRoomScenes.Underpass, WorldRoomScenes.Antechamber];
+        string[] order = [RoomScenes.Rooftops, RoomScenes.Stairs, RoomScenes.Underpass, RoomScenes.Antechamber];
         for (var i = 0; i < order.Length; i++)
         {
             Assert.Equal(alley + 1 + i, runtime.SceneManager.FindDefinition(order[i])!.BuildIndex);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Helper.GameSettings;
@@ -23,7 +24,6 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(string scene)
     {
-        _ = typeof(GameTemplates);
         Engine.Core.Log.ConsoleEnabled = false;
         Start(scene);
     }
@@ -127,7 +127,7 @@ internal sealed class GameRun : IDisposable
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
         _ = Input.Gamepad;
-        Runtime.SceneManager.RegisterDiscovered();
+        GameScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(scene);
         Run(2);
     }

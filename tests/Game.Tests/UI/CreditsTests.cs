@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.SceneManagement;
 using Engine.UI;
+using Game.Content.Scenes;
 using Game.Content.Scenes.Credits;
 using Game.Scripts.UI.Credits;
 
@@ -18,7 +19,7 @@ public sealed class CreditsTests : IDisposable
         Log.ConsoleEnabled = false;
         _runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
         _runtime.UI.ScreenSizeOverride = new Vector2(1280f, 720f);
-        Scenes.Register(CreditsScene.Name, CreditsScene.BuildIndex, CreditsScene.Build);
+        Scenes.Register(CreditsScene.Name, GameScenes.BuildIndexOf(CreditsScene.Name), CreditsScene.Build);
         Scenes.LoadAsync(CreditsScene.Name);
         Step(2);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.SceneManagement;
 using Engine.UI;
+using Game.Content.Scenes;
 using Game.Content.Scenes.Menu;
 using Game.Scripts.Audio;
 using Game.Scripts.Helper.GameSettings;
@@ -24,7 +25,7 @@ public sealed class MenuTests : IDisposable
         _runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false, ProductName = Product, ConfigFolder = _folder });
         _runtime.AdoptCurrentThread();
         _runtime.UI.ScreenSizeOverride = new Vector2(1280f, 720f);
-        Scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
+        Scenes.Register(MenuScene.Name, GameScenes.BuildIndexOf(MenuScene.Name), MenuScene.Build);
         Scenes.Register("_MainLevel", 2, _ => _mainLevelBuilds++);
         Scenes.LoadAsync(MenuScene.Name);
         Step(3);

@@ -35,7 +35,6 @@ public static class PhysicsSandbox
         "##############################",
     };
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -14,7 +14,6 @@ public static class RenderSandboxScene
 {
     public const string Name = "render-sandbox";
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var sheet = SandboxArt.Sheet();

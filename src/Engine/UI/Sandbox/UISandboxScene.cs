@@ -33,7 +33,6 @@ public static class UISandboxScene
         .umlauts { color: #ffd060; margin-top: 6px; white-space: normal; }
         """;
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var document = new SceneObject("UI Sandbox").AddComponent<UIDocument>();

@@ -14,12 +14,8 @@ public static class CreditsScene
 {
     public const string Name = "Credits";
 
-    /// <summary>After the splash, the menu, the main level and its eight rooms.</summary>
-    public const int BuildIndex = 11;
-
     public const string CreditsSprite = "/Assets/Game/Assets/Menu/credits.png#credits_image";
 
-    [SceneBuilder(Name, BuildIndex)]
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -16,10 +16,8 @@ namespace Game.Content.Scenes.Menu;
 public static class MenuScene
 {
     public const string Name = "Menu";
-    public const int BuildIndex = 1;
     public const string BackdropSprite = "/Assets/Game/Assets/Menu/menu_backdrop.png#menu_backdrop";
 
-    [SceneBuilder(Name, BuildIndex)]
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -13,7 +13,6 @@ public static class SplashScene
     public const string Name = "Splash";
     public const string LogoSprite = "/Assets/Game/Assets/Menu/splash.png#splash_logo";
 
-    [SceneBuilder(Name, 0)]
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
