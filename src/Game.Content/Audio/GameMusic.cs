@@ -11,7 +11,7 @@ namespace Game.Content.Audio;
 public static class GameMusic
 {
     private const float Loudness = 0.17f;
-    private const float MaxPeak = 0.9f;
+    private const float MaxPeak = 0.95f;
 
     private static readonly Lazy<AudioClip> s_menu = Music(MenuTheme.Create);
     private static readonly Lazy<AudioClip> s_bar = Music(BarTheme.Create);
@@ -83,6 +83,7 @@ public static class GameMusic
     {
         var song = create();
         var samples = SongRenderer.Render(song, SongRenderer.DefaultSampleRate);
+        ClipTools.Finish(samples, 2, SongRenderer.DefaultSampleRate);
         ClipTools.NormalizeLoudness(samples, Loudness, MaxPeak);
         return AudioClip.Create(song.Name, samples, 2, SongRenderer.DefaultSampleRate);
     });

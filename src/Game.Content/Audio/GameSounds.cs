@@ -163,7 +163,7 @@ public static class GameSounds
     }
 
     private static Lazy<AudioClip> Sfx(string name, float peak, params SoundParameters[] layers)
-        => new(() => AudioClip.Create(name, ClipTools.NormalizePeak(Synthesizer.Render(layers, Rate), peak), 1, Rate));
+        => new(() => AudioClip.Create(name, ClipTools.NormalizePeak(ClipTools.Finish(Synthesizer.Render(layers, Rate), 1, Rate), peak), 1, Rate));
 
     private static float[] MakeBuzz()
     {
@@ -176,7 +176,7 @@ public static class GameSounds
                 new SoundParameters { Waveform = Waveform.Sine, Frequency = 50f, VibratoDepth = 0.05f, VibratoRate = 2f, Attack = 0f, Sustain = 2.1f, Decay = 0f, Volume = 0.4f },
             },
             Rate);
-        return ClipTools.NormalizePeak(ClipTools.MakeSeamless(hum, Rate / 10), 0.3f);
+        return ClipTools.NormalizePeak(ClipTools.Finish(ClipTools.MakeSeamless(hum, Rate / 10), 1, Rate), 0.3f);
     }
 
     private static float[] MakeCrackle()
@@ -213,7 +213,7 @@ public static class GameSounds
             noise[i] *= smooth;
         }
 
-        return ClipTools.NormalizePeak(ClipTools.MakeSeamless(noise, Rate / 20), 0.3f);
+        return ClipTools.NormalizePeak(ClipTools.Finish(ClipTools.MakeSeamless(noise, Rate / 20), 1, Rate), 0.3f);
     }
 
     private static float[] MakeVoice()
@@ -244,6 +244,6 @@ public static class GameSounds
         var samples = Synthesizer.Render(layers, Rate);
         var loop = new float[(int)(time * Rate)];
         Array.Copy(samples, loop, Math.Min(samples.Length, loop.Length));
-        return ClipTools.NormalizePeak(loop, 0.4f);
+        return ClipTools.NormalizePeak(ClipTools.Finish(loop, 1, Rate), 0.4f);
     }
 }

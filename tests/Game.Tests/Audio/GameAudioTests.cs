@@ -81,7 +81,7 @@ public sealed class GameAudioTests
         {
             Assert.Equal(2, clip.Channels);
             Assert.InRange(clip.Length, 10f, 60f);
-            Assert.InRange(Peak(clip), 0.3f, 0.9f);
+            Assert.InRange(Peak(clip), 0.3f, 0.95f);
             var sum = 0.0;
             foreach (var sample in clip.Samples)
             {
