@@ -67,9 +67,9 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void PlayPressedTwiceDuringTheTransitionLoadsTheMainLevelOnce()
     {
-        Button("menu4_2").Click();
+        Button("menu4_1").Click();
         Step(10);
-        Button("menu4_2").Click();
+        Button("menu4_1").Click();
 
         for (var i = 0; i < 400 && Scenes.ActiveScene.Name != "_MainLevel"; i++)
         {

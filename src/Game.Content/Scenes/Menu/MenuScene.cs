@@ -5,10 +5,9 @@ using Engine.SceneManagement;
 using Engine.UI;
 using Engine.UI.Styles;
 using Game.Content.Audio;
-using Game.Content.Input;
+using Game.Content.UI;
 using Game.Scripts.UI.Menu;
 using Halden.ComponentSystem.ComponentUI;
-using Halden.Input;
 
 namespace Game.Content.Scenes.Menu;
 
@@ -38,13 +37,7 @@ public static class MenuScene
         root.Use(document, UtilityStyleSheet.Load());
         ui.SetActive(true);
 
-        // Enter, Space or the gamepad's south button press play too, left and right step the volume; the
-        // holders are set before the object runs.
-        var keys = new SceneObject("MenuKeys");
-        keys.SetActive(false);
-        var menuKeys = keys.AddComponent<MenuSubmitInput>();
-        menuKeys._submitInput = new InputHolder(GameInputActions.Current, "UI/Submit");
-        menuKeys._navigateInput = new InputHolder(GameInputActions.Current, "UI/Navigate");
-        keys.SetActive(true);
+        // The keys and the gamepad move the menu's focus; Enter, Space or South press the focused item.
+        ScreenHosts.AddNavigator(scene);
     }
 }

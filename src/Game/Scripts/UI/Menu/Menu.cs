@@ -1,6 +1,12 @@
+using System.Globalization;
+using Engine.Core;
 using Engine.UI.Styles;
 using Game.Scripts.Audio;
 using Game.Scripts.Helper;
+using Game.Scripts.Helper.GameSettings;
+using Game.Scripts.UI.Navigation;
+using Game.Scripts.UI.Screens;
+using Halden.ComponentSystem.ComponentBase.StateSystem;
 using Halden.ComponentSystem.ComponentUI;
 using Halden.ComponentSystem.ComponentUI.Components;
 using Halden.ComponentSystem.ComponentUI.UIProps;
@@ -8,7 +14,11 @@ using Halden.PowerSingleton;
 
 namespace Game.Scripts.UI.Menu;
 
-/// <summary>The main menu: play (loads the main level under the transition) and master volume down and up.</summary>
+/// <summary>
+/// The main menu: play (loads the main level under the transition), master volume down and up with the level
+/// they set, and quit. The keyboard and the gamepad move a focus over them (play has it first), left and right
+/// step the volume from any item, and the pointer's hover moves the same focus.
+/// </summary>
 public class Menu : UIComponent
 {
     /// <summary>The main level's scene name.</summary>
@@ -17,6 +27,8 @@ public class Menu : UIComponent
     /// <summary>How much one press moves the master volume (linear, 0 to 1).</summary>
     internal const float VolumeStep = 0.1f;
 
+    private State<float> _masterVolume = null!;
+
     public override StyleProps DefaultProps { get; } = new() { className = "relative h-full w-full " + GameFont.ClassName };
 
     // Each access asks the service locator, so a controller of a later scene is found too.
@@ -24,28 +36,56 @@ public class Menu : UIComponent
 
     private AudioMixerController? _audioMixerController => Single<AudioMixerController>.Instance;
 
+    protected override void OnMount()
+        => _masterVolume = UseState(_audioMixerController?.GetVolume(AudioMixerController.AudioGroup.MasterVolume) ?? 1f);
+
     protected override void OnRender()
     {
         var fit = new Style { backgroundScaleMode = StyleValues.Of(BackgroundScaleMode.ScaleToFit) };
-        _<Button, ButtonProps>(new ButtonProps
+        _<FocusScope, FocusScopeProps>(new FocusScopeProps { onAdjust = new Action<int>(StepMasterVolume) }, render: () =>
         {
-            style = fit,
-            className = "absolute w-125 h-90 top-[30%] left-[70%] translate-[-50%_-50%] bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_2] hover:bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_1]",
-            onClick = new Action(LoadMainLevel),
-        });
-        _<Group, StyleProps>(new StyleProps { className = "absolute bottom-[10%] left-[70%] translate-[-50%_-50%] flex-row justify-center items-center" }, render: () =>
-        {
-            _<Button, ButtonProps>(new ButtonProps
+            _<FocusButton, FocusButtonProps>(new FocusButtonProps
             {
                 style = fit,
-                className = "w-60 h-35 bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_5] hover:bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_3]",
-                onClick = new Action(MasterVolumeDown),
+                className = "absolute w-125 h-90 top-[30%] left-[70%] translate-[-50%_-50%]",
+                idleClassName = "bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_2]",
+                focusClassName = "bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_1]",
+                onClick = new Action(LoadMainLevel),
             });
-            _<Button, ButtonProps>(new ButtonProps
+            _<Group, StyleProps>(new StyleProps { className = "absolute bottom-[10%] left-[70%] translate-[-50%_-50%] flex-col items-center" }, render: () =>
             {
-                style = fit,
-                className = "ml-10 mb-20 w-60 h-35 bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_6] hover:bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_4]",
-                onClick = new Action(MasterVolumeUp),
+                _<Label, LabelProps>(new LabelProps
+                {
+                    className = "font-14 color-white mb-4",
+                    text = UIText.T("Volume ", "Lautstärke ") + UIText.Percent(_masterVolume.Value),
+                });
+                _<Group, StyleProps>(new StyleProps { className = "flex-row justify-center items-center" }, render: () =>
+                {
+                    _<FocusButton, FocusButtonProps>(new FocusButtonProps
+                    {
+                        style = fit,
+                        className = "w-60 h-35",
+                        idleClassName = "bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_5]",
+                        focusClassName = "bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_3]",
+                        onClick = new Action(MasterVolumeDown),
+                    });
+                    _<FocusButton, FocusButtonProps>(new FocusButtonProps
+                    {
+                        style = fit,
+                        className = "ml-10 mb-20 w-60 h-35",
+                        idleClassName = "bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_6]",
+                        focusClassName = "bg-[/Assets/Game/Assets/Menu/menu4.png#menu4_4]",
+                        onClick = new Action(MasterVolumeUp),
+                    });
+                });
+                _<FocusButton, FocusButtonProps>(new FocusButtonProps
+                {
+                    className = ScreenStyle.SmallItem,
+                    idleClassName = ScreenStyle.ItemIdle,
+                    focusClassName = ScreenStyle.ItemFocused,
+                    text = UIText.T("Quit game", "Spiel beenden"),
+                    onClick = new Action(Quit),
+                });
             });
         });
     }
@@ -54,15 +94,26 @@ public class Menu : UIComponent
         => (_sceneTransitionController ?? throw new InvalidOperationException("The menu needs a scene transition controller."))
             .LoadLevel(MainLevelName);
 
-    private void MasterVolumeUp() => StepMasterVolume(VolumeStep);
+    private void MasterVolumeUp() => StepMasterVolume(1);
 
-    private void MasterVolumeDown() => StepMasterVolume(-VolumeStep);
+    private void MasterVolumeDown() => StepMasterVolume(-1);
 
-    private void StepMasterVolume(float step)
+    private void StepMasterVolume(int direction)
     {
         var mixer = _audioMixerController ?? throw new InvalidOperationException("The menu needs an audio mixer controller.");
-        var volume = Math.Clamp(mixer.GetVolume(AudioMixerController.AudioGroup.MasterVolume) + step, 0f, 1f);
+        var volume = Math.Clamp(mixer.GetVolume(AudioMixerController.AudioGroup.MasterVolume) + (direction * VolumeStep), 0f, 1f);
+        // Whole steps stay whole: 0.1 added ten times is not quite 1 in floating point.
+        volume = MathF.Round(volume * 100f) / 100f;
         mixer.SetVolume(AudioMixerController.AudioGroup.MasterVolume, volume);
         AudioMixerController.SaveVolumes();
+        _masterVolume.Value = volume;
+    }
+
+    private static void Quit()
+    {
+        Log.Info("Quitting from the menu");
+        SettingsManager.SaveSettings();
+        Preferences.Save();
+        Application.Quit();
     }
 }

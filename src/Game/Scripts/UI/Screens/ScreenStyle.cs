@@ -17,6 +17,9 @@ public static class ScreenStyle
     /// <summary>Every item: its size and text; <see cref="ItemIdle"/> or <see cref="ItemFocused"/> adds the colours.</summary>
     public const string Item = "w-220 h-20 mb-4 px-8 font-14 text-center rounded-3";
 
+    /// <summary>A small item under the menu's picture buttons.</summary>
+    public const string SmallItem = "w-120 h-18 mt-4 px-8 font-12 text-center rounded-3";
+
     /// <summary>A wide item of a list with a value (the options and the controls).</summary>
     public const string WideItem = "w-300 h-18 mb-3 px-8 font-12 text-left rounded-3";
 
