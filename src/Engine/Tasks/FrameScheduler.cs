@@ -6,7 +6,7 @@ namespace Engine.Tasks;
 internal sealed class FrameScheduler
 {
     private readonly Runtime _runtime;
-    private readonly List<Waiter> _frameWaits = new();
+    private readonly List<Entry> _frameWaits = new();
     private readonly List<Waiter> _endOfFrameWaits = new();
 
     public FrameScheduler(Runtime runtime)
@@ -34,21 +34,40 @@ internal sealed class FrameScheduler
         }
 
         var clock = _runtime.Clock;
-        var waiter = new Waiter(kind, clock.FrameCount, predicate);
-        waiter.Until = kind switch
-        {
-            WaitKind.ScaledDelay => clock.ScaledTime + seconds,
-            WaitKind.RealDelay => clock.RealTime + seconds,
-            _ => 0,
-        };
+        var waiter = new Waiter();
         if (token.CanBeCanceled)
         {
             waiter.Registration = token.Register(static state => ((Waiter)state!).Completion.TrySetCanceled(), waiter);
         }
 
-        (kind == WaitKind.EndOfFrame ? _endOfFrameWaits : _frameWaits).Add(waiter);
+        if (kind == WaitKind.EndOfFrame)
+        {
+            _endOfFrameWaits.Add(waiter);
+        }
+        else
+        {
+            var until = kind switch
+            {
+                WaitKind.ScaledDelay => clock.ScaledTime + seconds,
+                WaitKind.RealDelay => clock.RealTime + seconds,
+                _ => 0,
+            };
+            _frameWaits.Add(new Entry(kind, clock.FrameCount, until, predicate, waiter, null, default));
+        }
+
         return waiter.Completion.Task;
     }
+
+    /// <summary>The scaled time at which a delay of <paramref name="seconds"/> from now is due.</summary>
+    public double ScaledDueTime(double seconds) => _runtime.Clock.ScaledTime + seconds;
+
+    /// <summary>
+    /// Resumes <paramref name="continuation"/> in the task phase of the first frame whose scaled time reaches
+    /// <paramref name="until"/>, or of the next frame once <paramref name="token"/> is cancelled. Nothing is
+    /// allocated: the entry lives in the wait list, and the continuation runs directly on the main thread.
+    /// </summary>
+    public void ResumeAt(double until, CancellationToken token, Action continuation)
+        => _frameWaits.Add(new Entry(WaitKind.ScaledDelay, _runtime.Clock.FrameCount, until, null, null, continuation, token));
 
     public Task NextFrame(CancellationToken token) => Add(WaitKind.NextFrame, 0, null, token);
 
@@ -82,14 +101,21 @@ internal sealed class FrameScheduler
         var write = 0;
         for (var i = 0; i < count; i++)
         {
-            var waiter = _frameWaits[i];
-            if (!waiter.Completion.Task.IsCompleted && !IsDue(waiter, clock))
+            var entry = _frameWaits[i];
+            if (!IsSettled(entry) && !IsDue(entry, clock))
             {
-                _frameWaits[write++] = waiter;
+                _frameWaits[write++] = entry;
                 continue;
             }
 
-            waiter.Finish();
+            if (entry.Waiter is not null)
+            {
+                entry.Waiter.Finish();
+            }
+            else
+            {
+                Resume(entry.Continuation!);
+            }
 
             // The awaiting code resumes before the next wait is checked, so a predicate sees what the
             // sequences resumed before it did (one cutscene starts, the next keeps waiting).
@@ -118,51 +144,62 @@ internal sealed class FrameScheduler
         _endOfFrameWaits.RemoveRange(0, count);
     }
 
-    private static bool IsDue(Waiter waiter, FrameClock clock)
+    // A task wait that was cancelled (or failed) is done; a continuation wait is done once its token is cancelled.
+    private static bool IsSettled(in Entry entry)
+        => entry.Waiter is not null ? entry.Waiter.Completion.Task.IsCompleted : entry.Token.IsCancellationRequested;
+
+    private static void Resume(Action continuation)
     {
-        switch (waiter.Kind)
+        try
+        {
+            continuation();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private static bool IsDue(in Entry entry, FrameClock clock)
+    {
+        switch (entry.Kind)
         {
             case WaitKind.NextFrame:
-                return clock.FrameCount > waiter.Frame;
+                return clock.FrameCount > entry.Frame;
             case WaitKind.ScaledDelay:
-                return clock.ScaledTime + 1e-9 >= waiter.Until;
+                return clock.ScaledTime + 1e-9 >= entry.Until;
             case WaitKind.RealDelay:
-                return clock.RealTime + 1e-9 >= waiter.Until;
+                return clock.RealTime + 1e-9 >= entry.Until;
             default:
-                if (clock.FrameCount <= waiter.Frame)
+                if (clock.FrameCount <= entry.Frame)
                 {
                     return false;
                 }
 
                 try
                 {
-                    return waiter.Predicate!() != (waiter.Kind == WaitKind.While);
+                    return entry.Predicate!() != (entry.Kind == WaitKind.While);
                 }
                 catch (Exception e)
                 {
-                    waiter.Completion.TrySetException(e);
+                    entry.Waiter!.Completion.TrySetException(e);
                     return true;
                 }
         }
     }
 
+    // One pending frame wait: a task wait (Waiter set) or a continuation resumed directly (Continuation set).
+    private readonly record struct Entry(
+        WaitKind Kind,
+        int Frame,
+        double Until,
+        Func<bool>? Predicate,
+        Waiter? Waiter,
+        Action? Continuation,
+        CancellationToken Token);
+
     private sealed class Waiter
     {
-        public Waiter(WaitKind kind, int frame, Func<bool>? predicate)
-        {
-            Kind = kind;
-            Frame = frame;
-            Predicate = predicate;
-        }
-
-        public WaitKind Kind { get; }
-
-        public int Frame { get; }
-
-        public Func<bool>? Predicate { get; }
-
-        public double Until { get; set; }
-
         public CancellationTokenRegistration Registration { get; set; }
 
         public TaskCompletionSource Completion { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);

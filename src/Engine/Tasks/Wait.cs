@@ -15,8 +15,15 @@ public static class Wait
     /// <summary>Completes at the end of the current frame (after rendering).</summary>
     public static Task EndOfFrame(CancellationToken token = default) => Runtime.Current.Scheduler.EndOfFrame(token);
 
-    /// <summary>Completes once <paramref name="seconds"/> of scaled time have passed (never while time is frozen).</summary>
-    public static Task Seconds(float seconds, CancellationToken token = default) => Runtime.Current.Scheduler.Delay(seconds, realTime: false, token);
+    /// <summary>
+    /// Completes once <paramref name="seconds"/> of scaled time have passed (never while time is frozen). Awaiting
+    /// it allocates nothing, so effects and the HUD wait with it every few frames; it is awaited once.
+    /// </summary>
+    public static FrameDelay Seconds(float seconds, CancellationToken token = default)
+    {
+        var scheduler = Runtime.Current.Scheduler;
+        return new FrameDelay(scheduler, scheduler.ScaledDueTime(seconds), token);
+    }
 
     /// <summary>Completes once <paramref name="seconds"/> of real time have passed.</summary>
     public static Task RealSeconds(float seconds, CancellationToken token = default) => Runtime.Current.Scheduler.Delay(seconds, realTime: true, token);

@@ -18,7 +18,7 @@ internal static class CutsceneSteps
     internal const float ArriveDistance = 0.01f;
 
     /// <summary>A delay of scaled time, in whole milliseconds.</summary>
-    public static Task Delay(int milliseconds, CancellationToken token) => Wait.Seconds(milliseconds / 1000f, token);
+    public static async Task Delay(int milliseconds, CancellationToken token) => await Wait.Seconds(milliseconds / 1000f, token);
 
     /// <summary>A delay of <paramref name="seconds"/> scaled seconds, rounded to whole milliseconds.</summary>
     public static Task DelaySeconds(float seconds, CancellationToken token) => Delay(ToMilliseconds(seconds), token);

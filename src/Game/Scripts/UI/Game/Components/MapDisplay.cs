@@ -50,9 +50,10 @@ public class MapDisplay : UIComponent
         while (_mounted)
         {
             var level = Single<LevelController>.Instance?.CurrentLevel;
-            if (level.Exists())
+            // A write re-renders the whole map, so only a new room is written.
+            if (level.Exists() && level!.Name != _currentSceneName.Value)
             {
-                _currentSceneName.Value = level!.Name;
+                _currentSceneName.Value = level.Name;
             }
 
             await Wait.Seconds(PollSeconds);
