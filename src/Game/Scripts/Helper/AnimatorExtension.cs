@@ -8,9 +8,11 @@ public static class AnimatorExtension
     /// <summary>True when any parameter of the animator has that name.</summary>
     public static bool HasParameter(Animator animator, string parameterName)
     {
-        foreach (var parameter in animator.Parameters)
+        // Indexed, so checking every frame allocates no enumerator.
+        var parameters = animator.Parameters;
+        for (var i = 0; i < parameters.Count; i++)
         {
-            if (parameter.Name == parameterName)
+            if (parameters[i].Name == parameterName)
             {
                 return true;
             }
@@ -22,9 +24,11 @@ public static class AnimatorExtension
     /// <summary>True when any parameter of the animator has that name hash.</summary>
     public static bool HasParameter(Animator animator, int parameterNameHash)
     {
-        foreach (var parameter in animator.Parameters)
+        // Indexed, so checking every frame allocates no enumerator.
+        var parameters = animator.Parameters;
+        for (var i = 0; i < parameters.Count; i++)
         {
-            if (parameter.NameHash == parameterNameHash)
+            if (parameters[i].NameHash == parameterNameHash)
             {
                 return true;
             }
