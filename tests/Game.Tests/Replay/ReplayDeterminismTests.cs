@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Game.Content.Levels;
+using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.LevelManagement;
@@ -85,7 +86,7 @@ public sealed class ReplayDeterminismTests
             Runtime = new Runtime(new RuntimeOptions { Seed = seed, LanguageOverride = "en" });
             Runtime.AdoptCurrentThread();
             Runtime.UI.ScreenSizeOverride = new Vector2(1280f, 720f);
-            Runtime.SceneManager.RegisterDiscovered();
+            GameScenes.RegisterAll(Runtime.SceneManager);
             Runtime.SceneManager.LoadAsync(MainLevel.Name);
         }
 
