@@ -7,9 +7,11 @@ using Engine.Desktop.Rendering;
 using Engine.Desktop.UI;
 using Engine.Input;
 using Engine.Physics2D;
+using Engine.Rendering;
 using Engine.SceneManagement;
 using Game.Content;
 using Game.Content.Audio;
+using Game.Content.Rooms;
 using Game.Content.Scenes;
 
 namespace Game.Desktop;
@@ -70,10 +72,28 @@ internal static class DesktopProgram
 
         DesktopUI.Install(host, runtime);
         DesktopAudio.Install(host, runtime);
+        if (options.WatchRooms)
+        {
+            WatchRooms(runtime);
+        }
+
         runtime.SceneManager.LoadAsync(start);
         var exitCode = host.Run();
         session?.Dispose();
         return exitCode;
+    }
+
+    private static void WatchRooms(Runtime runtime)
+    {
+        var folder = AssetPaths.Resolve(RoomMaps.Folder);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            Log.Warning("--watch-rooms: no rooms folder in the assets folder; nothing is watched.");
+            return;
+        }
+
+        RoomWatcher.Start(runtime, folder);
+        Log.Info("Watching " + folder + ": a saved room map reloads the room in play.");
     }
 
     /// <summary>F3 shows the physics overlay (colliders, contacts, casts) in any scene.</summary>

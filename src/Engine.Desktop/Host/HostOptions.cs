@@ -39,6 +39,9 @@ public sealed class HostOptions
     /// <summary>Window width and height in screen pixels; 0 picks the largest whole multiple of the picture that fits the monitor.</summary>
     public int Width { get; set; }
 
+    /// <summary>Reloads the room in play whenever a room map, tileset or template is saved.</summary>
+    public bool WatchRooms { get; set; }
+
     public int Height { get; set; }
 
     /// <summary>Frames per second for this run (0: unlimited), beating the stored setting and vertical sync; null keeps them.</summary>
@@ -137,6 +140,9 @@ public sealed class HostOptions
                     break;
                 case "--log":
                     options.LogPath = Next();
+                    break;
+                case "--watch-rooms":
+                    options.WatchRooms = true;
                     break;
                 default:
                     options.Problems.Add($"Unknown flag {arg}.");

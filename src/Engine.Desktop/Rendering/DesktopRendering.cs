@@ -23,6 +23,7 @@ public static class DesktopRendering
 
             backend = new RaylibRenderBackend();
             rt.Rendering.Backend = backend;
+            rt.Rendering.AddOverlay(new RaylibNoticeOverlay(rt));
         };
         host.RequestScreenshot = path =>
         {

@@ -104,6 +104,7 @@ public static class MainLevel
         keys.AddComponent<MainLevelSaveGate>();
         keys.AddComponent<StatusMessages>();
         keys.AddComponent<SaveLoadFeedback>();
+        keys.AddComponent<RoomReloader>();
         keys.SetActive(true);
     }
 }

@@ -32,6 +32,8 @@ public sealed class LevelController : Component
     /// <summary>Where the game starts (designer-set).</summary>
     internal LevelSwitchTargetData _target = new();
 
+    private readonly Dictionary<string, HashSet<string>> _builtSavables = new(StringComparer.Ordinal);
+
     /// <summary>Seconds the player must have left every switch trigger before an entry walk ends (designer-set).</summary>
     internal float _triggerCooldown = 0.1f;
 
@@ -117,6 +119,7 @@ public sealed class LevelController : Component
             }
 
             level = AddCurrentSceneObjects(sceneName);
+            RememberBuilt(sceneName, level);
             var target = targetId is null ? null : FindTarget(level, targetId);
             if (target is null && targetId is not null)
             {
@@ -212,6 +215,83 @@ public sealed class LevelController : Component
         }
     }
 
+    /// <summary>
+    /// Builds the current sublevel again from its scene (a room read again from disk) in place of the old
+    /// copy: the new copy lies where the old one lay and takes the old one's snapshot, so the objects that
+    /// still exist keep their state, and objects new in the map come as placed; the player is not moved.
+    /// Refused (false) while a switch runs or before the first room; completes when the new copy is in place,
+    /// false after a logged failure (the old copy then plays on, its state kept in its snapshot for the next
+    /// visit).
+    /// </summary>
+    public async Task<bool> ReloadLevel()
+    {
+        if (_switchingLevel || !_currentLevel.Exists())
+        {
+            return false;
+        }
+
+        var old = _currentLevel;
+        var sceneName = old.Name;
+        _switchingLevel = true;
+        SceneObject? level = null;
+        try
+        {
+            // The old copy gives up its identities before the new one is built, so the new copy's savables
+            // keep the identities that the snapshot knows them by.
+            StoreSceneData(old);
+            await Scenes.LoadAsync(sceneName, LoadMode.Additive);
+            if (!this.Exists() || !old.Exists())
+            {
+                return false;
+            }
+
+            level = AddCurrentSceneObjects(sceneName);
+            level.Transform.Position = old.Transform.Position;
+
+            // Savables the map has newly placed are in no snapshot of the old copy; they stay as placed
+            // instead of counting as gone.
+            var built = _builtSavables.GetValueOrDefault(sceneName);
+            RememberBuilt(sceneName, level);
+            var added = new List<Savable>();
+            foreach (var savable in SavablesOf(level))
+            {
+                if (built is not null && !built.Contains(savable.GuidText))
+                {
+                    added.Add(savable);
+                    savable.Transform.SetParent(null, keepWorld: true);
+                }
+            }
+
+            RestoreSceneData(level);
+            foreach (var savable in added)
+            {
+                if (savable.Exists())
+                {
+                    savable.Transform.SetParent(level.Transform, keepWorld: true);
+                }
+            }
+
+            Destroy(old);
+            _ = Scenes.UnloadAsync(sceneName);
+            _currentLevel = level;
+            return true;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Error("Reloading " + sceneName + " failed: " + e.Message, this);
+            if (level.Exists() && !ReferenceEquals(level, _currentLevel))
+            {
+                Destroy(level);
+            }
+
+            return false;
+        }
+        finally
+        {
+            _switchingLevel = false;
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         _switchingLevel = false;
@@ -243,6 +323,25 @@ public sealed class LevelController : Component
         }
 
         return root;
+    }
+
+    /// <summary>Notes which savables a fresh build of the sublevel places, so a reload can tell what is new.</summary>
+    private void RememberBuilt(string sceneName, SceneObject level)
+    {
+        var guids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var savable in SavablesOf(level))
+        {
+            guids.Add(savable.GuidText);
+        }
+
+        _builtSavables[sceneName] = guids;
+    }
+
+    private static List<Savable> SavablesOf(SceneObject level)
+    {
+        var savables = new List<Savable>();
+        level.GetComponentsInChildren(savables);
+        return savables;
     }
 
     /// <summary>Captures <paramref name="level"/> into its snapshot, then removes its savable identities.</summary>
