@@ -7,6 +7,8 @@ using Engine.Tasks;
 using Game.Content.Templates;
 using Game.Content.World;
 using Game.Scripts.LevelManagement;
+using Game.Scripts.UI;
+using Game.Scripts.UI.Game;
 
 namespace Game.Content.Rooms;
 
@@ -45,6 +47,7 @@ public sealed class RoomReloader : Component
         {
             Log.Error(error, this);
             DebugNotices.Set(NoticeKey, error);
+            Status(UIText.T("Room not reloaded: the map has an error (F3 shows it)", "Raum nicht neu geladen: die Karte hat einen Fehler (F3 zeigt ihn)"));
             return false;
         }
 
@@ -66,6 +69,7 @@ public sealed class RoomReloader : Component
 
             DebugNotices.Set(NoticeKey, null);
             Log.Info($"Room \"{name}\" reloaded from {RoomMaps.AssetPathOf(name)}.");
+            Status(UIText.T("Room reloaded", "Raum neu geladen"));
             return true;
         }
         finally
@@ -82,6 +86,8 @@ public sealed class RoomReloader : Component
             Reload().Forget(this);
         }
     }
+
+    private static void Status(string text) => Engine.SceneManagement.Scenes.FindFirst<StatusMessages>()?.Show(text);
 
     private bool InsideGround(Vector3 position)
     {

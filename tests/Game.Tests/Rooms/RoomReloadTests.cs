@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Game.Content.Rooms;
 using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.UI.Game;
 using Game.Tests.Playthrough;
 
 namespace Game.Tests.Rooms;
@@ -111,6 +112,7 @@ public sealed class RoomReloadTests : IDisposable
         var notice = DebugNotices.Get(RoomReloader.NoticeKey);
         Assert.Equal("Room \"Bar\": rooms/Bar.tmj: object \"Typo\" (id 901) has the class \"Crat\", which is no kind or template.", notice);
         Assert.Contains(_game.Errors, e => e.Message == notice);
+        Assert.Equal("Room not reloaded: the map has an error (F3 shows it)", Engine.SceneManagement.Scenes.FindFirst<StatusMessages>()!.Text);
     }
 
     [Fact]
