@@ -5,11 +5,14 @@ namespace Engine.Persistence;
 
 /// <summary>
 /// String values under string keys, kept in memory and stored as one JSON object in
-/// "preferences.json" of a folder. Writes go to a temporary file that replaces the old one, so a crash
-/// never leaves half a file; a corrupt file is logged, kept aside as a backup and replaced by an empty store.
+/// "preferences.json" of a folder. Writes go to a temporary file, flushed to disk, that replaces the old
+/// one, so a crash never leaves half a file; a corrupt file is logged, kept aside as a backup and replaced
+/// by an empty store.
 /// </summary>
 public sealed class PreferenceStore
 {
+    private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private bool _loaded;
 
@@ -52,10 +55,7 @@ public sealed class PreferenceStore
         EnsureLoaded();
         try
         {
-            Directory.CreateDirectory(Folder);
-            var temp = FilePath + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, FilePath, overwrite: true);
+            DurableFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values, s_indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -187,7 +187,7 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
-    public void UnreadableTextIsReportedOnEveryUseAndNeverOverwritten()
+    public void UnreadableTextIsMovedAsideOnceWithAWarningAndLaterChangesAreSaved()
     {
         const string broken = "{ \"Elements\": [ { \"TypeName\": ";
         _run.Store(broken);
@@ -198,9 +198,28 @@ public sealed class SettingsManagerTests : IDisposable
         SettingsManager.SaveSettings();
         SettingsManager.LoadSettings();
 
-        Assert.Equal(3, log.Messages(LogLevel.Error).Count);
-        Assert.Empty(holder.Received);
-        Assert.Equal(broken, _run.Stored);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(SettingsRun.Key + SettingsManager.UnreadableSuffix, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(broken, _run.Runtime.Preferences.GetString(SettingsRun.Key + SettingsManager.UnreadableSuffix));
+        Assert.Contains("\"holder\"", _run.Stored);
+    }
+
+    [Fact]
+    public void ASavedSettingReachesTheDiskShortlySoThatAKilledRunKeepsIt()
+    {
+        var first = new TestSettingHolder { Current = new SampleSettings { Label = "kept", Level = 3 } };
+        SettingsManager.RegisterSettingHolder<SampleSettings>(first);
+        SettingsManager.SaveSettings();
+        first.Current = new SampleSettings { Label = "later", Level = 4 };
+        SettingsManager.SaveSettings();
+
+        _run.Frames((int)(SettingsManager.WriteDelaySeconds / 0.02f) + 5);
+        _run.Kill();
+        var second = new TestSettingHolder();
+        SettingsManager.RegisterSettingHolder<SampleSettings>(second);
+
+        var received = Assert.IsType<SampleSettings>(Assert.Single(second.Received));
+        Assert.Equal(("later", 4), (received.Label, received.Level));
     }
 
     [Fact]

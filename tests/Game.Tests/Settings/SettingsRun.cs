@@ -35,6 +35,13 @@ internal sealed class SettingsRun : IDisposable
         Runtime = Start();
     }
 
+    /// <summary>Ends the run without the quitting notification, as a kill would, and starts a new one.</summary>
+    public void Kill()
+    {
+        Runtime.Dispose();
+        Runtime = Start();
+    }
+
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++)

@@ -9,5 +9,6 @@ public static partial class SettingsManager
         public SettingContainer Container = new();
         public bool IsInitialized;
         public bool FlushOnQuit;
+        public bool WritePending;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Tasks;
 
 namespace Game.Scripts.Helper.GameSettings;
 
@@ -16,6 +17,12 @@ public static partial class SettingsManager
 
     /// <summary>Appended to the product name to form the preferences key.</summary>
     public const string KeySuffix = "_settings";
+
+    /// <summary>Appended to the settings key for a stored text that could not be read, kept for the player.</summary>
+    public const string UnreadableSuffix = "_unreadable";
+
+    /// <summary>Seconds of real time from a change of the settings until they are written to disk.</summary>
+    public const float WriteDelaySeconds = 0.5f;
 
     private static readonly JsonSerializerOptions s_json = new()
     {
@@ -199,8 +206,14 @@ public static partial class SettingsManager
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Log.Error($"SettingsManager: the settings under \"{key}\" could not be read: {e.Message}");
-            return false;
+            // Moved aside once, so the player's later changes are saved again and the text is not lost.
+            var aside = key + UnreadableSuffix;
+            Log.Warning($"SettingsManager: the settings under \"{key}\" could not be read ({e.Message}); they are kept under \"{aside}\" and the defaults are used.");
+            Preferences.SetString(aside, text);
+            Preferences.DeleteKey(key);
+            run.Container = new SettingContainer();
+            WriteSoon(run);
+            return true;
         }
     }
 
@@ -208,12 +221,33 @@ public static partial class SettingsManager
     {
         var run = s_run.Value;
         Preferences.SetString(Key, JsonSerializer.Serialize(run.Container, s_json));
+        WriteSoon(run);
+    }
+
+    // The preferences reach the disk shortly after the last change (a volume held down changes many times
+    // in a row), and at the latest when the run ends.
+    private static void WriteSoon(RunState run)
+    {
         if (!run.FlushOnQuit)
         {
-            // The preferences are written to disk when the run ends, not at every change.
             run.FlushOnQuit = true;
             Application.Quitting += Preferences.Save;
         }
+
+        if (run.WritePending)
+        {
+            return;
+        }
+
+        run.WritePending = true;
+        WriteAfterDelay(run).Forget();
+    }
+
+    private static async Task WriteAfterDelay(RunState run)
+    {
+        await Wait.RealSeconds(WriteDelaySeconds);
+        run.WritePending = false;
+        Preferences.Save();
     }
 
     private static SettingElement[] DropMissing(SettingElement[]? elements)
