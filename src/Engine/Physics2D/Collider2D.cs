@@ -29,6 +29,9 @@ public abstract class Collider2D : Component
     internal PhysicsWorld2D? World;
     [NonSerialized]
     internal int BuiltVersion = -1;
+    /// <summary>The transform's version when the collider was last brought up to date with it; -1 forces a look.</summary>
+    [NonSerialized]
+    internal int SeenTransformVersion = -1;
     [NonSerialized]
     internal Vector3 BuiltScale;
     [NonSerialized]

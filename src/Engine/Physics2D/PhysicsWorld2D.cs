@@ -211,6 +211,11 @@ public sealed class PhysicsWorld2D
             RigidBody2D rb = _bodies[i];
             PhysicsBody body = rb.Body!;
             Transform t = rb.Transform;
+            if (t.Version == rb.SeenTransformVersion)
+            {
+                continue;
+            }
+
             Vector2 p = TransformPose.Position(t);
             float angle = TransformPose.Angle(t);
             if (p != rb.WrittenPosition || angle != rb.WrittenAngle)
@@ -225,6 +230,8 @@ public sealed class PhysicsWorld2D
                     body.Shapes[s].UpdateWorld();
                 }
             }
+
+            rb.SeenTransformVersion = t.Version;
         }
 
         for (int i = 0; i < _colliders.Count; i++)
@@ -237,6 +244,13 @@ public sealed class PhysicsWorld2D
     {
         Transform t = c.Transform;
         int layer = c.SceneObject.Layer;
+        if (t.Version == c.SeenTransformVersion && c.Version == c.BuiltVersion && (c.Shapes.Count == 0 || c.Shapes[0].Layer == layer))
+        {
+            return;
+        }
+
+        // Read before anything below reads the pose, so a move made while this runs still counts next time.
+        c.SeenTransformVersion = t.Version;
         for (int s = 0; s < c.Shapes.Count; s++)
         {
             PhysicsShape shape = c.Shapes[s];
@@ -315,6 +329,7 @@ public sealed class PhysicsWorld2D
             // Remember what the transform reports now, so rounding in parent spaces is not taken for a move.
             rb.WrittenPosition = TransformPose.Position(t);
             rb.WrittenAngle = TransformPose.Angle(t);
+            rb.SeenTransformVersion = t.Version;
             body.SetPose(rb.WrittenPosition, rb.WrittenAngle);
         }
     }

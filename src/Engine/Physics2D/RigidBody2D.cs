@@ -34,6 +34,9 @@ public sealed class RigidBody2D : Component
     internal Vector2 WrittenPosition;
     [NonSerialized]
     internal float WrittenAngle;
+    /// <summary>The transform's version when its pose was last compared with the body's; -1 forces a look.</summary>
+    [NonSerialized]
+    internal int SeenTransformVersion = -1;
 
     public BodyType2D BodyType
     {

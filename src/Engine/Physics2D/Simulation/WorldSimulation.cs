@@ -305,7 +305,12 @@ internal sealed class WorldSimulation
         }
 
         _stamp++;
-        PrepareBodies(dt);
+        if (!PrepareBodies(dt))
+        {
+            // Everything sleeps or stands still: nothing can start or stop touching.
+            return;
+        }
+
         BroadPhase.FindPairs(Shapes);
         UpdatePairs(dt);
 
@@ -328,8 +333,10 @@ internal sealed class WorldSimulation
         }
     }
 
-    private void PrepareBodies(float dt)
+    /// <summary>Applies move targets and marks the bodies this step moves; false when there are none.</summary>
+    private bool PrepareBodies(float dt)
     {
+        int active = 0;
         for (int i = 0; i < Bodies.Count; i++)
         {
             PhysicsBody b = Bodies[i];
@@ -384,10 +391,16 @@ internal sealed class WorldSimulation
             if (b.Active)
             {
                 b.PairedStamp = _stamp;
+                active++;
             }
 
             b.HasMoveTarget = false;
             b.HasRotationTarget = false;
+        }
+
+        if (active == 0)
+        {
+            return false;
         }
 
         Vector2 g = Gravity;
@@ -416,6 +429,8 @@ internal sealed class WorldSimulation
             float reach = MathF.Abs(b.AngularVelocity) * dt * ShapeReach(s);
             s.FatBounds = s.Bounds.Swept(v * dt).Inflated(SpeculativeBase + reach);
         }
+
+        return true;
     }
 
     private static float ShapeReach(PhysicsShape s)
