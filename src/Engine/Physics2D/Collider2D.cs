@@ -32,6 +32,11 @@ public abstract class Collider2D : Component
     /// <summary>The transform's version when the collider was last brought up to date with it; -1 forces a look.</summary>
     [NonSerialized]
     internal int SeenTransformVersion = -1;
+    /// <summary>Contact callbacks of the components that hear this collider, as of the step <see cref="ListenerStamp"/>.</summary>
+    [NonSerialized]
+    internal ComponentCallbacks Listeners;
+    [NonSerialized]
+    internal int ListenerStamp = -1;
     [NonSerialized]
     internal Vector3 BuiltScale;
     [NonSerialized]

@@ -21,6 +21,18 @@ internal readonly struct Rot
         return new Rot(MathF.Cos(radians), MathF.Sin(radians));
     }
 
+    /// <summary>
+    /// This rotation turned further by a small <paramref name="angle"/> (radians) without trigonometry: a step
+    /// along the tangent of the unit circle, then back onto it.
+    /// </summary>
+    public Rot Integrated(float angle)
+    {
+        float c = C - angle * S;
+        float s = S + angle * C;
+        float inv = 1f / MathF.Sqrt(c * c + s * s);
+        return new Rot(c * inv, s * inv);
+    }
+
     public Vector2 Apply(Vector2 v)
     {
         return new Vector2(C * v.X - S * v.Y, S * v.X + C * v.Y);

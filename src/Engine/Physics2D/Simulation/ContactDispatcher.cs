@@ -90,15 +90,7 @@ internal sealed class ContactDispatcher
     /// <summary>Calls one contact callback (with the other collider for triggers, the collision otherwise) on every receiver.</summary>
     private void Deliver(Collider2D own, Collider2D? other, Collision2D? collision, ContactEventKind kind)
     {
-        ComponentCallbacks flag = kind switch
-        {
-            ContactEventKind.TriggerEntered => ComponentCallbacks.TriggerEntered,
-            ContactEventKind.TriggerStaying => ComponentCallbacks.TriggerStaying,
-            ContactEventKind.TriggerExited => ComponentCallbacks.TriggerExited,
-            ContactEventKind.CollisionEntered => ComponentCallbacks.CollisionEntered,
-            ContactEventKind.CollisionStaying => ComponentCallbacks.CollisionStaying,
-            _ => ComponentCallbacks.CollisionExited,
-        };
+        ComponentCallbacks flag = FlagOf(kind);
         CollectReceivers(own, flag);
         for (int i = 0; i < _receivers.Count; i++)
         {
@@ -140,6 +132,17 @@ internal sealed class ContactDispatcher
 
         _receivers.Clear();
     }
+
+    /// <summary>The component callback that hears an event of this kind.</summary>
+    public static ComponentCallbacks FlagOf(ContactEventKind kind) => kind switch
+    {
+        ContactEventKind.TriggerEntered => ComponentCallbacks.TriggerEntered,
+        ContactEventKind.TriggerStaying => ComponentCallbacks.TriggerStaying,
+        ContactEventKind.TriggerExited => ComponentCallbacks.TriggerExited,
+        ContactEventKind.CollisionEntered => ComponentCallbacks.CollisionEntered,
+        ContactEventKind.CollisionStaying => ComponentCallbacks.CollisionStaying,
+        _ => ComponentCallbacks.CollisionExited,
+    };
 
     /// <summary>The components of the collider's object, then those of its body's object if that is another one.</summary>
     private void CollectReceivers(Collider2D own, ComponentCallbacks flag)

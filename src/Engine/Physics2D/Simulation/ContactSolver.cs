@@ -170,7 +170,7 @@ internal sealed class ContactSolver
             if (s.W != 0f)
             {
                 s.DeltaAngle += s.W * h;
-                s.DeltaRotation = Rot.FromAngle(s.DeltaAngle);
+                s.DeltaRotation = s.DeltaRotation.Integrated(s.W * h);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics2D.Geometry;
 
 namespace Engine.Physics2D.Simulation;
@@ -45,6 +46,7 @@ internal sealed class WorldSimulation
     private int _stamp;
     private Vector2 _gravity = new(0f, -9.81f);
     private bool _sleepingEnabled = true;
+    private bool _stepping;
 
     public WorldSimulation()
     {
@@ -305,6 +307,19 @@ internal sealed class WorldSimulation
         }
 
         _stamp++;
+        _stepping = true;
+        try
+        {
+            StepAwake(dt);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    private void StepAwake(float dt)
+    {
         if (!PrepareBodies(dt))
         {
             // Everything sleeps or stands still: nothing can start or stop touching.
@@ -796,7 +811,51 @@ internal sealed class WorldSimulation
 
     private void QueueEvent(ContactEventKind kind, Contact c)
     {
+        Collider2D? a = c.A.Collider;
+        Collider2D? b = c.B.Collider;
+        ComponentCallbacks flag = ContactDispatcher.FlagOf(kind);
+        if (a is null || b is null || (ListenersOf(a) & flag) == 0 && (ListenersOf(b) & flag) == 0)
+        {
+            // Nobody would hear it: most contacts (stacked crates, rubble) raise no event at all.
+            return;
+        }
+
         Events.Add(new ContactEvent { Kind = kind, Contact = c, ColliderA = c.A.Collider, ColliderB = c.B.Collider });
+    }
+
+    /// <summary>
+    /// The contact callbacks the components of a collider's object and of its body's object have, looked up
+    /// once per step and collider.
+    /// </summary>
+    private ComponentCallbacks ListenersOf(Collider2D c)
+    {
+        if (_stepping && c.ListenerStamp == _stamp)
+        {
+            return c.Listeners;
+        }
+
+        // The same objects the dispatcher delivers to.
+        ComponentCallbacks flags = CallbacksOf(c.SceneObject);
+        if ((c.Body ?? c.GetComponentInParent<RigidBody2D>()) is { } rb && rb.SceneObject != c.SceneObject)
+        {
+            flags |= CallbacksOf(rb.SceneObject);
+        }
+
+        c.Listeners = flags;
+        c.ListenerStamp = _stamp;
+        return flags;
+    }
+
+    private static ComponentCallbacks CallbacksOf(SceneObject obj)
+    {
+        ComponentCallbacks flags = ComponentCallbacks.None;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            flags |= components[i].Callbacks;
+        }
+
+        return flags;
     }
 
     private void DestroyContact(Contact c)
