@@ -21,10 +21,9 @@ internal static class DesktopProgram
 {
     public static int Run(string[] args)
     {
-        var options = HostOptions.Parse(args);
-        foreach (var problem in options.Problems)
+        if (HostCommandLine.Parse(args, Console.Out, Console.Error, out var options) is { } exit)
         {
-            Console.Error.WriteLine(problem);
+            return exit;
         }
 
         using var runtime = new Runtime(new RuntimeOptions

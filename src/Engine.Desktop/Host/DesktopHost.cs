@@ -61,12 +61,23 @@ public sealed class DesktopHost
 
     private int RunWindowed()
     {
+        if (!DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(_options.Width > 0 ? _options.Width : 1280, _options.Height > 0 ? _options.Height : 720, _runtime.Options.ProductName);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady() || Rlgl.GetVersion() < GlVersion.OpenGl33)
         {
-            Log.Error("The window could not be opened.");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
             return 1;
         }
 
