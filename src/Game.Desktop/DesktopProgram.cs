@@ -13,6 +13,7 @@ using Game.Content;
 using Game.Content.Audio;
 using Game.Content.Rooms;
 using Game.Content.Scenes;
+using Samples;
 
 namespace Game.Desktop;
 
@@ -40,7 +41,7 @@ internal static class DesktopProgram
         }
 
         GameScenes.RegisterAll(runtime.SceneManager);
-        runtime.SceneManager.Register(DemoScene.Name, -1, DemoScene.Build);
+        SampleScenes.RegisterAll(runtime.SceneManager);
 
         var start = ChooseStartScene(runtime, options.Scene);
         if (start is null)

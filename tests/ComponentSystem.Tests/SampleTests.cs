@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.SceneManagement;
 using Engine.UI;
-using Game.Content.Samples;
+using Samples.Components;
 
 namespace ComponentSystem.Tests;
 

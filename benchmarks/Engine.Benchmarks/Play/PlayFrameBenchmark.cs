@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Core;
 using Game.Content.Boss;
 using Game.Content.Levels;
+using Samples.Boss;
 
 namespace Engine.Benchmarks.Play;
 

@@ -5,6 +5,7 @@ using Game.Content.Templates;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.LevelManagement;
 using Halden.PowerSingleton;
+using Samples;
 
 namespace Engine.Benchmarks.Play;
 
@@ -24,6 +25,7 @@ internal sealed class PlayedLevel : IDisposable
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
         GameScenes.RegisterAll(Runtime.SceneManager);
+        SampleScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(scene);
         Run(2);
         Level = Single<LevelController>.Instance ?? throw new InvalidOperationException(scene + " has no level controller");

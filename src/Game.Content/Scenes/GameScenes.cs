@@ -1,23 +1,18 @@
-using Engine.Physics2D.Sandbox;
-using Engine.Rendering.Sandbox;
 using Engine.SceneManagement;
-using Engine.UI.Sandbox;
 using Game.Content.Boss;
 using Game.Content.Levels;
 using Game.Content.Rooms;
-using Game.Content.Samples;
-using Game.Content.Sandbox;
 using Game.Content.Scenes.Credits;
 using Game.Content.Scenes.Menu;
 using Game.Content.Scenes.Splash;
-using Game.Content.UI;
 
 namespace Game.Content.Scenes;
 
 /// <summary>
 /// Every scene of the game in one table: its name, its build index (its place in the game's order; -1 for a
 /// scene that is only started by name) and the code that fills it. The desktop program and the tests
-/// register scenes from here, so a new scene needs one line in this file.
+/// register scenes from here, so a new scene needs one line in this file. Sandboxes and previews live in the
+/// samples project, which has a table of its own.
 /// </summary>
 public static class GameScenes
 {
@@ -38,21 +33,13 @@ public static class GameScenes
         new(CreditsScene.Name, 11, CreditsScene.Build),
     ];
 
-    /// <summary>Scenes outside the game's order: play-testing starts, previews and sandboxes.</summary>
+    /// <summary>Scenes outside the game's order: the main level started in a lower room, for play-testing.</summary>
     public static IReadOnlyList<SceneDefinition> ByNameOnly { get; } =
     [
         new(RoomVisits.RooftopsName, -1, RoomVisits.Rooftops),
         new(RoomVisits.StairsName, -1, RoomVisits.Stairs),
         new(RoomVisits.UnderpassName, -1, RoomVisits.Underpass),
         new(RoomVisits.AntechamberName, -1, RoomVisits.Antechamber),
-        new(HudPreview.Name, -1, HudPreview.Build),
-        new(ControllerSandbox.Name, -1, ControllerSandbox.Build),
-        new(ArenaSandbox.Name, -1, ArenaSandbox.Build),
-        new(BossSandbox.Name, -1, BossSandbox.Build),
-        new(UIComponentsSample.Name, -1, UIComponentsSample.Build),
-        new(PhysicsSandbox.Name, -1, PhysicsSandbox.Build),
-        new(RenderSandboxScene.Name, -1, RenderSandboxScene.Build),
-        new(UISandboxScene.Name, -1, UISandboxScene.Build),
     ];
 
     /// <summary>The build index of the scene named <paramref name="name"/>; -1 when it is not in the build order.</summary>

@@ -9,6 +9,8 @@ using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.UI.Provider;
 using Halden.PowerSingleton;
+using Samples;
+using Samples.Boss;
 
 namespace Game.Tests.Boss;
 
@@ -30,6 +32,7 @@ internal sealed class ArenaFixture : IDisposable
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
         GameScenes.RegisterAll(Runtime.SceneManager);
+        SampleScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(ArenaSandbox.Name);
         Run(2);
         Level = Single<LevelController>.Instance!;

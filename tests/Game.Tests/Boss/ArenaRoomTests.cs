@@ -9,6 +9,7 @@ using Game.Content.Templates;
 using Game.Scripts.Gameplay.Cutscenes.Scenes;
 using Game.Scripts.Gameplay.Enemies.Boss;
 using Game.Scripts.LevelManagement;
+using Samples.Boss;
 
 namespace Game.Tests.Boss;
 

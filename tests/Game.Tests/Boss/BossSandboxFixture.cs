@@ -6,6 +6,7 @@ using Game.Content.Boss;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Enemies.Boss;
+using Samples.Boss;
 
 namespace Game.Tests.Boss;
 

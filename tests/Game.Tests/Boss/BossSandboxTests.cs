@@ -8,6 +8,7 @@ using Game.Content.World;
 using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.Enemies.Boss;
 using Game.Scripts.Gameplay.HealthSystem;
+using Samples.Boss;
 
 namespace Game.Tests.Boss;
 

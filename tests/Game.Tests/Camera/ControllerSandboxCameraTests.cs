@@ -2,12 +2,13 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
-using Game.Content.Sandbox;
 using Game.Content.Scenes;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.VFX.Shake;
 using Halden.PowerSingleton;
+using Samples;
+using Samples.Controller;
 
 namespace Game.Tests.Camera;
 
@@ -22,6 +23,7 @@ public sealed class ControllerSandboxCameraTests : IDisposable
         Log.ConsoleEnabled = false;
         _keys = new ScriptedInput(_runtime.Input);
         GameScenes.RegisterAll(_runtime.SceneManager);
+        SampleScenes.RegisterAll(_runtime.SceneManager);
         Scenes.LoadAsync(ControllerSandbox.Name);
         Frames(60);
     }

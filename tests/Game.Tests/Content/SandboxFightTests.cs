@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics2D;
 using Engine.SceneManagement;
-using Game.Content.Sandbox;
+using Samples.Controller;
 using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
-using Game.Content.Sandbox;
+using Samples.Controller;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.CharacterController;

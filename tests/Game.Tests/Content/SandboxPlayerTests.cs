@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
-using Game.Content.Sandbox;
+using Samples.Controller;
 using Game.Scripts.Gameplay.Doors;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;

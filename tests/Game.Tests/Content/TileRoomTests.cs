@@ -1,4 +1,4 @@
-using Game.Content.Sandbox;
+using Samples.Controller;
 
 namespace Game.Tests.Content;
 

@@ -12,6 +12,7 @@ using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.UI.Provider;
 using Halden.PowerSingleton;
+using Samples;
 
 namespace Game.Tests.Playthrough;
 
@@ -35,6 +36,7 @@ internal sealed class PlaySession : IDisposable
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
         GameScenes.RegisterAll(Runtime.SceneManager);
+        SampleScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(startScene);
         Run(2);
         if (startScene == MainLevel.Name)

@@ -7,6 +7,7 @@ using Game.Content.Templates;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Helper.GameSettings;
 using Game.Scripts.LevelManagement;
+using Samples;
 
 namespace Game.Tests.Screens;
 
@@ -128,6 +129,7 @@ internal sealed class GameRun : IDisposable
         _ = Input.Keyboard;
         _ = Input.Gamepad;
         GameScenes.RegisterAll(Runtime.SceneManager);
+        SampleScenes.RegisterAll(Runtime.SceneManager);
         Runtime.SceneManager.LoadAsync(scene);
         Run(2);
     }
