@@ -7,7 +7,7 @@ internal sealed class FrameScheduler
 {
     private readonly Runtime _runtime;
     private readonly List<Entry> _frameWaits = new();
-    private readonly List<Waiter> _endOfFrameWaits = new();
+    private readonly List<Entry> _endOfFrameWaits = new();
 
     public FrameScheduler(Runtime runtime)
     {
@@ -40,20 +40,13 @@ internal sealed class FrameScheduler
             waiter.Registration = token.Register(static state => ((Waiter)state!).Completion.TrySetCanceled(), waiter);
         }
 
-        if (kind == WaitKind.EndOfFrame)
+        var until = kind switch
         {
-            _endOfFrameWaits.Add(waiter);
-        }
-        else
-        {
-            var until = kind switch
-            {
-                WaitKind.ScaledDelay => clock.ScaledTime + seconds,
-                WaitKind.RealDelay => clock.RealTime + seconds,
-                _ => 0,
-            };
-            _frameWaits.Add(new Entry(kind, clock.FrameCount, until, predicate, waiter, null, default));
-        }
+            WaitKind.ScaledDelay => clock.ScaledTime + seconds,
+            WaitKind.RealDelay => clock.RealTime + seconds,
+            _ => 0,
+        };
+        _frameWaits.Add(new Entry(kind, clock.FrameCount, until, predicate, waiter, null, default));
 
         return waiter.Completion.Task;
     }
@@ -70,8 +63,6 @@ internal sealed class FrameScheduler
         => _frameWaits.Add(new Entry(WaitKind.ScaledDelay, _runtime.Clock.FrameCount, until, null, null, continuation, token));
 
     public Task NextFrame(CancellationToken token) => Add(WaitKind.NextFrame, 0, null, token);
-
-    public Task EndOfFrame(CancellationToken token) => Add(WaitKind.EndOfFrame, 0, null, token);
 
     public Task Delay(double seconds, bool realTime, CancellationToken token)
         => Add(realTime ? WaitKind.RealDelay : WaitKind.ScaledDelay, seconds, null, token);
@@ -92,6 +83,10 @@ internal sealed class FrameScheduler
 
         return Add(waitWhile ? WaitKind.While : WaitKind.Until, 0, predicate, token);
     }
+
+    /// <summary>Resumes <paramref name="continuation"/> at the end of this frame, after rendering; nothing is allocated.</summary>
+    public void ResumeAtEndOfFrame(CancellationToken token, Action continuation)
+        => _endOfFrameWaits.Add(new Entry(WaitKind.EndOfFrame, _runtime.Clock.FrameCount, 0, null, null, continuation, token));
 
     /// <summary>Completes next-frame, delay and predicate waits (registered in an earlier frame or before now).</summary>
     public void RunFrameWaits()
@@ -138,7 +133,7 @@ internal sealed class FrameScheduler
         var count = _endOfFrameWaits.Count;
         for (var i = 0; i < count; i++)
         {
-            _endOfFrameWaits[i].Finish();
+            Resume(_endOfFrameWaits[i].Continuation!);
         }
 
         _endOfFrameWaits.RemoveRange(0, count);

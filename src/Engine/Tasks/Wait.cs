@@ -12,17 +12,17 @@ public static class Wait
     /// <summary>Completes during the next frame.</summary>
     public static Task NextFrame(CancellationToken token = default) => Runtime.Current.Scheduler.NextFrame(token);
 
-    /// <summary>Completes at the end of the current frame (after rendering).</summary>
-    public static Task EndOfFrame(CancellationToken token = default) => Runtime.Current.Scheduler.EndOfFrame(token);
+    /// <summary>Completes at the end of the current frame (after rendering). Awaiting it allocates nothing.</summary>
+    public static FrameWait EndOfFrame(CancellationToken token = default) => new(Runtime.Current.Scheduler, 0, endOfFrame: true, token);
 
     /// <summary>
     /// Completes once <paramref name="seconds"/> of scaled time have passed (never while time is frozen). Awaiting
     /// it allocates nothing, so effects and the HUD wait with it every few frames; it is awaited once.
     /// </summary>
-    public static FrameDelay Seconds(float seconds, CancellationToken token = default)
+    public static FrameWait Seconds(float seconds, CancellationToken token = default)
     {
         var scheduler = Runtime.Current.Scheduler;
-        return new FrameDelay(scheduler, scheduler.ScaledDueTime(seconds), token);
+        return new FrameWait(scheduler, scheduler.ScaledDueTime(seconds), endOfFrame: false, token);
     }
 
     /// <summary>Completes once <paramref name="seconds"/> of real time have passed.</summary>
