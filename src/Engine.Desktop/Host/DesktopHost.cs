@@ -89,9 +89,10 @@ public sealed class DesktopHost
         }
 
         SetWindowIcon();
+        // A wish the game reads as the run's start value; the loop below makes the window follow it.
         if (_options.Fullscreen)
         {
-            ToggleFullscreen();
+            _runtime.Display.Fullscreen = true;
         }
 
         InstallBackends?.Invoke(_runtime, true);
@@ -111,7 +112,15 @@ public sealed class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
             {
+                _runtime.Display.Fullscreen = !_runtime.Display.Fullscreen;
+            }
+
+            // The options screen and the shell keys both change the wish; the window follows it here.
+            if (_runtime.Display.Fullscreen != Raylib.IsWindowFullscreen())
+            {
                 ToggleFullscreen();
+                // A window that cannot change (some virtual displays) must not be toggled again every frame.
+                _runtime.Display.Fullscreen = Raylib.IsWindowFullscreen();
             }
 
             frame++;

@@ -12,6 +12,8 @@ internal sealed class FrameClock
 
     public float TimeScale { get; set; } = 1f;
 
+    public float GameSpeed { get; set; } = 1f;
+
     public float DeltaTime { get; private set; }
 
     public float UnscaledDeltaTime { get; private set; }
@@ -36,7 +38,7 @@ internal sealed class FrameClock
         }
 
         UnscaledDeltaTime = MathF.Min(frameSeconds, MaxFrameTime);
-        DeltaTime = UnscaledDeltaTime * TimeScale;
+        DeltaTime = UnscaledDeltaTime * TimeScale * GameSpeed;
         ScaledTime += DeltaTime;
         RealTime += UnscaledDeltaTime;
         FrameCount++;

@@ -27,6 +27,16 @@ public static class Time
         set => Clock.TimeScale = value < 0f ? 0f : value;
     }
 
+    /// <summary>
+    /// The player's chosen speed of the whole game (1 is full speed, 0.7 is 70 %), applied on top of
+    /// <see cref="TimeScale"/>, which the game's own freezes and slow-downs set and reset. Kept in 0.1 to 1.
+    /// </summary>
+    public static float GameSpeed
+    {
+        get => Clock.GameSpeed;
+        set => Clock.GameSpeed = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
+    }
+
     /// <summary>Number of frames begun since the runtime started (1 during the first frame).</summary>
     public static int FrameCount => Clock.FrameCount;
 }

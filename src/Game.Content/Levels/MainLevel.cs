@@ -65,6 +65,7 @@ public static class MainLevel
         var respawn = player.GetComponent<CheckpointInput>() ?? player.AddComponent<CheckpointInput>();
         if (player.GetComponent<Health>() is { } health)
         {
+            player.AddComponent<PlayerAssists>();
             health.OnDeath.AddPersistent(respawn, static r => r.Respawn());
             respawn.OnRespawn.AddPersistent(health, static h => h.ResetHealth());
         }

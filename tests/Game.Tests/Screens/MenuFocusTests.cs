@@ -55,7 +55,7 @@ public sealed class MenuFocusTests : IDisposable
 
         _run.Tap(_run.Input.Gamepad.Dpad.Up);
         _run.Tap(_run.Input.Gamepad.Dpad.Up);
-        Assert.Equal(3, Scope.FocusedIndex);
+        Assert.Equal(4, Scope.FocusedIndex);
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class MenuFocusTests : IDisposable
         var quit = All(Root).OfType<ButtonElement>().Single(b => b.Text == "Quit game");
         Scenes.FindFirst<UIDocument>()!.Panel.Dispatch(new PointerEnterEvent(), quit);
         _run.Run(2);
-        Assert.Equal(3, Scope.FocusedIndex);
+        Assert.Equal(4, Scope.FocusedIndex);
 
         _run.Tap(_run.Input.Gamepad.ButtonSouth);
 

@@ -110,7 +110,7 @@ public sealed class PauseTests : IDisposable
         Assert.True(pausedDb < playingDb - 6f, $"music at {pausedDb} dB while paused, {playingDb} dB in play");
         Assert.Equal(music, mixer.GetVolume(AudioMixerController.AudioGroup.MusicVolume), 3);
         Assert.Equal(DisplayStyle.Flex, PauseDocument.Display);
-        Assert.Equal(["Resume", "Back to menu", "Quit game"], PauseItems());
+        Assert.Equal(["Resume", "Options", "Back to menu", "Quit game"], PauseItems());
 
         // Escape on the first page is "back", which resumes as P and Start do.
         TapPauseWith(control);
@@ -199,7 +199,8 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(0, scope.FocusedIndex);
 
         _run.Tap(Key.DownArrow);
-        Assert.Equal(1, scope.FocusedIndex);
+        _run.Tap(_run.Input.Gamepad.Dpad.Down);
+        Assert.Equal(2, scope.FocusedIndex);
         _run.Tap(Key.Enter);
 
         Assert.True(_run.RunUntil(() => Scenes.ActiveScene.Name == "Menu") >= 0, "back to menu did not load the menu");
@@ -217,5 +218,20 @@ public sealed class PauseTests : IDisposable
 
         Assert.True(_run.Runtime.QuitRequested);
         Assert.Contains("MasterVolume", _run.SettingsText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EscapeInThePauseOptionsGoesBackToThePauseWithOptionsFocusedAndDoesNotResume()
+    {
+        _run.Tap(Key.Escape);
+        PauseButton("Options").Click();
+        _run.Run(2);
+        Assert.DoesNotContain("Options", PauseItems());
+
+        _run.Tap(Key.Escape);
+
+        Assert.True(Pause.IsPaused);
+        Assert.Contains("Options", PauseItems());
+        Assert.Equal(1, ((FocusScope)Single<FocusNavigator>.Instance!.Active!).FocusedIndex);
     }
 }

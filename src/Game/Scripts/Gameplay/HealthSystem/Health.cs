@@ -61,6 +61,9 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
 
     public bool IsDead => _isDead;
 
+    /// <summary>While true hits still stun and knock back but take no health (the invincibility assist).</summary>
+    public bool TakesNoDamage { get; set; }
+
     public override int InputPriority => 110;
 
     public override CharacterController2dInputStates ModifyInput(CharacterController2dInputStates currentInput, CharacterController2dInputStates originalInput)
@@ -122,7 +125,7 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
             hitBackable.HitBack(_hitForce, hitInfo.HitDirection);
         }
 
-        ChangeHealth(-damage);
+        ChangeHealth(TakesNoDamage ? 0f : -damage);
         OnHit.Invoke(hitInfo, _currentHealth, _maxHealth);
     }
 

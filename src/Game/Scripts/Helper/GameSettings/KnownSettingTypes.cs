@@ -17,6 +17,7 @@ internal static class KnownSettingTypes
         Add<InputSettings>();
         Add<VolumeSettings>();
         Add<DisplaySettings>();
+        Add<GameOptions>();
     }
 
     public static void Add<T>()

@@ -16,7 +16,7 @@ namespace Game.Scripts.UI.Menu;
 
 /// <summary>
 /// The main menu: play (loads the main level under the transition), master volume down and up with the level
-/// they set, and quit. The keyboard and the gamepad move a focus over them (play has it first), left and right
+/// they set, the options and quit. The keyboard and the gamepad move a focus over them (play has it first), left and right
 /// step the volume from any item, and the pointer's hover moves the same focus.
 /// </summary>
 public class Menu : UIComponent
@@ -27,7 +27,12 @@ public class Menu : UIComponent
     /// <summary>How much one press moves the master volume (linear, 0 to 1).</summary>
     internal const float VolumeStep = 0.1f;
 
+    // Index of the Options item, which has the focus again when the options close.
+    private const int OptionsIndex = 3;
+
     private State<float> _masterVolume = null!;
+    private State<MenuPage> _page = null!;
+    private int _returnFocus;
 
     public override StyleProps DefaultProps { get; } = new() { className = "relative h-full w-full " + GameFont.ClassName };
 
@@ -37,12 +42,22 @@ public class Menu : UIComponent
     private AudioMixerController? _audioMixerController => Single<AudioMixerController>.Instance;
 
     protected override void OnMount()
-        => _masterVolume = UseState(_audioMixerController?.GetVolume(AudioMixerController.AudioGroup.MasterVolume) ?? 1f);
+    {
+        _masterVolume = UseState(_audioMixerController?.GetVolume(AudioMixerController.AudioGroup.MasterVolume) ?? 1f);
+        _page = UseState(MenuPage.Main);
+    }
 
     protected override void OnRender()
     {
+        switch (_page.Value)
+        {
+            case MenuPage.Options:
+                _<OptionsScreen, ScreenProps>(new ScreenProps { onBack = new Action(ShowMain) });
+                return;
+        }
+
         var fit = new Style { backgroundScaleMode = StyleValues.Of(BackgroundScaleMode.ScaleToFit) };
-        _<FocusScope, FocusScopeProps>(new FocusScopeProps { onAdjust = new Action<int>(StepMasterVolume) }, render: () =>
+        _<FocusScope, FocusScopeProps>(new FocusScopeProps { onAdjust = new Action<int>(StepMasterVolume), initialFocus = _returnFocus }, render: () =>
         {
             _<FocusButton, FocusButtonProps>(new FocusButtonProps
             {
@@ -83,11 +98,32 @@ public class Menu : UIComponent
                     className = ScreenStyle.SmallItem,
                     idleClassName = ScreenStyle.ItemIdle,
                     focusClassName = ScreenStyle.ItemFocused,
+                    text = UIText.T("Options", "Optionen"),
+                    onClick = new Action(ShowOptions),
+                });
+                _<FocusButton, FocusButtonProps>(new FocusButtonProps
+                {
+                    className = ScreenStyle.SmallItem,
+                    idleClassName = ScreenStyle.ItemIdle,
+                    focusClassName = ScreenStyle.ItemFocused,
                     text = UIText.T("Quit game", "Spiel beenden"),
                     onClick = new Action(Quit),
                 });
             });
         });
+    }
+
+    private void ShowOptions()
+    {
+        _returnFocus = OptionsIndex;
+        _page.Value = MenuPage.Options;
+    }
+
+    private void ShowMain()
+    {
+        // The options may have changed the master volume.
+        _masterVolume.Value = _audioMixerController?.GetVolume(AudioMixerController.AudioGroup.MasterVolume) ?? 1f;
+        _page.Value = MenuPage.Main;
     }
 
     private void LoadMainLevel()

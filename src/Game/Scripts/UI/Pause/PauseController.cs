@@ -187,7 +187,7 @@ public class PauseController : Component
             _skipInput.Enable();
         }
 
-        if (lostFocus)
+        if (lostFocus && (Single<GameOptionsController>.Instance?.PauseOnFocusLoss ?? true))
         {
             _pendingForced = true;
         }

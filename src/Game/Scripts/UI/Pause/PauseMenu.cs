@@ -9,17 +9,21 @@ using Halden.PowerSingleton;
 namespace Game.Scripts.UI.Pause;
 
 /// <summary>
-/// The pause screen: Resume, Back to menu and Quit game over the dimmed game. Back (Escape, Backspace,
+/// The pause screen: Resume, Options, Back to menu and Quit game over the dimmed game. Back (Escape, Backspace,
 /// the gamepad's East button) resumes from here and returns from the options. Every pause opens on the first page.
 /// </summary>
 public class PauseMenu : UIComponent
 {
+    // Index of the Options item, which has the focus again when the options close.
+    private const int OptionsIndex = 1;
+
     private State<PausePage> _page = null!;
+    private int _returnFocus;
     private State<int> _pauses = null!;
     private PauseController? _pause;
     private Action? _onPausedChanged;
 
-    public override StyleProps DefaultProps { get; } = new() { className = "relative h-full w-full" };
+    public override StyleProps DefaultProps { get; } = new() { className = "relative h-full w-full " + GameFont.ClassName };
 
     protected override void OnMount()
     {
@@ -52,6 +56,9 @@ public class PauseMenu : UIComponent
         var key = "pause-" + _pauses.Value;
         switch (_page.Value)
         {
+            case PausePage.Options:
+                _<OptionsScreen, ScreenProps>(new ScreenProps { onBack = new Action(ShowMain) }, key + "-options");
+                break;
             default:
                 RenderMain(key);
                 break;
@@ -66,9 +73,10 @@ public class PauseMenu : UIComponent
             _<Group, StyleProps>(new StyleProps { className = ScreenStyle.Panel }, render: () =>
             {
                 _<Label, LabelProps>(new LabelProps { className = ScreenStyle.Title, text = UIText.T("Paused", "Pause") });
-                _<FocusScope, FocusScopeProps>(new FocusScopeProps { onBack = new Action(pause.Resume) }, render: () =>
+                _<FocusScope, FocusScopeProps>(new FocusScopeProps { onBack = new Action(pause.Resume), initialFocus = _returnFocus }, render: () =>
                 {
                     Item("resume", UIText.T("Resume", "Weiter"), pause.Resume);
+                    Item("options", UIText.T("Options", "Optionen"), ShowOptions);
                     Item("menu", UIText.T("Back to menu", "Zurück zum Menü"), pause.BackToMenu);
                     Item("quit", UIText.T("Quit game", "Spiel beenden"), pause.QuitGame);
                 });
@@ -86,8 +94,17 @@ public class PauseMenu : UIComponent
             onClick = onClick,
         }, key);
 
+    private void ShowOptions()
+    {
+        _returnFocus = OptionsIndex;
+        _page.Value = PausePage.Options;
+    }
+
+    private void ShowMain() => _page.Value = PausePage.Main;
+
     private void OnPausedChanged()
     {
+        _returnFocus = 0;
         _page.Value = PausePage.Main;
         _pauses.Value++;
     }

@@ -4,4 +4,6 @@ namespace Game.Scripts.UI.Pause;
 public enum PausePage
 {
     Main,
+    Options,
+    Controls,
 }
