@@ -65,7 +65,7 @@ public sealed class LowerRoomsHudTests
         var rooms = frame.HierarchyChildren.Single().HierarchyChildren.Single().HierarchyChildren.Single().HierarchyChildren;
         var index = GameMap.Cells.ToList().FindIndex(c => c.Room == room);
         Assert.True(index >= 0, $"the map has no cell for {room}");
-        return rooms[index].HierarchyChildren.Single().Style.BackgroundColor.Value;
+        return UI.MainLevelHudTests.Unblinked(rooms[index].HierarchyChildren.Single().Style.BackgroundColor.Value);
     }
 
     private static IEnumerable<UIElement> All(UIElement element)

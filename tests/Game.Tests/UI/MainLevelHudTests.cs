@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.SceneManagement;
 using Engine.UI;
 using Game.Content.UI;
+using Game.Scripts.UI.Game.Components;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.UI;
@@ -33,8 +34,11 @@ public sealed class MainLevelHudTests
         // Each room is a component element holding its coloured cell; a cell's inner group holds the child rooms.
         var rootCell = frame.HierarchyChildren.Single().HierarchyChildren.Single();
         var rooms = rootCell.HierarchyChildren.Single().HierarchyChildren;
-        return rooms.Select(r => r.HierarchyChildren.Single().Style.BackgroundColor.Value).ToArray();
+        return rooms.Take(GameMap.Cells.Length).Select(r => Unblinked(r.HierarchyChildren.Single().Style.BackgroundColor.Value)).ToArray();
     }
+
+    /// <summary>The lit colour also during the dark part of the current room's blink.</summary>
+    internal static Color Unblinked(Color colour) => colour == MapRoom.BlinkDimmed(GameMap.Here) ? GameMap.Here : colour;
 
     private static IEnumerable<UIElement> Find(UIElement element, Func<UIElement, bool> match)
         => element.HierarchyChildren.SelectMany(c => Find(c, match)).Concat(match(element) ? [element] : []);

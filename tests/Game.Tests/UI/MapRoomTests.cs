@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.Scripts.Gameplay.Map;
+using Game.Scripts.UI.Game.Components;
 
 namespace Game.Tests.UI;
 
@@ -52,6 +53,32 @@ public sealed class MapRoomTests : IDisposable
 
         Enter(string.Empty);
         Assert.Equal([Dim, Dim, Dim, Color.Clear], RoomColours());
+    }
+
+    [Fact]
+    public void ABlinkingRoomShowsItsVisitedColourForTheLastQuarterOfEachBlinkWhileThePlayerIsInIt()
+    {
+        MapProbe.Map!.Children[0]._blinkSeconds = 1f;
+        Enter("Bar");
+        var seen = new List<(float Time, Color Colour)>();
+        var dark = MapRoom.BlinkDimmed(Lit);
+        for (var i = 0; i < 120; i++)
+        {
+            // Each write renders the map again, as the map display does when a blink turns.
+            Enter("Bar");
+            seen.Add((Time.TimeSinceStart % 1f, RoomColours()[0]));
+        }
+
+        Assert.All(seen.Where(s => s.Time is > 0.05f and < 0.7f), s => Assert.Equal(Lit, s.Colour));
+        Assert.All(seen.Where(s => s.Time is > 0.8f and < 0.95f), s => Assert.Equal(dark, s.Colour));
+        Assert.Contains(seen, s => s.Colour == dark);
+        Assert.NotEqual(Dim, dark);
+
+        for (var i = 0; i < 60; i++)
+        {
+            Enter("Street");
+            Assert.Equal(Dim, RoomColours()[0]);
+        }
     }
 
     [Fact]

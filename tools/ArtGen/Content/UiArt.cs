@@ -81,13 +81,14 @@ public static class UiArt
     /// <summary>The frame the HUD draws the room map into, 79 x 45.</summary>
     public static Canvas MapFrame()
     {
+        // Opaque, so the room behind the HUD never shows through the map.
         var c = new Canvas(79, 45);
-        c.Fill(P.Night0.WithAlpha(200));
+        c.Fill(P.Night0);
         for (int y = 4; y < 45 - 3; y += 4)
         {
             for (int x = 4; x < 79 - 3; x += 4)
             {
-                c[x, y] = P.Night3.WithAlpha(220);
+                c[x, y] = P.Night2;
             }
         }
 

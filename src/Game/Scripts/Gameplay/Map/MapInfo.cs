@@ -19,6 +19,7 @@ public sealed class MapInfo : Asset
     internal MapInfo[] _children = [];
     internal Color _inactiveColor = new(0.5f, 0.5f, 0.5f, 0.25f);
     internal Color _activeColor = new(0.5f, 0.5f, 0.5f, 0.75f);
+    internal float _blinkSeconds;
 
     public MapInfo()
     {
@@ -42,4 +43,11 @@ public sealed class MapInfo : Asset
 
     /// <summary>Colour while the player is in one of <see cref="SceneNames"/>.</summary>
     public Color ActiveColor => _activeColor;
+
+    /// <summary>
+    /// Seconds of game time of one blink while the player is in one of <see cref="SceneNames"/>: the cell shows
+    /// <see cref="ActiveColor"/> for the first three quarters and a darker shade of it for the rest.
+    /// 0 (the default) keeps it steadily lit.
+    /// </summary>
+    public float BlinkSeconds => _blinkSeconds;
 }

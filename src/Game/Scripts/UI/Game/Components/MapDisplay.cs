@@ -9,13 +9,18 @@ using Halden.PowerSingleton;
 
 namespace Game.Scripts.UI.Game.Components;
 
-/// <summary>The map of rooms on its frame; it reads the current sublevel ten times a second of game time.</summary>
+/// <summary>
+/// The map of rooms on its frame; it reads the current sublevel ten times a second of game time and re-renders
+/// when the player enters another room or a blinking cell turns on or off.
+/// </summary>
 public class MapDisplay : UIComponent
 {
     /// <summary>Seconds of game time between two reads of the current sublevel.</summary>
     internal const float PollSeconds = 0.1f;
 
+    private readonly List<float> _blinkPeriods = new();
     private State<string> _currentSceneName = null!;
+    private State<int> _blinkPhases = null!;
     private bool _mounted;
 
     /// <summary>The name of the sublevel the player was in at the last read.</summary>
@@ -24,6 +29,9 @@ public class MapDisplay : UIComponent
     protected override void OnMount()
     {
         _currentSceneName = UseState(string.Empty);
+        _blinkPhases = UseState(0);
+        _blinkPeriods.Clear();
+        CollectBlinkPeriods(Single<UIRoot>.Instance?.MapInfo);
         if (Application.IsPlaying)
         {
             _mounted = true;
@@ -56,7 +64,46 @@ public class MapDisplay : UIComponent
                 _currentSceneName.Value = level.Name;
             }
 
+            var phases = BlinkPhases();
+            if (phases != _blinkPhases.Value)
+            {
+                _blinkPhases.Value = phases;
+            }
+
             await Wait.Seconds(PollSeconds);
+        }
+    }
+
+    // One bit per blink period of the map's cells: set while cells of that period show their visited colour.
+    private int BlinkPhases()
+    {
+        var phases = 0;
+        for (var i = 0; i < _blinkPeriods.Count && i < 32; i++)
+        {
+            if (MapRoom.BlinkedOff(_blinkPeriods[i]))
+            {
+                phases |= 1 << i;
+            }
+        }
+
+        return phases;
+    }
+
+    private void CollectBlinkPeriods(Gameplay.Map.MapInfo? info)
+    {
+        if (info is null)
+        {
+            return;
+        }
+
+        if (info.BlinkSeconds > 0f && !_blinkPeriods.Contains(info.BlinkSeconds))
+        {
+            _blinkPeriods.Add(info.BlinkSeconds);
+        }
+
+        foreach (var child in info.Children)
+        {
+            CollectBlinkPeriods(child);
         }
     }
 }

@@ -39,7 +39,7 @@ public class MapRoom : UIComponent<MapRoomProps>
         Color color;
         if (_discovered.Value)
         {
-            color = current ? info.ActiveColor : info.InactiveColor;
+            color = !current ? info.InactiveColor : BlinkedOff(info.BlinkSeconds) ? BlinkDimmed(info.ActiveColor) : info.ActiveColor;
         }
         else
         {
@@ -74,4 +74,10 @@ public class MapRoom : UIComponent<MapRoomProps>
             Children();
         }));
     }
+
+    /// <summary>The lit colour during the dark part of a blink: the same hue at a little over half the brightness.</summary>
+    internal static Color BlinkDimmed(Color lit) => new(lit.R * 0.55f, lit.G * 0.55f, lit.B * 0.55f, lit.A);
+
+    /// <summary>Whether a cell blinking with this period is in the dark part of its blink now (the last quarter).</summary>
+    internal static bool BlinkedOff(float period) => period > 0f && Time.TimeSinceStart % period >= period * 0.75f;
 }
