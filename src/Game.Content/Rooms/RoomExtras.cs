@@ -152,20 +152,7 @@ public static class RoomExtras
         solid.Size = GateSize;
         solid.Offset = new Vector2(0f, GateSize.Y / 2f);
 
-        // The lock is a child of the bars: when the slide has played it removes only itself, and the latch
-        // swaps the bars for the open frame, so the snapshot always finds the gate by its name.
-        var lockObject = Child(bars, "Lock", Vector2.Zero);
-        lockObject.Layer = GameLayers.Door;
-        var touch = lockObject.AddComponent<BoxCollider2D>();
-        touch.IsTrigger = true;
-        touch.Size = new Vector2(GateSize.X + 0.4f, GateSize.Y - 0.2f);
-        touch.Offset = new Vector2(0f, GateSize.Y / 2f);
-        var trigger = lockObject.AddComponent<LockedTrigger>();
-        trigger._layerMask = GameLayers.PlayerMask;
-        trigger._animator = animator;
-        trigger._animationTime = SlideTime;
         var sound = TemplateKit.AddSfx(bars, GameSounds.Door);
-        trigger._onUnlock.AddPersistent(sound, static s => s.Play());
 
         var open = Child(gate, "Open", Vector2.Zero);
         var openRenderer = open.AddComponent<SpriteRenderer>();
@@ -179,7 +166,37 @@ public static class RoomExtras
         var latch = gate.AddComponent<GateLatch>();
         latch._destroyable = destroyable;
         latch._openTime = SlideTime;
+        latch._bars = bars;
+        latch._animator = animator;
+        latch._sound = sound;
+        AddGateLock(latch);
+    }
+
+    /// <summary>
+    /// The gate's lock, a child of the bars: when the slide has played it removes only itself, and the latch
+    /// swaps the bars for the open frame, so the snapshot always finds the gate by its name. A latch that is
+    /// closed again by a loaded save gets a new lock the same way.
+    /// </summary>
+    internal static LockedTrigger AddGateLock(GateLatch latch)
+    {
+        var lockObject = Child(latch._bars!, "Lock", Vector2.Zero);
+        lockObject.Layer = GameLayers.Door;
+        var touch = lockObject.AddComponent<BoxCollider2D>();
+        touch.IsTrigger = true;
+        touch.Size = new Vector2(GateSize.X + 0.4f, GateSize.Y - 0.2f);
+        touch.Offset = new Vector2(0f, GateSize.Y / 2f);
+        var trigger = lockObject.AddComponent<LockedTrigger>();
+        trigger._layerMask = GameLayers.PlayerMask;
+        trigger._animator = latch._animator;
+        trigger._animationTime = SlideTime;
+        if (latch._sound is not null)
+        {
+            trigger._onUnlock.AddPersistent(latch._sound, static s => s.Play());
+        }
+
         trigger._onUnlock.AddPersistent(latch, static l => l.Open());
+        latch._lock = trigger;
+        return trigger;
     }
 
     /// <summary>Locked, then the bars slide up in a second (six frames), then open.</summary>

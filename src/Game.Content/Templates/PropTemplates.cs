@@ -157,6 +157,7 @@ internal static class PropTemplates
         trigger._animationTime = 1f;
         var sound = TemplateKit.AddSfx(door, GameSounds.Door);
         trigger._onUnlock.AddPersistent(sound, static s => s.Play());
+        door.AddComponent<SavableLock>();
         var knock = door.AddComponent<LockedDoorKnock>();
         knock._door = trigger;
         knock._layerMask = GameLayers.PlayerMask;

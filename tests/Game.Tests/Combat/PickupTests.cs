@@ -5,6 +5,7 @@ using Game.Scripts.Gameplay.Doors;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Tests.Fixtures;
+using Halden.SaveSystem.Data;
 
 namespace Game.Tests.Combat;
 
@@ -102,6 +103,28 @@ public sealed class PickupTests : IDisposable
 
         Assert.Equal(1, KeyPickup.KeyCount);
         Assert.Equal(3, _keyEvents);
+        Assert.True(door.IsDestroyed);
+    }
+
+    [Fact]
+    public void ADoorLoadedAsLockedWhileItUnlocksStaysAndOneLoadedAsUnlockedGoes()
+    {
+        var door = Trigger<LockedTrigger>("door", new Vector2(10, 0.75f), d => d._animationTime = 0.1f);
+        var save = door.AddComponent<SavableLock>();
+        var trigger = door.GetComponent<LockedTrigger>()!;
+        var locked = new DataObject();
+        save.Save(locked);
+        trigger.Unlock();
+        var unlocking = new DataObject();
+        save.Save(unlocking);
+
+        save.Load(locked);
+        _room.Run(20);
+        Assert.False(door.IsDestroyed);
+        Assert.True(trigger.IsLocked);
+
+        save.Load(unlocking);
+        _room.Run(20);
         Assert.True(door.IsDestroyed);
     }
 

@@ -133,6 +133,46 @@ public sealed class LowerWorldWalkTests
     }
 
     [Fact]
+    public void F9AfterTheGateWasOpenedShutsItAgainWithTheKeyBackAndThatKeyOpensItOnceMore()
+    {
+        using var game = new MainLevelFixture();
+        var folder = Path.Combine(Path.GetTempPath(), "gate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = Path.Combine(folder, "save.sav");
+            Enter(game, RoomScenes.Underpass, UnderpassCheckpoint);
+            using var log = Log.Capture();
+            Place(game, new Vector2(52f, 10f));
+            Assert.True(game.RunUntil(() => KeyPickup.KeyCount == 1, 60) >= 0, "the key was not taken");
+            Tap(game, Key.F5);
+
+            var gate = game.InRoom("Gate")!.GetComponent<Destroyable>()!;
+            OpenGate(game, gate);
+            Assert.Equal(0, KeyPickup.KeyCount);
+
+            Place(game, new Vector2(80f, 3f));
+            Tap(game, Key.F9);
+            game.Run(3);
+
+            Assert.Equal(1, KeyPickup.KeyCount);
+            Assert.False(gate.Destroyed);
+            Assert.True(gate.Transform.Find("Bars")!.SceneObject.ActiveSelf);
+            Assert.True(game.InRoom("Gate")!.GetComponentInChildren<LockedTrigger>()!.IsLocked);
+
+            OpenGate(game, gate);
+            Assert.Equal(0, KeyPickup.KeyCount);
+            Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void TheUnderpassWaterHurtsAndItsGateOpensWithTheKeyAndStaysOpenAcrossVisitsAndRespawns()
     {
         using var game = new MainLevelFixture();
@@ -209,6 +249,17 @@ public sealed class LowerWorldWalkTests
         var root = game.Level.CurrentLevel!.Transform.Position;
         game.Controller.MoveTo(local + new Vector2(root.X, root.Y));
         game.Run(settle);
+    }
+
+    // Walks against the gate from its left until it shows open, then stands still.
+    private static void OpenGate(MainLevelFixture game, Destroyable gate)
+    {
+        Place(game, new Vector2(84f, 3f));
+        game.Input.Press(Key.RightArrow);
+        var opened = game.RunUntil(() => gate.Destroyed, 200);
+        game.Input.Release(Key.RightArrow);
+        Assert.True(opened >= 0, "the gate did not open");
+        Place(game, new Vector2(80f, 3f));
     }
 
     private static void Tap(MainLevelFixture game, Key key)

@@ -41,6 +41,16 @@ public sealed class Destroyable : Component
         _onDestroyEvent.Invoke();
     }
 
+    /// <summary>
+    /// Shows the intact object again without raising anything; for props whose destruction a loaded save
+    /// must undo (a gate opened with a key that the save gives back). Loading never calls it.
+    /// </summary>
+    internal void Restore()
+    {
+        _destroyedObject?.SetActive(false);
+        _workingObject?.SetActive(true);
+    }
+
     /// <summary>Writes "Destroyed" (boolean).</summary>
     [Save]
     public void Save(DataObject dataObject)

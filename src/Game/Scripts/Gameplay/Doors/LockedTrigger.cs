@@ -19,13 +19,39 @@ public class LockedTrigger : Component
 
     private bool _isLocked = true;
 
+    // Counts unlocks and relocks, so that an unlock undone by a relock does not remove the door afterwards.
+    private int _unlocks;
+
     public bool IsLocked => _isLocked;
 
     public void Unlock()
     {
         _isLocked = false;
         _onUnlock.Invoke();
-        UnlockAnimation().Forget(this);
+        UnlockAnimation(++_unlocks).Forget(this);
+    }
+
+    /// <summary>
+    /// Locks a door again whose unlock has not played out (a save loaded from before the key was spent): it
+    /// stays, shown locked. Nothing when it is locked.
+    /// </summary>
+    public void Relock()
+    {
+        if (_isLocked)
+        {
+            return;
+        }
+
+        _isLocked = true;
+        _unlocks++;
+        if (_animator is not null)
+        {
+            _animator.ResetTrigger(s_unlockHash);
+            if (_animator.Controller?.DefaultState is { } locked)
+            {
+                _animator.Play(locked, 0, 0f);
+            }
+        }
     }
 
     protected override void OnCollisionEntered(Collision2D collision) => TryUnlock(collision.SceneObject);
@@ -45,10 +71,13 @@ public class LockedTrigger : Component
         }
     }
 
-    private async Task UnlockAnimation()
+    private async Task UnlockAnimation(int unlock)
     {
         _animator?.SetTrigger(s_unlockHash);
         await Wait.Seconds(_animationTime);
-        Destroy(SceneObject);
+        if (unlock == _unlocks)
+        {
+            Destroy(SceneObject);
+        }
     }
 }
