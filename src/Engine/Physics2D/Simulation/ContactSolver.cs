@@ -23,6 +23,16 @@ internal sealed class ContactSolver
     private int _stateCount;
     private int _constraintCount;
 
+    /// <summary>Colours in use by each body state (bit c: the body has a constraint of colour c).</summary>
+    private ulong[] _bodyColours = new ulong[64];
+    private int[] _colourOf = new int[64];
+    private readonly int[] _colourStart = new int[ColourCount + 1];
+    /// <summary>Contact indexes colour by colour: the order constraints are stored and solved in.</summary>
+    private int[] _order = new int[64];
+
+    /// <summary>Colours for constraints that share no moving body; the last one takes the rest, in order.</summary>
+    public const int ColourCount = 64;
+
     private static Vector2 Cross(float w, Vector2 r) => new(-w * r.Y, w * r.X);
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
@@ -92,9 +102,11 @@ internal sealed class ContactSolver
             Array.Resize(ref _constraints, Math.Max(contacts.Count, _constraints.Length * 2));
         }
 
+        Colour(contacts);
+        int[] order = _order;
         for (int c = 0; c < contacts.Count; c++)
         {
-            Contact contact = contacts[c];
+            Contact contact = contacts[order[c]];
             PhysicsBody a = contact.A.Body;
             PhysicsBody b = contact.B.Body;
             ref ContactConstraint k = ref _constraints[c];
@@ -140,6 +152,63 @@ internal sealed class ContactSolver
         }
 
         _constraintCount = contacts.Count;
+    }
+
+    /// <summary>
+    /// Greedy graph colouring: each constraint takes the lowest colour that neither of its moving bodies uses
+    /// yet. Static and kinematic bodies take no impulse, so they join any colour. Solving colour by colour
+    /// spreads every body's constraints through the pass instead of sweeping the scene in creation order,
+    /// which is what lets a large stack settle without creeping sideways.
+    /// </summary>
+    private void Colour(List<Contact> contacts)
+    {
+        int n = contacts.Count;
+        if (_bodyColours.Length < _stateCount)
+        {
+            _bodyColours = new ulong[Math.Max(_stateCount, _bodyColours.Length * 2)];
+        }
+
+        if (_order.Length < n)
+        {
+            _order = new int[Math.Max(n, _order.Length * 2)];
+            _colourOf = new int[_order.Length];
+        }
+
+        Array.Clear(_bodyColours, 0, _stateCount);
+        Array.Clear(_colourStart);
+        BodyState[] states = _states;
+        for (int c = 0; c < n; c++)
+        {
+            int slotA = contacts[c].A.Body.SolverSlot;
+            int slotB = contacts[c].B.Body.SolverSlot;
+            bool movesA = states[slotA].Dynamic;
+            bool movesB = states[slotB].Dynamic;
+            ulong used = (movesA ? _bodyColours[slotA] : 0UL) | (movesB ? _bodyColours[slotB] : 0UL);
+            int colour = Math.Min(System.Numerics.BitOperations.TrailingZeroCount(~used), ColourCount - 1);
+            ulong bit = 1UL << colour;
+            if (movesA)
+            {
+                _bodyColours[slotA] |= bit;
+            }
+
+            if (movesB)
+            {
+                _bodyColours[slotB] |= bit;
+            }
+
+            _colourOf[c] = colour;
+            _colourStart[colour + 1]++;
+        }
+
+        for (int i = 0; i < ColourCount; i++)
+        {
+            _colourStart[i + 1] += _colourStart[i];
+        }
+
+        for (int c = 0; c < n; c++)
+        {
+            _order[_colourStart[_colourOf[c]]++] = c;
+        }
     }
 
     private void IntegrateVelocities(float h)
