@@ -44,6 +44,9 @@ public static class MainLevel
         TemplateNames.Walker, TemplateNames.Floater, TemplateNames.HealthPickup, TemplateNames.Key,
         TemplateNames.LockedDoor, TemplateNames.Crate, TemplateNames.Spikes, TemplateNames.TrainingDummy,
         RoomPropTemplates.FallenWeapon,
+        TemplateNames.MovingPlatform, TemplateNames.Drip, TemplateNames.FallingDebris, TemplateNames.SporeVent,
+        TemplateNames.HoverSign, TemplateNames.Drone, TemplateNames.ForegroundPipe, TemplateNames.ForegroundRailing,
+        TemplateNames.RainCurtain,
     ];
 
     /// <summary>Registers the template registry before anything reads it.</summary>

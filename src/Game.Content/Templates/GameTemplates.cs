@@ -21,6 +21,15 @@ public static class GameTemplates
         [TemplateNames.Crate] = PropTemplates.BuildCrate,
         [TemplateNames.Spikes] = PropTemplates.BuildSpikes,
         [TemplateNames.TrainingDummy] = PropTemplates.BuildTrainingDummy,
+        [TemplateNames.MovingPlatform] = MoverTemplates.BuildMovingPlatform,
+        [TemplateNames.Drip] = MoverTemplates.BuildDrip,
+        [TemplateNames.FallingDebris] = MoverTemplates.BuildFallingDebris,
+        [TemplateNames.SporeVent] = MoverTemplates.BuildSporeVent,
+        [TemplateNames.HoverSign] = MoverTemplates.BuildHoverSign,
+        [TemplateNames.Drone] = MoverTemplates.BuildDrone,
+        [TemplateNames.ForegroundPipe] = MoverTemplates.BuildForegroundPipe,
+        [TemplateNames.ForegroundRailing] = MoverTemplates.BuildForegroundRailing,
+        [TemplateNames.RainCurtain] = MoverTemplates.BuildRainCurtain,
     };
 
     /// <summary>Every template name, in a stable order.</summary>

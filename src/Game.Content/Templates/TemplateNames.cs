@@ -13,4 +13,13 @@ public static class TemplateNames
     public const string Crate = "Crate";
     public const string Spikes = "Spikes";
     public const string TrainingDummy = "TrainingDummy";
+    public const string MovingPlatform = "MovingPlatform";
+    public const string Drip = "Drip";
+    public const string FallingDebris = "FallingDebris";
+    public const string SporeVent = "SporeVent";
+    public const string HoverSign = "HoverSign";
+    public const string Drone = "Drone";
+    public const string ForegroundPipe = "ForegroundPipe";
+    public const string ForegroundRailing = "ForegroundRailing";
+    public const string RainCurtain = "RainCurtain";
 }

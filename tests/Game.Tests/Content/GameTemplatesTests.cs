@@ -27,7 +27,7 @@ public sealed class GameTemplatesTests : IDisposable
     [Fact]
     public void EveryNameGivesATemplateOfThatNameBuiltOncePerRuntime()
     {
-        Assert.Equal(10, GameTemplates.Names.Count);
+        Assert.Equal(19, GameTemplates.Names.Count);
         foreach (var name in GameTemplates.Names)
         {
             var template = GameTemplates.ByName(name);
@@ -35,7 +35,7 @@ public sealed class GameTemplatesTests : IDisposable
             Assert.Equal(name, template.Name);
             Assert.True(template.IsTemplate);
             Assert.Same(template, GameTemplates.ByName(name));
-            Assert.NotNull(template.GetComponent<SpriteRenderer>()?.Sprite);
+            Assert.True(Draws(template), name + " draws nothing");
         }
 
         Assert.Null(GameTemplates.ByName("Nobody"));
@@ -81,5 +81,18 @@ public sealed class GameTemplatesTests : IDisposable
 
         // Pressed against the wall it falls freely (several units per second after 0.8 s), not sliding slowly.
         Assert.True(body.Velocity.Y < -8f, $"fall speed {body.Velocity.Y}");
+    }
+
+    /// <summary>A template draws a sprite of its own, or spawns pooled objects that do.</summary>
+    private static bool Draws(SceneObject template)
+    {
+        if (template.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite is not null)
+        {
+            return true;
+        }
+
+        var spawner = template.GetComponent<Game.Scripts.Gameplay.Spawning.WeightedPoolSpawner>();
+        return spawner is not null && spawner._pools.Length > 0
+            && spawner._pools.All(p => p.Pool is Game.Scripts.VFX.DriftingBitPool pool && pool.Prefab!.GetComponentInChildren<SpriteRenderer>()?.Sprite is not null);
     }
 }

@@ -29,6 +29,13 @@ public class SimpleDrop : Component
     /// <summary>Raised on landing.</summary>
     public WiredEvent OnHitGround => _onHitGround;
 
+    /// <summary>Forgets the fall under way: the next step starts a new one from rest (a pooled drop spawned again).</summary>
+    internal void ResetFall()
+    {
+        _velocity = Vector2.Zero;
+        _isFalling = false;
+    }
+
     protected override void OnPhysicsStep()
     {
         var dt = Time.DeltaTime;
@@ -48,7 +55,10 @@ public class SimpleDrop : Component
         var p = Transform.Position;
         var position = new Vector2(p.X, p.Y);
         var direction = _velocity / speed;
-        var hit = PhysicsSpace2D.RayCast(position - (_velocity * RayBackOff), direction, (speed * dt) + RayBackOff, _groundLayer, TriggerQuery.Ignore);
+        // The ray starts behind the drop by the back-off and must still reach past this step's move, or a fast
+        // drop would stop short of the ground by the back-off and fall through it.
+        var backOff = speed * RayBackOff;
+        var hit = PhysicsSpace2D.RayCast(position - (_velocity * RayBackOff), direction, backOff + (speed * dt) + RayBackOff, _groundLayer, TriggerQuery.Ignore);
         if (!hit.HasHit)
         {
             Transform.Position = p + new Vector3(_velocity * dt, 0f);
