@@ -13,7 +13,7 @@ public sealed partial class GameFontTests
     {
         var data = new TheoryData<string, string>();
         var root = Path.GetDirectoryName(AssetPaths.Root!)!;
-        foreach (var folder in new[] { "src/Game", "src/Game.Content" })
+        foreach (var folder in new[] { "src/Game", "src/Game.Content", "samples/Samples" })
         {
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
             {

@@ -18,7 +18,6 @@ public class EnemyAI : BaseCharacterInput2d
     internal float _maxFollowDistance = 5f;
     internal float _patrolDuration = 2f;
 
-    private readonly List<SceneObject> _detected = new();
     private ITargetable? _target;
     private float _patrolTimer;
     private Vector2 _patrolDirection;
@@ -74,46 +73,7 @@ public class EnemyAI : BaseCharacterInput2d
         }
     }
 
-    private ITargetable? ClosestObject()
-    {
-        _detected.Clear();
-        foreach (var sensor in _sensors)
-        {
-            if (sensor is null)
-            {
-                continue;
-            }
-
-            sensor.SensorUpdate();
-            _detected.AddRange(sensor.Detected);
-        }
-
-        SceneObject? closest = null;
-        var best = float.PositiveInfinity;
-        var position = Position;
-        foreach (var obj in _detected)
-        {
-            if (!obj.Exists())
-            {
-                continue;
-            }
-
-            var p = obj.Transform.Position;
-            var distance = Vector2.Distance(new Vector2(p.X, p.Y), position);
-            if (distance < best)
-            {
-                best = distance;
-                closest = obj;
-            }
-        }
-
-        if (closest is null)
-        {
-            return null;
-        }
-
-        return closest.GetComponent<ITargetable>() ?? new TargetGameObjectStorage(closest);
-    }
+    private ITargetable? ClosestObject() => ClosestTarget.Find(_sensors, Position);
 
     private void AttackTargetUpdate()
     {

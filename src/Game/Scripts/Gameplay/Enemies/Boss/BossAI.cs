@@ -282,46 +282,7 @@ public partial class BossAI : Component
         }
     }
 
-    private ITargetable? ClosestObject()
-    {
-        _detected.Clear();
-        foreach (var sensor in _sensors)
-        {
-            if (!sensor.Exists())
-            {
-                continue;
-            }
-
-            sensor!.SensorUpdate();
-            _detected.AddRange(sensor.Detected);
-        }
-
-        SceneObject? closest = null;
-        var best = float.PositiveInfinity;
-        var position = Position2D;
-        foreach (var obj in _detected)
-        {
-            if (!obj.Exists())
-            {
-                continue;
-            }
-
-            var p = obj.Transform.Position;
-            var distance = Vector2.Distance(new Vector2(p.X, p.Y), position);
-            if (distance < best)
-            {
-                best = distance;
-                closest = obj;
-            }
-        }
-
-        if (closest is null)
-        {
-            return null;
-        }
-
-        return closest.GetComponent<ITargetable>() ?? new TargetGameObjectStorage(closest);
-    }
+    private ITargetable? ClosestObject() => ClosestTarget.Find(_sensors, Position2D);
 
     private void GetRandomActiveEye()
     {
