@@ -96,4 +96,26 @@ public sealed class UiSheetTests
             }
         }
     }
+
+    /// <summary>Sprites drawn over the game or the backdrop and the rectangle of each that must hide what lies behind.</summary>
+    [Theory]
+    [InlineData(UiSheets.PropsVirtualPath, "ui_map", 0, 0, 79, 45)]
+    [InlineData(UiSheets.MenuVirtualPath, "menu4_1", 8, 12, 109, 66)]
+    [InlineData(UiSheets.MenuVirtualPath, "menu4_2", 8, 12, 109, 66)]
+    [InlineData(UiSheets.MenuVirtualPath, "menu4_3", 2, 3, 56, 29)]
+    [InlineData(UiSheets.MenuVirtualPath, "menu4_4", 2, 3, 56, 29)]
+    [InlineData(UiSheets.MenuVirtualPath, "menu4_5", 2, 3, 56, 29)]
+    [InlineData(UiSheets.MenuVirtualPath, "menu4_6", 2, 3, 56, 29)]
+    public void PanelsAndButtonPlates_AreOpaqueSoNothingBehindShowsThrough(string virtualPath, string name, int x0, int y0, int w, int h)
+    {
+        string png = CommittedAssets.PngFor(virtualPath);
+        Canvas f = CommittedAssets.Cut(CommittedAssets.Image(png), CommittedAssets.Atlas(png).Single(a => a.Name == name));
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                Assert.True(f[x, y].A == 255, $"{name} lets the background through at {x},{y} (alpha {f[x, y].A})");
+            }
+        }
+    }
 }

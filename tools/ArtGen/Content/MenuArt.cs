@@ -64,7 +64,8 @@ public static class MenuArt
     /// <summary>A dark bolted plate behind a sign.</summary>
     internal static void Plate(Canvas c, int x, int y, int w, int h)
     {
-        c.FillRect(x, y, w, h, P.Night1.WithAlpha(235));
+        // Opaque: nothing of the backdrop may show through a button.
+        c.FillRect(x, y, w, h, P.Night1);
         c.StrokeRect(x, y, w, h, P.Ink);
         c.HLine(x + 1, x + w - 2, y + 1, P.Night3);
         foreach ((int bx, int by) in new[] { (x + 3, y + 3), (x + w - 4, y + 3), (x + 3, y + h - 4), (x + w - 4, y + h - 4) })

@@ -101,7 +101,8 @@ public static class ScreenArt
         Scenery.Skyline(c, 280, 90, 200, 40, 90, P.Night0, P.Night1, [P.Amber, P.AmberLight, P.Cyan, P.MagentaLight], 0.14f, 223, windowStep: 6);
         Scenery.VerticalSign(c, "HOTEL", 96, 120, P.Magenta);
         Scenery.VerticalSign(c, "BAR", 300, 150, P.Cyan);
-        Scenery.VerticalSign(c, "OPEN", 420, 110, P.Amber);
+        // Right of the buttons, so none of them covers the sign.
+        Scenery.VerticalSign(c, "OPEN", 598, 140, P.Amber);
         // The street: wet asphalt with the lights mirrored in it.
         c.FillRect(0, 280, 640, 80, P.Ink);
         c.HLine(0, 639, 280, P.Night4);
