@@ -14,7 +14,7 @@ namespace Game.Scripts.UI.Game.Components;
 
 /// <summary>
 /// Types out the first queued dialog line, one character every 50 ms of game time, with the speaker's portrait
-/// on top of the box. A skip press while typing completes the text, the next one dismisses the line; lines
+/// in the box's left corner. A skip press while typing completes the text, the next one dismisses the line; lines
 /// never advance on their own. The box disappears while the queue is empty.
 /// </summary>
 public class DialogBox : UIComponent
@@ -22,8 +22,11 @@ public class DialogBox : UIComponent
     /// <summary>Seconds of game time between two typed characters.</summary>
     internal const float CharacterSeconds = 0.05f;
 
-    /// <summary>Height of the portrait in UI pixels.</summary>
-    internal const float PortraitHeight = 96f;
+    /// <summary>Height of the portrait in UI pixels (1.5 of the 48 pixel portraits).</summary>
+    internal const float PortraitHeight = 72f;
+
+    /// <summary>The box's inner margin in UI pixels; the portrait keeps it to the box's left and bottom edges.</summary>
+    internal const float Padding = 10f;
 
     private CancellationTokenSource? _cts;
     private DialogProvider _dialogProvider = null!;
@@ -99,15 +102,20 @@ public class DialogBox : UIComponent
             backgroundScaleMode = StyleValues.Of(BackgroundScaleMode.ScaleToFit),
             height = StyleValues.Px(PortraitHeight),
             width = StyleValues.Px(portraitWidth),
+            bottom = StyleValues.Px(Padding),
+            left = StyleValues.Px(Padding),
         };
         if (sprite is not null)
         {
             portrait.backgroundImage = StyleValues.Of<BackgroundImage>(sprite);
         }
 
-        _<Group, StyleProps>(new StyleProps { className = "relative h-full w-full p-10 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_dialog]" }, render: () =>
+        // The portrait stands in the box's bottom left corner and rises above a one-line box, so box and
+        // portrait stay low in the picture and the text runs beside the portrait.
+        var box = new Style { paddingLeft = StyleValues.Px(portraitWidth + (Padding * 2f)) };
+        _<Group, StyleProps>(new StyleProps { className = "relative h-full w-full p-10 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_dialog]", style = box }, render: () =>
         {
-            _<Group, StyleProps>(new StyleProps { className = "absolute bottom-[100%] left-10", style = portrait });
+            _<Group, StyleProps>(new StyleProps { className = "absolute", style = portrait });
             _<Label, LabelProps>(new LabelProps { className = "w-full h-full font-20 color-white", text = _displayText.Value });
         });
     }
