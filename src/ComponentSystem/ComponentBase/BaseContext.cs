@@ -91,8 +91,13 @@ public abstract class BaseContext<TNode>
         Action<BaseContext<TNode>>? render,
         int callerLine)
         where TComponent : IFragment<TNode, TProps>, new()
+        => CreateComponent<TComponent, TProps>(props, IntegerKey(key, callerLine), render);
+
+    /// <summary>Declares a child with props under a ready-made integer key and renders it.</summary>
+    internal TComponent CreateComponent<TComponent, TProps>(TProps props, int key, Action<BaseContext<TNode>>? render)
+        where TComponent : IFragment<TNode, TProps>, new()
     {
-        var child = Child<TComponent>(IntegerKey(key, callerLine));
+        var child = Child<TComponent>(key);
         SetNodeAsLastSibling(child._fragment!.FragmentRoot);
         child.SetRender(render);
         var fragment = (TComponent)child._fragment;
@@ -105,8 +110,13 @@ public abstract class BaseContext<TNode>
     /// <exception cref="InvalidCastException">The key already holds a child of another class.</exception>
     public TComponent CreateComponent<TComponent>(string? key, Action<BaseContext<TNode>>? render, int callerLine)
         where TComponent : IFragment<TNode>, new()
+        => CreateComponent<TComponent>(IntegerKey(key, callerLine), render);
+
+    /// <summary>Declares a child without props under a ready-made integer key and renders it.</summary>
+    internal TComponent CreateComponent<TComponent>(int key, Action<BaseContext<TNode>>? render)
+        where TComponent : IFragment<TNode>, new()
     {
-        var child = Child<TComponent>(IntegerKey(key, callerLine));
+        var child = Child<TComponent>(key);
         SetNodeAsLastSibling(child._fragment!.FragmentRoot);
         child.SetRender(render);
         child.Traverse(true);

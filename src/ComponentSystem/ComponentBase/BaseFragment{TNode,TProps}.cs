@@ -147,12 +147,12 @@ public abstract class BaseFragment<TNode, TProps> : IFragment<TNode, TProps>
         Action? render = null,
         [CallerLineNumber] int callerLine = 0)
         where TComponent : IFragment<TNode, TComponentProps>, new()
-        => CurrentContext.CreateComponent<TComponent, TComponentProps>(props, KeyText(key, callerLine), Wrap(render), callerLine);
+        => CurrentContext.CreateComponent<TComponent, TComponentProps>(props, ChildKey(key, callerLine), Wrap(render));
 
     /// <summary>Declares a child without props.</summary>
     protected TComponent _<TComponent>(string? key = null, Action? render = null, [CallerLineNumber] int callerLine = 0)
         where TComponent : IFragment<TNode>, new()
-        => CurrentContext.CreateComponent<TComponent>(KeyText(key, callerLine), Wrap(render), callerLine);
+        => CurrentContext.CreateComponent<TComponent>(ChildKey(key, callerLine), Wrap(render));
 
     /// <summary>Calls <paramref name="callback"/> for every item with its zero-based index; nothing when either is missing.</summary>
     protected void Each<T>(IEnumerable<T>? props, Action<T, int>? callback) => CurrentContext.Each(props, callback);
@@ -169,8 +169,9 @@ public abstract class BaseFragment<TNode, TProps> : IFragment<TNode, TProps>
     {
     }
 
-    private static string KeyText(string? key, int callerLine)
-        => (key is null ? callerLine : KeyHash.Of(key)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // The key of a declared child: the hash of the given key, else the declaring line. No text is made, so a
+    // render that declares the same children again allocates nothing for their keys.
+    private static int ChildKey(string? key, int callerLine) => key is null ? callerLine : KeyHash.Of(key);
 
     /// <summary>Clears the dirty flag without rendering, for fragments that have nothing to render.</summary>
     private protected void MarkClean() => _isDirty = false;
@@ -193,14 +194,18 @@ public abstract class BaseFragment<TNode, TProps> : IFragment<TNode, TProps>
         _registrations = null;
     }
 
-    private Action<BaseContext<TNode>> Wrap(Action? render)
+    // Without a children callback the child gets none, rather than a closure that would do nothing (the
+    // closure is made in its own method, so the path without one allocates nothing).
+    private Action<BaseContext<TNode>>? Wrap(Action? render) => render is null ? null : WrapCallback(render);
+
+    private Action<BaseContext<TNode>> WrapCallback(Action render)
         => orgCtx =>
         {
             // The callback declares into the context of the child that runs it, so its declarations land there.
             _contextStack.Add(orgCtx);
             try
             {
-                render?.Invoke();
+                render();
             }
             finally
             {

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.UI;
 using Halden.ComponentSystem.ComponentBase;
 using Halden.ComponentSystem.ComponentUI.UIProps;
-using Halden.ComponentSystem.StyleGenerator;
 
 namespace Halden.ComponentSystem.ComponentUI;
 
@@ -130,12 +129,10 @@ public abstract class UIComponent<TElement, TProps> : UIFragment<TProps>
             return;
         }
 
-        foreach (var piece in classNames.Split(' '))
+        var pieces = ClassNamePieces.Of(classNames);
+        for (var i = 0; i < pieces.Length; i++)
         {
-            if (!string.IsNullOrWhiteSpace(piece))
-            {
-                _element.AddClass(StyleUtils.CleanupClassName(piece));
-            }
+            _element.AddClass(pieces[i]);
         }
     }
 

@@ -4,7 +4,6 @@ using Halden.ComponentSystem.ComponentBase.StateSystem;
 using Halden.ComponentSystem.ComponentUI;
 using Halden.ComponentSystem.ComponentUI.Components;
 using Halden.ComponentSystem.ComponentUI.UIProps;
-using Halden.ComponentSystem.StyleGenerator;
 
 namespace Game.Scripts.UI.Game.Components;
 
@@ -14,24 +13,30 @@ public class AnimatedHealth : UIComponent<AnimatedHealthProps>
     /// <summary>Seconds of game time each frame is shown.</summary>
     internal const float FrameSeconds = 0.1f;
 
+    // Whole class lists, so a frame change builds no text.
     private readonly string[] _frames =
     [
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_01]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_02]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_03]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_04]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_05]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_06]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_07]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_08]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_09]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_10]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_11]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_12]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_13]",
-        "bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_14]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_01]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_02]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_03]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_04]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_05]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_06]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_07]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_08]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_09]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_10]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_11]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_12]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_13]",
+        "h-full w-full bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_health_14]",
     ];
 
+    // One props record and one style bag, refilled on every render: the props merge copies their values, and
+    // the bag is made anew only when the tint changes.
+    private readonly StyleProps _props = new();
+    private Style? _tint;
+    private Color _tintColor;
     private bool _mounted;
     private State<int> _currentFrame = null!;
 
@@ -52,11 +57,16 @@ public class AnimatedHealth : UIComponent<AnimatedHealthProps>
 
     protected override void OnRender()
     {
-        _<Group, StyleProps>(new StyleProps
+        var color = Props.healthColor.Value;
+        if (_tint is null || color != _tintColor)
         {
-            className = StyleUtils.Concat(["h-full w-full", _frames[_currentFrame.Value]]),
-            style = new Style { backgroundImageTintColor = StyleValues.Of(Props.healthColor.Value) },
-        });
+            _tint = new Style { backgroundImageTintColor = StyleValues.Of(color) };
+            _tintColor = color;
+        }
+
+        _props.className = _frames[_currentFrame.Value];
+        _props.style = _tint;
+        _<Group, StyleProps>(_props);
     }
 
     private async Task AnimateFrames()
