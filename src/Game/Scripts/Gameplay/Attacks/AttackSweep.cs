@@ -12,7 +12,9 @@ internal static class AttackSweep
     [ThreadStatic]
     private static List<SceneObject>? t_detected;
 
-    /// <summary>Updates the sensors and sends one hit to every detected object not yet in <paramref name="hitted"/>.</summary>
+    /// <summary>
+    /// Updates the sensors and sends one hit to every detected object not yet in <paramref name="hitted"/>.
+    /// </summary>
     public static void Run(Sensor2D?[] sensors, List<SceneObject> hitted, SceneObject attacker, float damage, Vector2 direction, HitTypes hitType)
     {
         var detected = t_detected ??= new List<SceneObject>();
@@ -71,7 +73,9 @@ internal static class AttackSweep
         return count == 0 ? Vector2.Zero : sum / count;
     }
 
-    /// <summary>The point of the object's collider closest to <paramref name="from"/>, or its position without one.</summary>
+    /// <summary>
+    /// The point of the object's collider closest to <paramref name="from"/>, or its position without one.
+    /// </summary>
     public static Vector2 CalcHitPoint(SceneObject obj, Vector2 from)
     {
         var collider = obj.GetComponent<Collider2D>();

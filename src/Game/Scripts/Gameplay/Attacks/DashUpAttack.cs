@@ -9,16 +9,36 @@ using Halden.Sensors;
 
 namespace Game.Scripts.Gameplay.Attacks;
 
-/// <summary>The upward dash attack, started standing still: launches the character and uses up its jumps until it lands.</summary>
+/// <summary>
+/// The upward dash attack, started standing still: launches the character and uses up its jumps until it lands.
+/// </summary>
 public class DashUpAttack : BaseCharacterInputReceiver2d
 {
+    /// <summary>The sensors whose detected objects the upward dash hits while it runs (designer-set).</summary>
     internal Sensor2D?[] _dashSensors = Array.Empty<Sensor2D?>();
+
+    /// <summary>Health taken from each object the dash hits, once per dash, in health points.</summary>
     internal float _damage = 1f;
+
+    /// <summary>How long the upward dash hits, in seconds.</summary>
     internal float _dashDuration = 0.5f;
+
+    /// <summary>Time after a dash ends before the next can start, in seconds.</summary>
     internal float _dashCooldown = 1f;
+
+    /// <summary>How long a dash press is remembered while a dash cannot start yet, in seconds.</summary>
     internal float _dashTimeout = 0.2f;
+
+    /// <summary>
+    /// Upward force applied for one physics step at the start, in mass × world units per second squared (the
+    /// vertical speed is zeroed first).
+    /// </summary>
     internal float _dashSpeed = 10f;
+
+    /// <summary>Raised when an upward dash starts (the dash sound).</summary>
     internal WiredEvent _onDash = new();
+
+    /// <summary>Animator bool that is true while the upward dash runs.</summary>
     internal string _dashAnimatorKey = "attack_dash_up";
 
     /// <summary>
@@ -29,23 +49,20 @@ public class DashUpAttack : BaseCharacterInputReceiver2d
 
     private readonly List<SceneObject> _hittedObjects = new();
     private CharacterController2dInputStates _inputStates;
-    private float _timeSinceDashRequested = float.PositiveInfinity;
-    private float _dashTimer;
-    private float _dashCooldownTimer;
-    private bool _isDashing;
+    private AttackTiming _timing = new();
     private CharacterController2d? _characterController;
     private RigidBody2D? _rigidbody;
     private Animator? _animator;
     private int _dashAnimatorKeyHash;
 
-    public bool IsDashing => _isDashing;
+    public bool IsDashing => _timing.IsActive;
 
-    public bool HasCooldown => _dashCooldownTimer > 0f;
+    public bool HasCooldown => _timing.HasCooldown;
 
     public event Action? Started;
 
     public override CharacterController2dInputStates ModifyInput(CharacterController2dInputStates currentInput, CharacterController2dInputStates originalInput)
-        => _isDashing ? new CharacterController2dInputStates(Vector2.Zero, true, false, true) : currentInput;
+        => _timing.IsActive ? new CharacterController2dInputStates(Vector2.Zero, true, false, true) : currentInput;
 
     protected override void OnCreated()
     {
@@ -74,14 +91,13 @@ public class DashUpAttack : BaseCharacterInputReceiver2d
         var input = GetInput();
         if (input.Dash && !_inputStates.Dash)
         {
-            _timeSinceDashRequested = 0f;
+            _timing.Request();
         }
 
         _inputStates = input;
-        if (_timeSinceDashRequested < _dashTimeout && !_isDashing && _dashCooldownTimer <= 0f && CanStartHere() && _inputStates.Movement.X == 0f)
+        if (_timing.CanStart(_dashTimeout) && CanStartHere() && _inputStates.Movement.X == 0f)
         {
-            _isDashing = true;
-            _dashTimer = _dashDuration;
+            _timing.Start(_dashDuration);
             _hittedObjects.Clear();
             if (_rigidbody is not null)
             {
@@ -94,17 +110,11 @@ public class DashUpAttack : BaseCharacterInputReceiver2d
             Started?.Invoke();
         }
 
-        if (!_isDashing)
+        if (_timing.Advance(dt))
         {
-            _dashCooldownTimer -= dt;
-        }
-        else
-        {
-            _dashTimer -= dt;
-            if (_dashTimer <= 0f)
+            if (_timing.DurationOver)
             {
-                _isDashing = false;
-                _dashCooldownTimer = _dashCooldown;
+                _timing.Finish(_dashCooldown);
             }
 
             AttackSweep.Run(_dashSensors, _hittedObjects, SceneObject, _damage, Vector2.UnitY, HitTypes.Dash);
@@ -112,9 +122,9 @@ public class DashUpAttack : BaseCharacterInputReceiver2d
 
         if (_animator is not null && AnimatorExtension.HasParameter(_animator, _dashAnimatorKeyHash))
         {
-            _animator.SetBool(_dashAnimatorKeyHash, _isDashing);
+            _animator.SetBool(_dashAnimatorKeyHash, _timing.IsActive);
         }
 
-        _timeSinceDashRequested += dt;
+        _timing.EndStep(dt);
     }
 }

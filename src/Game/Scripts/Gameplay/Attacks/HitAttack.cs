@@ -8,26 +8,42 @@ using Halden.Sensors;
 
 namespace Game.Scripts.Gameplay.Attacks;
 
-/// <summary>The ground hit: turns toward the steering, holds the character still briefly and hits what its sensors find.</summary>
+/// <summary>
+/// The ground hit: turns toward the steering, holds the character still briefly and hits what its sensors find.
+/// </summary>
 public class HitAttack : BaseCharacterInputReceiver2d
 {
+    /// <summary>The sensors whose detected objects the hit strikes while it runs (designer-set).</summary>
     internal Sensor2D?[] _hitSensors = Array.Empty<Sensor2D?>();
+
+    /// <summary>Health taken from each object struck, once per hit, in health points.</summary>
     internal float _damage = 1f;
+
+    /// <summary>How long one hit strikes, in seconds; leaving the ground ends it.</summary>
     internal float _hitDuration = 0.1f;
+
+    /// <summary>How long the character stands still from the start of a hit, in seconds.</summary>
     internal float _hitMoveStopDuration = 0.1f;
+
+    /// <summary>Time after a hit ends before the next can start, in seconds; 0 allows chaining at once.</summary>
     internal float _hitCooldown;
+
+    /// <summary>How long an attack press is remembered while a hit cannot start yet, in seconds.</summary>
     internal float _hitTimeout = 0.2f;
+
+    /// <summary>Raised when a hit starts (the swing sound).</summary>
     internal WiredEvent _onHit = new();
+
+    /// <summary>Animator trigger of every other hit (the overhead swing).</summary>
     internal string _hitLeftAnimatorKey = "attack_left";
+
+    /// <summary>Animator trigger of the hits in between (the backhand).</summary>
     internal string _hitRightAnimatorKey = "attack_right";
 
     private readonly List<SceneObject> _hittedObjects = new();
     private CharacterController2dInputStates _inputStates;
-    private float _timeSinceHitRequested = float.PositiveInfinity;
-    private float _hitTimer;
+    private AttackTiming _timing = new();
     private float _hitMoveStopTimer;
-    private float _hitCooldownTimer;
-    private bool _isHitting;
     private CharacterController2d? _characterController;
     private Animator? _animator;
     private Vector2 _hitDirection;
@@ -38,14 +54,14 @@ public class HitAttack : BaseCharacterInputReceiver2d
 
     public float Cooldown => _hitCooldown;
 
-    public bool IsHitting => _isHitting;
+    public bool IsHitting => _timing.IsActive;
 
-    public bool HasCooldown => _hitCooldownTimer > 0f;
+    public bool HasCooldown => _timing.HasCooldown;
 
     public event Action? Started;
 
     public override CharacterController2dInputStates ModifyInput(CharacterController2dInputStates currentInput, CharacterController2dInputStates originalInput)
-        => _isHitting || _hitMoveStopTimer > 0f ? currentInput with { Movement = Vector2.Zero } : currentInput;
+        => _timing.IsActive || _hitMoveStopTimer > 0f ? currentInput with { Movement = Vector2.Zero } : currentInput;
 
     protected override void OnCreated()
     {
@@ -60,9 +76,9 @@ public class HitAttack : BaseCharacterInputReceiver2d
     {
         var dt = Time.FixedDeltaTime;
         var input = GetInput();
-        if (input.Attack && !_inputStates.Attack && !_isHitting)
+        if (input.Attack && !_inputStates.Attack && !_timing.IsActive)
         {
-            _timeSinceHitRequested = 0f;
+            _timing.Request();
         }
 
         if (input.Movement.X > 0f)
@@ -77,29 +93,23 @@ public class HitAttack : BaseCharacterInputReceiver2d
         _inputStates = input;
 
         var grounded = _characterController?.Grounded ?? false;
-        if (_timeSinceHitRequested < _hitTimeout && !_isHitting && _hitCooldownTimer <= 0f && grounded)
+        if (_timing.CanStart(_hitTimeout) && grounded)
         {
             Begin();
         }
 
         _hitMoveStopTimer -= dt;
-        if (!_isHitting)
+        if (_timing.Advance(dt))
         {
-            _hitCooldownTimer -= dt;
-        }
-        else
-        {
-            _hitTimer -= dt;
-            if (_hitTimer <= 0f || !(_characterController?.Grounded ?? false))
+            if (_timing.DurationOver || !(_characterController?.Grounded ?? false))
             {
-                _isHitting = false;
-                _hitCooldownTimer = _hitCooldown;
+                _timing.Finish(_hitCooldown);
             }
 
             AttackSweep.Run(_hitSensors, _hittedObjects, SceneObject, _damage, _hitDirection, HitTypes.Melee);
         }
 
-        _timeSinceHitRequested += dt;
+        _timing.EndStep(dt);
     }
 
     private void Begin()
@@ -111,9 +121,8 @@ public class HitAttack : BaseCharacterInputReceiver2d
 
         var facingRight = _characterController?.FacingRight ?? true;
         _hitDirection = facingRight ? Vector2.UnitX : -Vector2.UnitX;
-        _isHitting = true;
+        _timing.Start(_hitDuration);
         _isHittingLeft = !_isHittingLeft;
-        _hitTimer = _hitDuration;
         _hitMoveStopTimer = _hitMoveStopDuration;
         _hittedObjects.Clear();
         if (_animator is not null)

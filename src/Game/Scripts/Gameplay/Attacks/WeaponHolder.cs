@@ -5,7 +5,9 @@ using Game.Scripts.Helper;
 
 namespace Game.Scripts.Gameplay.Attacks;
 
-/// <summary>Without the weapon neither attack nor dash reaches any receiver; announces weapon changes once per change.</summary>
+/// <summary>
+/// Without the weapon neither attack nor dash reaches any receiver; announces weapon changes once per change.
+/// </summary>
 public class WeaponHolder : BaseCharacterInputModifier2d
 {
     internal bool _hasWeapon;
