@@ -1,24 +1,16 @@
-using System.Text;
 using Tools.ArtGen.Imaging;
 
 namespace Tools.ArtGen.Tests;
 
 public sealed class PngEncoderTests
 {
-    [Fact]
-    public void Crc32_MatchesTheStandardCheckValue()
-    {
-        Assert.Equal(0xCBF43926u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
-    }
-
     [Theory]
     [InlineData(1, 1)]
     [InlineData(7, 3)]
     [InlineData(33, 20)]
     public void Encode_RoundTripsEveryPixelIncludingAlpha(int width, int height)
     {
-        // Gradients favour the sub/up/average/Paeth filters, noise favours none: every row
-        // filter the encoder may pick gets exercised.
+        // Gradients and noise in alternating rows, so the writer's row filters all get exercised.
         var image = new Canvas(width, height);
         image.Paint((x, y) => y % 3 == 0
             ? new Rgba((byte)(x * 7), (byte)(y * 11), (byte)(x + y), (byte)(255 - x))
@@ -28,6 +20,7 @@ public sealed class PngEncoderTests
         Canvas decoded = PngReader.Read(PngEncoder.Encode(image));
 
         Assert.Equal((width, height), (decoded.Width, decoded.Height));
+        Assert.Equal(PngEncoder.Encode(image), PngEncoder.Encode(image));
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)

@@ -23,10 +23,10 @@ public static class Generator
             log.WriteLine($"{sheet.RelativePngPath}: {image.Width}x{image.Height}, {sheet.Sprites.Count} sprites");
             if (previewDir is not null)
             {
-                PngEncoder.Write(Preview(image), Path.Combine(previewDir, sheet.Name + ".png"), CompressionLevel.Fastest);
+                PngEncoder.Write(Preview(image), Path.Combine(previewDir, sheet.Name + ".png"));
                 if (sheet.Name.StartsWith("tiles_", StringComparison.Ordinal))
                 {
-                    PngEncoder.Write(Content.Tiles.RoomMockup.Draw(sheet, sheet.Name["tiles_".Length..]).Scaled(2), Path.Combine(previewDir, sheet.Name + ".room.png"), CompressionLevel.Fastest);
+                    PngEncoder.Write(Content.Tiles.RoomMockup.Draw(sheet, sheet.Name["tiles_".Length..]).Scaled(2), Path.Combine(previewDir, sheet.Name + ".room.png"));
                 }
 
                 if (sheet.Name.StartsWith("bg_", StringComparison.Ordinal))
@@ -39,19 +39,19 @@ public static class Generator
                         layered.Draw(layer.Image, layer.Image.Width, 0);
                     }
 
-                    PngEncoder.Write(layered.Scaled(2), Path.Combine(previewDir, sheet.Name + ".layered.png"), CompressionLevel.Fastest);
+                    PngEncoder.Write(layered.Scaled(2), Path.Combine(previewDir, sheet.Name + ".layered.png"));
                 }
 
                 if (sheet.Name == "boss")
                 {
-                    PngEncoder.Write(Content.Characters.BossArt.Composite().Scaled(3), Path.Combine(previewDir, "boss.composite.png"), CompressionLevel.Fastest);
+                    PngEncoder.Write(Content.Characters.BossArt.Composite().Scaled(3), Path.Combine(previewDir, "boss.composite.png"));
                 }
 
                 Canvas contact = ContactSheet(sheet);
                 for (int part = 0, top = 0; top < contact.Height; part++, top += 160)
                 {
                     Canvas slice = contact.Crop(0, top, contact.Width, Math.Min(160, contact.Height - top));
-                    PngEncoder.Write(slice.Scaled(Math.Clamp(1400 / contact.Width, 1, 5)), Path.Combine(previewDir, $"{sheet.Name}.anim{part}.png"), CompressionLevel.Fastest);
+                    PngEncoder.Write(slice.Scaled(Math.Clamp(1400 / contact.Width, 1, 5)), Path.Combine(previewDir, $"{sheet.Name}.anim{part}.png"));
                 }
             }
         }
@@ -92,8 +92,8 @@ public static class Generator
         AssetPathTable.Merge(assetsRoot, paths);
         if (previewDir is not null)
         {
-            PngEncoder.Write(SceneMockup.Street().Scaled(2), Path.Combine(previewDir, "street.scene.png"), CompressionLevel.Fastest);
-            PngEncoder.Write(Content.Font.UiFontSample.Draw().Scaled(3), Path.Combine(previewDir, "pixel_font.sample.png"), CompressionLevel.Fastest);
+            PngEncoder.Write(SceneMockup.Street().Scaled(2), Path.Combine(previewDir, "street.scene.png"));
+            PngEncoder.Write(Content.Font.UiFontSample.Draw().Scaled(3), Path.Combine(previewDir, "pixel_font.sample.png"));
         }
     }
 
