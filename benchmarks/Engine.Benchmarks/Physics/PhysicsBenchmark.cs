@@ -11,7 +11,8 @@ namespace Engine.Benchmarks.Physics;
 ///   room:    200 mixed bodies in a 48 × 27 tile room and a player doing 8 ray and 8 shape casts per step;
 ///   resting: 40 bodies resting in the same room.
 /// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- physics
-///   [--baseline REV|none] [--rounds N] [--drift] [pyramid|room|resting ...]
+///   [--baseline REV|none] [--rounds N] [--drift] [--threads N] [pyramid|room|resting ...]
+/// --threads sets the solver threads of both engines (an engine without the setting uses one).
 /// --drift also runs the pyramid for 20 s of simulated time and prints how far its top box moved sideways.
 /// </summary>
 internal static class PhysicsBenchmark
@@ -24,6 +25,7 @@ internal static class PhysicsBenchmark
         string baseline = DefaultBaseline;
         int rounds = 3;
         bool drift = false;
+        string threads = "1";
         var scenes = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,6 +37,9 @@ internal static class PhysicsBenchmark
                 case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], out int r) && r > 0:
                     rounds = r;
                     i++;
+                    break;
+                case "--threads" when i + 1 < args.Length && int.TryParse(args[i + 1], out int t) && t > 0:
+                    threads = args[++i];
                     break;
                 case "--drift":
                     drift = true;
@@ -78,22 +83,22 @@ internal static class PhysicsBenchmark
                 bool baselineFirst = round % 2 == 1;
                 if (baselineFirst && baselineDll is not null)
                 {
-                    AddRun(before, baselineDll, scene, false, childArgument: false);
+                    AddRun(before, baselineDll, scene, false, threads, childArgument: false);
                 }
 
-                AddRun(current, self, scene, false, childArgument: true);
+                AddRun(current, self, scene, false, threads, childArgument: true);
                 if (!baselineFirst && baselineDll is not null)
                 {
-                    AddRun(before, baselineDll, scene, false, childArgument: false);
+                    AddRun(before, baselineDll, scene, false, threads, childArgument: false);
                 }
             }
 
             if (drift && scene == "pyramid")
             {
-                AddRun(current, self, scene, true, childArgument: true);
+                AddRun(current, self, scene, true, threads, childArgument: true);
                 if (baselineDll is not null)
                 {
-                    AddRun(before, baselineDll, scene, true, childArgument: false);
+                    AddRun(before, baselineDll, scene, true, threads, childArgument: false);
                 }
             }
 
@@ -103,7 +108,7 @@ internal static class PhysicsBenchmark
         return 0;
     }
 
-    private static void AddRun(List<SceneResult> results, string dll, string scene, bool drift, bool childArgument)
+    private static void AddRun(List<SceneResult> results, string dll, string scene, bool drift, string threads, bool childArgument)
     {
         var args = new List<string> { dll };
         if (childArgument)
@@ -116,6 +121,9 @@ internal static class PhysicsBenchmark
         {
             args.Add("--drift");
         }
+
+        args.Add("--threads");
+        args.Add(threads);
 
         string? output = BaselineBuild.RunCapture("dotnet", Path.GetDirectoryName(dll)!, args.ToArray());
         foreach (string line in (output ?? "").Split('\n'))

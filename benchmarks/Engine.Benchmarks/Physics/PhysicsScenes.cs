@@ -32,13 +32,17 @@ internal static class PhysicsScenes
         var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
         runtime.Physics2D.Gravity = new Vector2(0f, -10f);
         SetIfPresent(runtime.Physics2D, "SleepingEnabled", sleeping);
+        SetIfPresent(runtime.Physics2D, "WorkerThreads", Threads);
         return runtime;
     }
 
-    private static void SetIfPresent(object target, string property, bool value)
+    /// <summary>Solver threads for the scenes (engines without the setting solve on one thread).</summary>
+    public static int Threads = 1;
+
+    private static void SetIfPresent<T>(object target, string property, T value)
     {
         PropertyInfo? p = target.GetType().GetProperty(property, BindingFlags.Public | BindingFlags.Instance);
-        if (p is not null && p.PropertyType == typeof(bool) && p.CanWrite)
+        if (p is not null && p.PropertyType == typeof(T) && p.CanWrite)
         {
             p.SetValue(target, value);
         }

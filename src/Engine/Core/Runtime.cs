@@ -285,6 +285,9 @@ public sealed partial class Runtime : IDisposable
         {
             s_current = null;
         }
+
+        // Stops the physics solver's worker threads, if any were started.
+        Physics2D.WorkerThreads = 1;
     }
 
     internal void Register(Component component)

@@ -47,6 +47,17 @@ public sealed class PhysicsWorld2D
         set => _sim.SleepingEnabled = value;
     }
 
+    /// <summary>
+    /// Threads that solve the contacts of a step, the stepping thread included; default 1 (no worker threads),
+    /// at most 64. Any number gives bit-identical results: only contacts that share no moving body are solved
+    /// side by side.
+    /// </summary>
+    public int WorkerThreads
+    {
+        get => _sim.WorkerCount;
+        set => _sim.WorkerCount = value;
+    }
+
     /// <summary>Whether queries report trigger colliders unless a query says otherwise; default true.</summary>
     public bool QueriesHitTriggers
     {

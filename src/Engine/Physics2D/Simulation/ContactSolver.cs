@@ -33,6 +33,39 @@ internal sealed class ContactSolver
     /// <summary>Colours for constraints that share no moving body; the last one takes the rest, in order.</summary>
     public const int ColourCount = 64;
 
+    /// <summary>Where each colour's constraints start (entry <see cref="ColourCount"/> is the end of the last).</summary>
+    private readonly int[] _groupStart = new int[ColourCount + 1];
+    private SolverWorkers? _workers;
+
+    /// <summary>The passes a sub-step makes over the constraints.</summary>
+    internal enum Pass
+    {
+        WarmStart,
+        Solve,
+        Relax,
+        Restitution,
+    }
+
+    /// <summary>
+    /// Threads that solve a step's colours, this one included (1 to 64; default 1). Constraints of one colour
+    /// share no moving body, so splitting a colour among threads gives the same result as solving it in order.
+    /// </summary>
+    public int WorkerCount
+    {
+        get => _workers?.Count ?? 1;
+        set
+        {
+            int count = Math.Clamp(value, 1, 64);
+            if (count == WorkerCount)
+            {
+                return;
+            }
+
+            _workers?.Dispose();
+            _workers = count > 1 ? new SolverWorkers(count) : null;
+        }
+    }
+
     private static Vector2 Cross(float w, Vector2 r) => new(-w * r.Y, w * r.X);
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
@@ -45,13 +78,13 @@ internal sealed class ContactSolver
         for (int s = 0; s < subSteps; s++)
         {
             IntegrateVelocities(h);
-            WarmStart();
-            SolveContacts(h, useBias: true);
+            RunPass(Pass.WarmStart, h);
+            RunPass(Pass.Solve, h);
             IntegratePositions(h);
-            SolveContacts(h, useBias: false);
+            RunPass(Pass.Relax, h);
         }
 
-        ApplyRestitution();
+        RunPass(Pass.Restitution, h);
         Store(bodies);
     }
 
@@ -205,6 +238,8 @@ internal sealed class ContactSolver
             _colourStart[i + 1] += _colourStart[i];
         }
 
+        Array.Copy(_colourStart, _groupStart, ColourCount + 1);
+
         for (int c = 0; c < n; c++)
         {
             _order[_colourStart[_colourOf[c]]++] = c;
@@ -244,10 +279,43 @@ internal sealed class ContactSolver
         }
     }
 
-    private void WarmStart()
+    /// <summary>Runs one pass over the constraints colour by colour; large colours are shared among the workers.</summary>
+    private void RunPass(Pass pass, float h)
+    {
+        SolverWorkers? workers = _workers;
+        if (workers is null)
+        {
+            RunRange(pass, h, 0, _constraintCount);
+            return;
+        }
+
+        workers.Run(this, _groupStart, pass, h);
+    }
+
+    /// <summary>One pass over the constraints <paramref name="from"/> to <paramref name="to"/> (exclusive).</summary>
+    internal void RunRange(Pass pass, float h, int from, int to)
+    {
+        switch (pass)
+        {
+            case Pass.WarmStart:
+                WarmStart(from, to);
+                break;
+            case Pass.Solve:
+                SolveContacts(h, useBias: true, from, to);
+                break;
+            case Pass.Relax:
+                SolveContacts(h, useBias: false, from, to);
+                break;
+            default:
+                ApplyRestitution(from, to);
+                break;
+        }
+    }
+
+    private void WarmStart(int from, int to)
     {
         BodyState[] states = _states;
-        for (int c = 0; c < _constraintCount; c++)
+        for (int c = from; c < to; c++)
         {
             ref ContactConstraint k = ref _constraints[c];
             ref BodyState a = ref states[k.A];
@@ -270,13 +338,13 @@ internal sealed class ContactSolver
         states[0].W = 0f;
     }
 
-    private void SolveContacts(float h, bool useBias)
+    private void SolveContacts(float h, bool useBias, int from, int to)
     {
         float invH = 1f / h;
         Softness soft = Softness.Make(ContactHertz, DampingRatio, h);
         Softness staticSoft = Softness.Make(2f * ContactHertz, DampingRatio, h);
         BodyState[] states = _states;
-        for (int c = 0; c < _constraintCount; c++)
+        for (int c = from; c < to; c++)
         {
             ref ContactConstraint k = ref _constraints[c];
             ref BodyState a = ref states[k.A];
@@ -358,10 +426,10 @@ internal sealed class ContactSolver
         }
     }
 
-    private void ApplyRestitution()
+    private void ApplyRestitution(int from, int to)
     {
         BodyState[] states = _states;
-        for (int c = 0; c < _constraintCount; c++)
+        for (int c = from; c < to; c++)
         {
             ref ContactConstraint k = ref _constraints[c];
             if (k.Restitution <= 0f)

@@ -70,6 +70,13 @@ internal sealed class WorldSimulation
         }
     }
 
+    /// <summary>Threads that solve contacts (see <see cref="ContactSolver.WorkerCount"/>).</summary>
+    public int WorkerCount
+    {
+        get => _solver.WorkerCount;
+        set => _solver.WorkerCount = value;
+    }
+
     /// <summary>Whether resting islands fall asleep; turning it off wakes every body.</summary>
     public bool SleepingEnabled
     {
