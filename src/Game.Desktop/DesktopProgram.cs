@@ -96,7 +96,7 @@ internal static class DesktopProgram
         Log.Info("Watching " + folder + ": a saved room map reloads the room in play.");
     }
 
-    /// <summary>F3 shows the physics overlay (colliders, contacts, casts) in any scene.</summary>
+    /// <summary>F3 shows the debug overlay (frame figures, colliders, contacts, casts) in any scene.</summary>
     private static void DebugKeys(Runtime runtime)
     {
         if (Keyboard.Current is { } keyboard && keyboard.WasPressedThisFrame(Key.F3))

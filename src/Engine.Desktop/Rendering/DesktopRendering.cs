@@ -21,9 +21,10 @@ public static class DesktopRendering
                 return;
             }
 
-            backend = new RaylibRenderBackend();
+            backend = new RaylibRenderBackend { Stats = rt.Stats };
             rt.Rendering.Backend = backend;
             rt.Rendering.AddOverlay(new RaylibNoticeOverlay(rt));
+            rt.Rendering.AddOverlay(new RaylibStatsOverlay(rt));
         };
         host.RequestScreenshot = path =>
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Host;
@@ -69,6 +70,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public (int Width, int Height) OutputSize => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>Where the time of the buffer swap is reported, so frame figures leave it out of drawing; none when null.</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>Folder that F12 screenshots go to; null uses "screenshots" under the persistent data folder.</summary>
     public string? ScreenshotFolder { get; set; }
 
@@ -90,7 +94,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         finally
         {
+            // The swap may wait for the monitor: that is no drawing work.
+            var swap = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            Stats?.AddDisplayWait(Stopwatch.GetTimestamp() - swap);
         }
     }
 

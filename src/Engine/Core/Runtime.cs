@@ -47,6 +47,7 @@ public sealed partial class Runtime : IDisposable
         Pacing = new FramePacing();
         Display = new DisplayState();
         Motion = new MotionInterpolator(Physics2D, Rendering);
+        Stats = new FrameStats();
     }
 
     /// <summary>The runtime that components and facades talk to.</summary>
@@ -84,6 +85,9 @@ public sealed partial class Runtime : IDisposable
     internal FrameClock Clock { get; }
 
     internal MotionInterpolator Motion { get; }
+
+    /// <summary>Frame rate, CPU time, allocation and physics figures of the latest frames (the debug overlay shows them).</summary>
+    public FrameStats Stats { get; }
 
     internal FrameScheduler Scheduler { get; }
 
@@ -145,6 +149,7 @@ public sealed partial class Runtime : IDisposable
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         try
         {
+            Stats.BeginFrame();
             Clock.BeginFrame(frameSeconds);
 
             try
@@ -191,6 +196,7 @@ public sealed partial class Runtime : IDisposable
                     Log.Exception(e);
                 }
 
+                Stats.BeginDraw();
                 try
                 {
                     Rendering.Render();
@@ -199,6 +205,8 @@ public sealed partial class Runtime : IDisposable
                 {
                     Log.Exception(e);
                 }
+
+                Stats.EndDraw();
             }
             finally
             {
@@ -210,6 +218,7 @@ public sealed partial class Runtime : IDisposable
 
             ApplyDestroyQueue();
             SceneManager.ApplyPending();
+            Stats.EndFrame(Clock.UnscaledDeltaTime, Physics2D);
         }
         finally
         {

@@ -80,6 +80,22 @@ public sealed class PhysicsWorld2D
 
     internal QueryEngine Queries => _queries;
 
+    /// <summary>How many pairs of colliders touch after the last step (triggers included).</summary>
+    public int TouchingContactCount()
+    {
+        int count = 0;
+        List<Simulation.Contact> contacts = _sim.Contacts;
+        for (int i = 0; i < contacts.Count; i++)
+        {
+            if (contacts[i].Touching)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     // ---- Queries -------------------------------------------------------------------------------------
 
     /// <summary>
