@@ -1,5 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
+using Engine.Core;
 using Game.Content.Rooms;
+using Game.Content.Templates;
 
 namespace Tools.RoomConvert;
 
@@ -10,19 +13,6 @@ namespace Tools.RoomConvert;
 /// </summary>
 internal static class TemplateFiles
 {
-    // The properties each built-in kind reads, with the type the editor shows.
-    private static readonly Dictionary<string, (string Name, string Type)[]> s_kindMembers = new(StringComparer.Ordinal)
-    {
-        [RoomKinds.Entry] = [("guid", "string"), ("direction", "Vector2")],
-        [RoomKinds.Exit] = [("guid", "string"), ("scene", "string"), ("target", "string"), ("direction", "Vector2")],
-        [RoomKinds.CameraBounds] = [],
-        [RoomKinds.Checkpoint] = [("guid", "string"), ("direction", "Vector2"), ("order", "int")],
-        [RoomKinds.Decor] = [("sprite", "string"), ("frames", "string"), ("fps", "float"), ("order", "int"), ("flip", "bool")],
-        [RoomKinds.Weapon] = [("guid", "string"), ("sprite", "string"), ("takenSprite", "string"), ("order", "int"), ("flip", "bool")],
-        ["water"] = [("order", "int"), ("damage", "float")],
-        ["gate"] = [],
-    };
-
     public static void Write(string roomsFolder)
     {
         var classes = new SortedSet<string>(StringComparer.Ordinal);
@@ -82,18 +72,26 @@ internal static class TemplateFiles
             json.WriteEndArray();
             json.WriteStartArray("propertyTypes");
             var id = 1;
-            WriteClass(json, id++, "Vector2", ["property"], [("x", "float"), ("y", "float")]);
-            WriteClass(json, id++, "Vector3", ["property"], [("x", "float"), ("y", "float"), ("z", "float")]);
-            foreach (var (kind, members) in s_kindMembers)
+            WriteClass(json, id++, "Vector2", ["property"], [new("x", "float", 0f), new("y", "float", 0f)]);
+            WriteClass(json, id++, "Vector3", ["property"], [new("x", "float", 0f), new("y", "float", 0f), new("z", "float", 0f)]);
+            foreach (var (kind, members) in RoomKinds.Properties)
             {
-                WriteClass(json, id++, kind, ["object"], members);
+                var fields = new List<DesignerField>();
+                foreach (var (member, type) in members)
+                {
+                    fields.Add(new DesignerField(member, type, type switch { "string" => "", "bool" => false, "Vector2" => Vector2.Zero, _ => 0 }));
+                }
+
+                WriteClass(json, id++, kind, ["object"], fields);
             }
 
+            using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
             foreach (var name in classes)
             {
-                if (!s_kindMembers.ContainsKey(name))
+                if (!RoomKinds.Properties.ContainsKey(name))
                 {
-                    WriteClass(json, id++, name, ["object"], [("guid", "string")]);
+                    var fields = RoomTemplates.Prepare(name, GameTemplates.ByName) is { } template ? DesignerFields.List(template) : [];
+                    WriteClass(json, id++, name, ["object"], [new DesignerField("guid", "string", ""), .. fields]);
                 }
             }
 
@@ -101,7 +99,7 @@ internal static class TemplateFiles
         });
     }
 
-    private static void WriteClass(Utf8JsonWriter json, int id, string name, string[] useAs, (string Name, string Type)[] members)
+    private static void WriteClass(Utf8JsonWriter json, int id, string name, string[] useAs, IReadOnlyList<DesignerField> members)
     {
         json.WriteStartObject();
         json.WriteNumber("id", id);
@@ -110,32 +108,36 @@ internal static class TemplateFiles
         json.WriteString("color", "#ffa0a0a4");
         json.WriteBoolean("drawFill", true);
         json.WriteStartArray("members");
-        foreach (var (member, type) in members)
+        foreach (var member in members)
         {
             json.WriteStartObject();
-            json.WriteString("name", member);
-            if (type is "Vector2" or "Vector3")
+            json.WriteString("name", member.Name);
+            switch (member.Value)
             {
-                json.WriteString("type", "class");
-                json.WriteString("propertyType", type);
-                json.WriteStartObject("value");
-                json.WriteEndObject();
-            }
-            else
-            {
-                json.WriteString("type", type);
-                switch (type)
-                {
-                    case "string":
-                        json.WriteString("value", "");
-                        break;
-                    case "bool":
-                        json.WriteBoolean("value", false);
-                        break;
-                    default:
-                        json.WriteNumber("value", 0);
-                        break;
-                }
+                case Vector2 v:
+                    json.WriteString("type", "class");
+                    json.WriteString("propertyType", "Vector2");
+                    json.WriteStartObject("value");
+                    json.WriteNumber("x", v.X);
+                    json.WriteNumber("y", v.Y);
+                    json.WriteEndObject();
+                    break;
+                case bool b:
+                    json.WriteString("type", member.Type);
+                    json.WriteBoolean("value", b);
+                    break;
+                case string text:
+                    json.WriteString("type", member.Type);
+                    json.WriteString("value", text);
+                    break;
+                case float f:
+                    json.WriteString("type", member.Type);
+                    json.WriteNumber("value", f);
+                    break;
+                default:
+                    json.WriteString("type", member.Type);
+                    json.WriteNumber("value", Convert.ToInt32(member.Value, System.Globalization.CultureInfo.InvariantCulture));
+                    break;
             }
 
             json.WriteEndObject();

@@ -11,11 +11,11 @@ namespace Game.Content.Rooms;
 /// Only fields of plain value kinds (numbers, booleans, text, vectors, colours, layer masks, enums) are
 /// set, and only on components the object already has; a file never names a type to create.
 /// </summary>
-internal static class DesignerFields
+public static class DesignerFields
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static void Apply(SceneObject instance, RoomObject placed, string roomName)
+    internal static void Apply(SceneObject instance, RoomObject placed, string roomName)
     {
         foreach (var (key, value) in placed.Properties)
         {
@@ -36,10 +36,64 @@ internal static class DesignerFields
     }
 
     /// <summary>
+    /// The designer fields of the template's components that a map can set, each under the name a map
+    /// property gives it (the first component with a field of that name wins, as when setting it), with the
+    /// template's value. Only the game's own components are listed (engine parts such as colliders and bodies
+    /// can still be set by name); fields of kinds the map editor has no plain type for (colours, masks, enums)
+    /// are left out.
+    /// </summary>
+    public static List<DesignerField> List(SceneObject template)
+    {
+        var fields = new List<DesignerField>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var component in template.Components)
+        {
+            if (component?.GetType().Namespace?.StartsWith("Game.", StringComparison.Ordinal) != true)
+            {
+                continue;
+            }
+
+            for (var t = component.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var field in t.GetFields(Flags | BindingFlags.DeclaredOnly))
+                {
+                    // Designer fields are the internal ones; private fields with the same naming hold run state.
+                    if (!field.Name.StartsWith('_') || field.IsPrivate || field.IsInitOnly || field.IsDefined(typeof(NonSerializedAttribute)) || !seen.Add(field.Name))
+                    {
+                        continue;
+                    }
+
+                    var value = field.GetValue(component);
+                    var entry = value switch
+                    {
+                        float f when float.IsFinite(f) => new DesignerField(field.Name, "float", f),
+                        int i => new DesignerField(field.Name, "int", i),
+                        bool b => new DesignerField(field.Name, "bool", b),
+                        string text => new DesignerField(field.Name, "string", text),
+                        Vector2 v when float.IsFinite(v.X) && float.IsFinite(v.Y) => new DesignerField(field.Name, "Vector2", v),
+                        _ => null,
+                    };
+
+                    if (entry is null)
+                    {
+                        seen.Remove(field.Name);
+                    }
+                    else
+                    {
+                        fields.Add(entry);
+                    }
+                }
+            }
+        }
+
+        return fields;
+    }
+
+    /// <summary>
     /// True when a property of that name and value would set a designer field of the template; otherwise
     /// <paramref name="problem"/> says why not ("is no designer field", "does not fit a Single", ...).
     /// </summary>
-    public static bool Check(SceneObject template, string key, JsonElement value, out string problem)
+    internal static bool Check(SceneObject template, string key, JsonElement value, out string problem)
     {
         var dot = key.LastIndexOf('.');
         var typeName = dot > 0 ? key[..dot] : null;

@@ -1,5 +1,9 @@
 using Engine.Core;
+using System.Text.Json;
+using Game.Content.Levels;
 using Game.Content.Rooms;
+using Game.Content.Story;
+using Game.Content.Templates;
 using Game.Scripts.Gameplay.HealthSystem;
 
 namespace Game.Tests.Rooms;
@@ -127,5 +131,26 @@ public sealed class RoomMapReaderTests : IDisposable
 
         Assert.False(RoomMaps.TryLoad("NoSuchRoom", _ => null, out _, out error));
         Assert.Equal("Room \"NoSuchRoom\": no room map rooms/NoSuchRoom.tmj in the assets folder.", error);
+    }
+
+    [Fact]
+    public void EveryDesignerFieldTheEditorOffersIsOneTheReaderAccepts()
+    {
+        var offered = 0;
+        foreach (var name in MainLevel.RoomTemplateNames.Concat(StoryTemplates.Names))
+        {
+            var template = RoomTemplates.Prepare(name, RoomPropTemplates.With(GameTemplates.ByName))!;
+            foreach (var field in DesignerFields.List(template))
+            {
+                var value = field.Value is System.Numerics.Vector2 v ? JsonSerializer.SerializeToElement(new { x = v.X, y = v.Y }) : JsonSerializer.SerializeToElement(field.Value);
+                Assert.True(DesignerFields.Check(template, field.Name, value, out var problem), $"{name}.{field.Name}: {problem}");
+                offered++;
+            }
+        }
+
+        Assert.True(offered > 50, $"only {offered} fields offered");
+        var health = DesignerFields.List(_blob);
+        Assert.Contains(health, f => f is { Name: "_maxHealth", Type: "float" });
+        Assert.DoesNotContain(health, f => f.Name == "_currentHealth");
     }
 }
