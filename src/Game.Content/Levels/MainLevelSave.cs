@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Tasks;
+using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement;
@@ -22,6 +23,9 @@ public static class MainLevelSave
     internal const string PositionKey = "Position";
     internal const string HealthKey = "Health";
 
+    /// <summary>How far outside its room's camera rectangles a saved player may stand, in world units.</summary>
+    internal const float RoomMargin = 4f;
+
     [Save]
     internal static void Save(DataObject data)
     {
@@ -40,6 +44,43 @@ public static class MainLevelSave
         {
             data.Add(HealthKey, new DataElement(health.CurrentHealth));
         }
+    }
+
+    /// <summary>
+    /// Refuses a player position that is not finite or lies outside the saved room (beyond a margin of
+    /// <see cref="RoomMargin"/> units around its camera rectangles), and a health outside 0 to the player's
+    /// maximum.
+    /// </summary>
+    [LoadCheck]
+    internal static string? Check(DataObject data)
+    {
+        var problem = SavedValueCheck.Vector2(data, PositionKey);
+        var player = Player();
+        problem ??= SavedValueCheck.Number(data, HealthKey, 0f, player?.GetComponent<Health>()?.MaxHealth ?? float.MaxValue);
+        if (problem is not null || data.Get<DataElement>(PositionKey) is not { } position)
+        {
+            return problem;
+        }
+
+        var room = Engine.SceneManagement.Scenes.FindFirst<LevelController>()?.CurrentLevel;
+        if (room is null || room.Name != data.Get<DataElement>(RoomKey)?.Peek<string>())
+        {
+            return null;
+        }
+
+        var origin = room.Transform.Position;
+        var at = position.Peek<Vector2>() + new Vector2(origin.X, origin.Y);
+        var bounds = CameraBounds2d.GetAllBounds(room);
+        foreach (var rectangle in bounds)
+        {
+            var offset = Vector2.Abs(at - rectangle.Center) - (rectangle.Size * 0.5f);
+            if (offset.X <= RoomMargin && offset.Y <= RoomMargin)
+            {
+                return null;
+            }
+        }
+
+        return bounds.Length == 0 ? null : "\"" + PositionKey + "\" lies outside the room " + room.Name + ".";
     }
 
     [Load]

@@ -8,6 +8,7 @@ using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement.Checkpoints;
 using Game.Tests.LevelManagement;
 using Halden.SaveSystem;
+using Halden.SaveSystem.Data;
 
 namespace Game.Tests.Playthrough2;
 
@@ -100,6 +101,51 @@ public sealed class SaveAndRespawnTests : IDisposable
         Assert.True(File.Exists(keys.SavePath), "F5 never saved after the switch");
         var bytes = SaveLoadManager.Decompress(File.ReadAllBytes(keys.SavePath));
         Assert.True(bytes.AsSpan().IndexOf("Antechamber"u8) >= 0, "the save does not name the room arrived in");
+    }
+
+    [Theory]
+    [InlineData("Position", 5000f)]
+    [InlineData("Position", float.NaN)]
+    [InlineData("Health", 99f)]
+    [InlineData("Health", -1f)]
+    public void ASaveThatPutsThePlayerOutsideTheRoomOrBeyondItsHealthIsRefusedAndChangesNothing(string key, float value)
+    {
+        using var game = new MainLevelFixture("visit-underpass");
+        var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
+        keys.SavePath = Path.Combine(_folder, "save.sav");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(keys.SavePath, SaveWithPlayerValue(key, value));
+        game.Controller.MoveTo(game.Feet + new Vector2(2f, 0f));
+        game.Run(10);
+        var feet = game.Feet;
+        using var log = Log.Capture();
+
+        Tap(game, Key.F9);
+        game.Run(3);
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(key, StringComparison.Ordinal));
+        Assert.True(Vector2.Distance(feet, game.Feet) < 0.1f, $"the player moved from {feet} to {game.Feet}");
+    }
+
+    // A save of the world as it is, with the main level's record of the player changed: "Position"
+    // (room-local) or "Health".
+    private static byte[] SaveWithPlayerValue(string key, float value)
+    {
+        var root = new DataObject();
+        root.Add("Scene", new DataElement(Scenes.ActiveScene.Name));
+        Halden.SaveSystem.Attributes.SaveAttributeManager.Save(root);
+        foreach (var node in root.Get<DataArray>("Static")!)
+        {
+            var record = (DataObject)node;
+            if (record.Get<DataElement>("Type")!.Peek<Type>() == typeof(Game.Content.Levels.MainLevelSave))
+            {
+                record.Get<DataObject>("Method")!.Add(key, key == "Position" ? new DataElement(new Vector2(value, 1f)) : new DataElement(value));
+            }
+        }
+
+        var written = new LookUpSaveBuffer();
+        root.DataSerialize(written);
+        return SaveLoadManager.Compress(written.Data);
     }
 
     [Fact]
