@@ -387,8 +387,105 @@ public sealed class FlexLayoutTests
         },
     };
 
+    /// <summary>Where the reference layout differed: the line distributions, overflow, fit-content wrapping, wrap-reverse.</summary>
+    public static TheoryData<string, string, string> DistributionCases => new()
+    {
+        {
+            "align-content space-between puts the first line at the start and the last at the end",
+            """
+            c: width: 100px; height: 100px; flex-direction: row; flex-wrap: wrap; align-content: space-between
+             a: width: 60px; height: 20px
+             b: width: 60px; height: 20px
+             d: width: 60px; height: 20px
+            """,
+            "a 0 0 60 20; b 0 40 60 20; d 0 80 60 20"
+        },
+        {
+            "align-content space-around gives each line half a share on either side",
+            """
+            c: width: 100px; height: 100px; flex-direction: row; flex-wrap: wrap; align-content: space-around
+             a: width: 60px; height: 20px
+             b: width: 60px; height: 20px
+            """,
+            "a 0 15 60 20; b 0 65 60 20"
+        },
+        {
+            "align-content space-evenly makes every gap equal",
+            """
+            c: width: 100px; height: 100px; flex-direction: row; flex-wrap: wrap; align-content: space-evenly
+             a: width: 60px; height: 20px
+             b: width: 60px; height: 20px
+            """,
+            "a 0 20 60 20; b 0 60 60 20"
+        },
+        {
+            "align-content space-between with one line starts it",
+            """
+            c: width: 100px; height: 100px; flex-direction: row; flex-wrap: wrap; align-content: space-between
+             a: width: 60px; height: 20px
+            """,
+            "a 0 0 60 20"
+        },
+        {
+            "align-content space-around with overflowing lines starts them",
+            """
+            c: width: 100px; height: 30px; flex-direction: row; flex-wrap: wrap; align-content: space-around
+             a: width: 60px; height: 20px
+             b: width: 60px; height: 20px
+            """,
+            "a 0 0 60 20; b 0 20 60 20"
+        },
+        {
+            "justify-content space-around with overflowing items starts them",
+            """
+            c: width: 100px; height: 10px; flex-direction: row; justify-content: space-around
+             a: width: 80px; flex-shrink: 0
+             b: width: 80px; flex-shrink: 0
+            """,
+            "a 0 0 80 10; b 80 0 80 10"
+        },
+        {
+            "justify-content space-evenly with overflowing items starts them",
+            """
+            c: width: 100px; height: 10px; flex-direction: row; justify-content: space-evenly
+             a: width: 80px; flex-shrink: 0
+             b: width: 80px; flex-shrink: 0
+            """,
+            "a 0 0 80 10; b 80 0 80 10"
+        },
+        {
+            "a wrapping row that is not stretched takes the width it was given, not its longest line",
+            """
+            c: flex-direction: row; flex-wrap: wrap
+             a: width: 150px; height: 10px
+             b: width: 150px; height: 10px
+             d: width: 150px; height: 10px
+            """,
+            "c 0 0 400 20; b 150 0 150 10; d 0 10 150 10"
+        },
+        {
+            "a row that fits on one line still shrinks to its content",
+            """
+            c: flex-direction: row; flex-wrap: wrap
+             a: width: 150px; height: 10px
+            """,
+            "c 0 0 150 10"
+        },
+        {
+            "an absolute element without offsets follows wrap-reverse on the cross axis",
+            """
+            c: width: 100px; height: 100px; flex-direction: row; flex-wrap: wrap-reverse
+             a: position: absolute; width: 20px; height: 20px
+             b: position: absolute; width: 20px; height: 20px; align-self: flex-end
+             d: position: absolute; width: 20px; height: 20px; align-self: center
+            """,
+            "a 0 80 20 20; b 0 0 20 20; d 0 40 20 20"
+        },
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
+    [MemberData(nameof(DistributionCases))]
     public void Lays_out_trees_like_flexbox(string name, string outline, string expected)
     {
         var panel = UITree.Build(outline);

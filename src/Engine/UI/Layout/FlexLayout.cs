@@ -158,6 +158,13 @@ internal sealed class FlexLayout
                 contentMain = MathF.Max(contentMain, used);
             }
 
+            // Content that had to wrap is wider than the space it was given, so a container that sizes itself to
+            // its content takes all of that space (fit-content), not just its longest line.
+            if (wrap && lines.Count > 1 && !mainSize.HasValue && float.IsFinite(availableMain))
+            {
+                contentMain = MathF.Max(contentMain, availableMain);
+            }
+
             // Cross sizes of the items, then of the lines.
             foreach (ref var item in span)
             {
@@ -441,6 +448,7 @@ internal sealed class FlexLayout
         var free = finalCross - contentCross;
         var offset = 0f;
         var extraPerLine = 0f;
+        var between = 0f;
         if (wrap)
         {
             switch (alignContent)
@@ -454,6 +462,20 @@ internal sealed class FlexLayout
                 case Align.Stretch:
                     extraPerLine = free > 0f ? free / lines.Length : 0f;
                     break;
+
+                // The space distributions fall back to the start when the lines overflow (or, between, when
+                // there is only one line), so overflowing content is never pushed out at the top.
+                case Align.SpaceBetween:
+                    between = free > 0f && lines.Length > 1 ? free / (lines.Length - 1) : 0f;
+                    break;
+                case Align.SpaceAround:
+                    between = free > 0f ? free / lines.Length : 0f;
+                    offset = between / 2f;
+                    break;
+                case Align.SpaceEvenly:
+                    between = free > 0f ? free / (lines.Length + 1) : 0f;
+                    offset = between;
+                    break;
             }
         }
 
@@ -461,7 +483,7 @@ internal sealed class FlexLayout
         {
             line.CrossSize += extraPerLine;
             line.CrossOffset = offset;
-            offset += line.CrossSize;
+            offset += line.CrossSize + between;
         }
     }
 
@@ -507,15 +529,12 @@ internal sealed class FlexLayout
                 case Justify.SpaceBetween:
                     between = free > 0f && count > 1 ? free / (count - 1) : 0f;
                     break;
+                // Overflowing items start at the start edge: the distributions never push content out there.
                 case Justify.SpaceAround:
                     if (free > 0f)
                     {
                         between = free / count;
                         leading = between / 2f;
-                    }
-                    else
-                    {
-                        leading = free / 2f;
                     }
 
                     break;
@@ -524,10 +543,6 @@ internal sealed class FlexLayout
                     {
                         between = free / (count + 1);
                         leading = between;
-                    }
-                    else
-                    {
-                        leading = free / 2f;
                     }
 
                     break;
@@ -574,6 +589,7 @@ internal sealed class FlexLayout
         var containerStyle = container.ResolvedStyle;
         var row = containerStyle.FlexDirection is FlexDirection.Row or FlexDirection.RowReverse;
         var reverse = containerStyle.FlexDirection is FlexDirection.RowReverse or FlexDirection.ColumnReverse;
+        var wrapReverse = containerStyle.FlexWrap == FlexWrap.WrapReverse;
         var boxWidth = size.X - border.Horizontal;
         var boxHeight = size.Y - border.Vertical;
         foreach (var child in container.ChildList)
@@ -627,7 +643,7 @@ internal sealed class FlexLayout
             else
             {
                 var outer = measured.X + marginLeft + marginRight;
-                x = contentLeft + marginLeft + StaticOffset(row, true, reverse, containerStyle.JustifyContent, alignSelf, contentWidth - outer);
+                x = contentLeft + marginLeft + StaticOffset(row, true, reverse, wrapReverse, containerStyle.JustifyContent, alignSelf, contentWidth - outer);
             }
 
             float y;
@@ -642,7 +658,7 @@ internal sealed class FlexLayout
             else
             {
                 var outer = measured.Y + marginTop + marginBottom;
-                y = contentTop + marginTop + StaticOffset(row, false, reverse, containerStyle.JustifyContent, alignSelf, contentHeight - outer);
+                y = contentTop + marginTop + StaticOffset(row, false, reverse, wrapReverse, containerStyle.JustifyContent, alignSelf, contentHeight - outer);
             }
 
             child.LayoutRect = new UIRect(x, y, measured.X, measured.Y);
@@ -651,7 +667,7 @@ internal sealed class FlexLayout
     }
 
     /// <summary>Where an absolute element without offsets sits on one axis: as a lone flex item would.</summary>
-    private static float StaticOffset(bool row, bool horizontal, bool reverse, Justify justify, Align alignSelf, float free)
+    private static float StaticOffset(bool row, bool horizontal, bool reverse, bool wrapReverse, Justify justify, Align alignSelf, float free)
     {
         var isMain = row == horizontal;
         if (isMain)
@@ -665,12 +681,15 @@ internal sealed class FlexLayout
             return reverse ? free - start : start;
         }
 
-        return alignSelf switch
+        var cross = alignSelf switch
         {
             Align.FlexEnd => free,
             Align.Center => free / 2f,
             _ => 0f,
         };
+
+        // Wrap-reverse swaps the cross axis's start and end, as it does for the lines.
+        return wrapReverse && alignSelf != Align.Center ? free - cross : cross;
     }
 
     private static Vector2 RelativeOffset(ResolvedStyle style, float? referenceWidth, float? referenceHeight)

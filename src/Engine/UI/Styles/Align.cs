@@ -1,6 +1,10 @@
 namespace Engine.UI.Styles;
 
-/// <summary>Alignment of items, an item or lines on the cross axis; Auto (align-self only) follows the container.</summary>
+/// <summary>
+/// Alignment of items, an item or lines on the cross axis; Auto (align-self only) follows the container.
+/// Baseline lines items up by their first text line (items and self only); the three space values share
+/// the free space between lines (align-content only).
+/// </summary>
 public enum Align
 {
     Auto,
@@ -8,4 +12,8 @@ public enum Align
     Center,
     FlexEnd,
     Stretch,
+    Baseline,
+    SpaceBetween,
+    SpaceAround,
+    SpaceEvenly,
 }
