@@ -37,6 +37,29 @@ internal sealed class GameRun : IDisposable
 
     public string SettingsText => Runtime.Preferences.GetString(Product + SettingsManager.KeySuffix, string.Empty);
 
+    /// <summary>The binding overrides stored in the settings, as the input system's text; empty when none are stored.</summary>
+    public string StoredBindings
+    {
+        get
+        {
+            if (SettingsText.Length == 0)
+            {
+                return string.Empty;
+            }
+
+            using var stored = System.Text.Json.JsonDocument.Parse(SettingsText);
+            foreach (var element in stored.RootElement.GetProperty("Elements").EnumerateArray())
+            {
+                if (element.GetProperty("TypeName").GetString()!.EndsWith(".InputSettings", StringComparison.Ordinal))
+                {
+                    return element.GetProperty("Setting").GetProperty("inputJson").GetString() ?? string.Empty;
+                }
+            }
+
+            return string.Empty;
+        }
+    }
+
     public void Run(int frames)
     {
         for (var i = 0; i < frames; i++)

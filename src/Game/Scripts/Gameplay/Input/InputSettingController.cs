@@ -1,14 +1,22 @@
 using Engine.Core;
 using Engine.Input;
 using Game.Scripts.Helper.GameSettings;
+using Halden.PowerSingleton.Attributes;
 
 namespace Game.Scripts.Gameplay.Input;
 
-/// <summary>Holds the binding overrides of the game's input actions as a stored setting.</summary>
+/// <summary>
+/// Holds the binding overrides of the game's input actions as a stored setting. A scene service that is only
+/// found; the app places one for the whole run.
+/// </summary>
+[PowerSingleton]
 public class InputSettingController : Component, ISettingHolder
 {
     internal InputActionCollection? _inputAsset;
     internal InputSettings? _settings;
+
+    /// <summary>The action collection whose overrides are stored; null when none is set.</summary>
+    public InputActionCollection? Actions => _inputAsset;
 
     /// <summary>Applies the stored binding overrides to the registered controller.</summary>
     public static void LoadInput() => SettingsManager.GetSetting<InputSettings>();

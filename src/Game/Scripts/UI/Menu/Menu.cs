@@ -52,7 +52,10 @@ public class Menu : UIComponent
         switch (_page.Value)
         {
             case MenuPage.Options:
-                _<OptionsScreen, ScreenProps>(new ScreenProps { onBack = new Action(ShowMain) });
+                _<OptionsScreen, ScreenProps>(new ScreenProps { onBack = new Action(ShowMain), onControls = new Action(ShowControls) });
+                return;
+            case MenuPage.Controls:
+                _<ControlsScreen, ScreenProps>(new ScreenProps { onBack = new Action(ShowOptionsAgain) });
                 return;
         }
 
@@ -118,6 +121,10 @@ public class Menu : UIComponent
         _returnFocus = OptionsIndex;
         _page.Value = MenuPage.Options;
     }
+
+    private void ShowControls() => _page.Value = MenuPage.Controls;
+
+    private void ShowOptionsAgain() => _page.Value = MenuPage.Options;
 
     private void ShowMain()
     {

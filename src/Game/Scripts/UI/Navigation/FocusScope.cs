@@ -55,7 +55,9 @@ public class FocusScope : UIContextProvider<FocusScopeProps>, IFocusScope
     }
 
     /// <inheritdoc />
-    public void Move(int step)
+    public void Move(int step) => MoveBy(step * Math.Max(1, Props.columns.IsSet ? Props.columns.Value : 1));
+
+    private void MoveBy(int step)
     {
         var count = _items.Count;
         if (count == 0)
@@ -79,7 +81,7 @@ public class FocusScope : UIContextProvider<FocusScopeProps>, IFocusScope
         }
         else
         {
-            Move(step);
+            MoveBy(step);
         }
     }
 

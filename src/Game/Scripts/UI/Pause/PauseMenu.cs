@@ -57,7 +57,10 @@ public class PauseMenu : UIComponent
         switch (_page.Value)
         {
             case PausePage.Options:
-                _<OptionsScreen, ScreenProps>(new ScreenProps { onBack = new Action(ShowMain) }, key + "-options");
+                _<OptionsScreen, ScreenProps>(new ScreenProps { onBack = new Action(ShowMain), onControls = new Action(ShowControls) }, key + "-options");
+                break;
+            case PausePage.Controls:
+                _<ControlsScreen, ScreenProps>(new ScreenProps { onBack = new Action(ShowOptionsAgain) }, key + "-controls");
                 break;
             default:
                 RenderMain(key);
@@ -101,6 +104,10 @@ public class PauseMenu : UIComponent
     }
 
     private void ShowMain() => _page.Value = PausePage.Main;
+
+    private void ShowControls() => _page.Value = PausePage.Controls;
+
+    private void ShowOptionsAgain() => _page.Value = PausePage.Options;
 
     private void OnPausedChanged()
     {

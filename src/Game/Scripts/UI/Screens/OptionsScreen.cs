@@ -27,6 +27,8 @@ public class OptionsScreen : UIComponent<ScreenProps>
 
     private State<int> _changes = null!;
 
+    public override ScreenProps DefaultProps { get; } = new() { className = "absolute h-full w-full" };
+
     private static AudioMixerController? Mixer => Single<AudioMixerController>.Instance;
 
     private static GameOptionsController? Options => Single<GameOptionsController>.Instance;
@@ -144,7 +146,7 @@ public class OptionsScreen : UIComponent<ScreenProps>
     private void Item(string key, string text, Action onClick)
         => _<FocusButton, FocusButtonProps>(new FocusButtonProps
         {
-            className = ScreenStyle.WideItem + " text-center",
+            className = ScreenStyle.WideButton,
             idleClassName = ScreenStyle.ItemIdle,
             focusClassName = ScreenStyle.ItemFocused,
             text = text,

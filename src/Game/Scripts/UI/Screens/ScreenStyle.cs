@@ -23,6 +23,9 @@ public static class ScreenStyle
     /// <summary>A wide item of a list with a value (the options and the controls).</summary>
     public const string WideItem = "w-300 h-18 mb-3 px-8 font-12 text-left rounded-3";
 
+    /// <summary>A wide item that only does something (Controls, Back, Reset to defaults).</summary>
+    public const string WideButton = "w-300 h-18 mb-3 px-8 font-12 text-center rounded-3";
+
     public const string ItemIdle = "bg-[#2c2648] color-white";
 
     /// <summary>The highlight of the focused item.</summary>
