@@ -1,32 +1,11 @@
 using Engine.UI;
-using Engine.UI.Events;
 using Halden.ComponentSystem.ComponentUI.UIProps;
 
 namespace Halden.ComponentSystem.ComponentUI.Components;
 
 /// <summary>A slider choosing a range; <c>onChange</c> gets the new minimum and maximum.</summary>
-public class MinMaxSlider : UIComponent<MinMaxSliderElement, MinMaxSliderProps>
+public class MinMaxSlider : ValueElementComponent<MinMaxSliderElement, MinMaxSliderProps, System.Numerics.Vector2>
 {
-    public override void Mount(UIElement? parent)
-    {
-        if (Element is { } element)
-        {
-            element.ValueChanged += OnValueChanged;
-        }
-
-        base.Mount(parent);
-    }
-
-    public override void Unmount()
-    {
-        if (Element is { } element)
-        {
-            element.ValueChanged -= OnValueChanged;
-        }
-
-        base.Unmount();
-    }
-
     protected override void OnRender()
     {
         var element = Element!;
@@ -58,5 +37,5 @@ public class MinMaxSlider : UIComponent<MinMaxSliderElement, MinMaxSliderProps>
         Children();
     }
 
-    private void OnValueChanged(ValueChange<System.Numerics.Vector2> change) => Props.onChange.Value?.Invoke(change.Value.X, change.Value.Y);
+    protected override void OnChanged(System.Numerics.Vector2 value) => Props.onChange.Value?.Invoke(value.X, value.Y);
 }

@@ -3,11 +3,7 @@ using Halden.ComponentSystem.ComponentBase.PropSystem;
 namespace Halden.ComponentSystem.ComponentUI.UIProps;
 
 /// <summary>The props of a radio button: its caption, whether it is chosen and the change action.</summary>
-public class RadioButtonProps : StyleProps
+public class RadioButtonProps : ValueFieldProps<bool>
 {
     public OptionalValue<string> text { get; set; } = new();
-
-    public OptionalValue<bool> value { get; set; } = new();
-
-    public OptionalValue<Action<bool>> onChange { get; set; } = new();
 }

@@ -1,11 +1,6 @@
-using Halden.ComponentSystem.ComponentBase.PropSystem;
-
 namespace Halden.ComponentSystem.ComponentUI.UIProps;
 
 /// <summary>The props of a slider with a float value.</summary>
-public class SliderProps : StyleProps
+public class SliderProps : ValueFieldProps<float>
 {
-    public OptionalValue<float> value { get; set; } = new();
-
-    public OptionalValue<Action<float>> onChange { get; set; } = new();
 }

@@ -1,11 +1,6 @@
-using Halden.ComponentSystem.ComponentBase.PropSystem;
-
 namespace Halden.ComponentSystem.ComponentUI.UIProps;
 
 /// <summary>The props of a text field: its text and the change action.</summary>
-public class TextFieldProps : StyleProps
+public class TextFieldProps : ValueFieldProps<string>
 {
-    public OptionalValue<string> value { get; set; } = new();
-
-    public OptionalValue<Action<string>> onChange { get; set; } = new();
 }
