@@ -22,6 +22,8 @@ internal sealed class PlayedLevel : IDisposable
         Log.ConsoleEnabled = false;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, LanguageOverride = "en" });
         Runtime.AdoptCurrentThread();
+        // A screen to lay the HUD out on, as in a window.
+        Runtime.UI.ScreenSizeOverride = new System.Numerics.Vector2(1280f, 720f);
         Input = new ScriptedInput(Runtime.Input);
         _ = Input.Keyboard;
         GameScenes.RegisterAll(Runtime.SceneManager);

@@ -14,12 +14,16 @@ public abstract class BaseFragment<TNode, TProps> : IFragment<TNode, TProps>
     where TNode : class
     where TProps : class, new()
 {
+    private const int WrapCacheSize = 4;
+
     private readonly List<BaseContext<TNode>> _contextStack = new();
     private readonly PropList<TProps> _props;
     private readonly TProps _defaultProps = new();
     private BaseContext<TNode>? _ctx;
     private List<(IContextProvider<TNode> Provider, Action Action)>? _registrations;
     private bool _isDirty = true;
+    private (Action, Action<BaseContext<TNode>>)[]? _wrapped;
+    private int _nextWrapped;
 
     protected BaseFragment()
     {
@@ -196,7 +200,28 @@ public abstract class BaseFragment<TNode, TProps> : IFragment<TNode, TProps>
 
     // Without a children callback the child gets none, rather than a closure that would do nothing (the
     // closure is made in its own method, so the path without one allocates nothing).
-    private Action<BaseContext<TNode>>? Wrap(Action? render) => render is null ? null : WrapCallback(render);
+    private Action<BaseContext<TNode>>? Wrap(Action? render)
+    {
+        if (render is null)
+        {
+            return null;
+        }
+
+        // A component that passes the same callback on every render gets the same wrapper back.
+        var wrapped = _wrapped ??= new (Action, Action<BaseContext<TNode>>)[WrapCacheSize];
+        for (var i = 0; i < wrapped.Length; i++)
+        {
+            if (ReferenceEquals(wrapped[i].Item1, render))
+            {
+                return wrapped[i].Item2;
+            }
+        }
+
+        var callback = WrapCallback(render);
+        wrapped[_nextWrapped] = (render, callback);
+        _nextWrapped = (_nextWrapped + 1) % WrapCacheSize;
+        return callback;
+    }
 
     private Action<BaseContext<TNode>> WrapCallback(Action render)
         => orgCtx =>

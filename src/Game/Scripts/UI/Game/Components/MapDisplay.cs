@@ -19,6 +19,11 @@ public class MapDisplay : UIComponent
     internal const float PollSeconds = 0.1f;
 
     private readonly List<float> _blinkPeriods = new();
+
+    // Kept and refilled on every render, so a blink re-renders the map without allocating.
+    private readonly StyleProps _frameProps = new() { className = "relative h-45 w-79 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_map]" };
+    private readonly MapRoomProps _roomProps = new();
+    private Action? _renderRooms;
     private State<string> _currentSceneName = null!;
     private State<int> _blinkPhases = null!;
     private bool _mounted;
@@ -43,14 +48,19 @@ public class MapDisplay : UIComponent
 
     protected override void OnRender()
     {
-        _<Group, StyleProps>(new StyleProps { className = "relative h-45 w-79 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_map]" }, render: () =>
+        _renderRooms ??= RenderRooms;
+        _<Group, StyleProps>(_frameProps, render: _renderRooms);
+    }
+
+    private void RenderRooms()
+    {
+        var root = Single<UIRoot>.Instance;
+        if (root is not null)
         {
-            var root = Single<UIRoot>.Instance;
-            if (root is not null)
-            {
-                _<MapRoom, MapRoomProps>(new MapRoomProps { mapInfo = root.MapInfo!, currentSceneName = _currentSceneName.Value });
-            }
-        });
+            _roomProps.mapInfo = root.MapInfo!;
+            _roomProps.currentSceneName = _currentSceneName.Value;
+            _<MapRoom, MapRoomProps>(_roomProps);
+        }
     }
 
     private async Task FollowSceneName()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Game.Scripts.Gameplay.Map;
 using Halden.ComponentSystem.ComponentBase.StateSystem;
 using Halden.ComponentSystem.ComponentUI;
 using Halden.ComponentSystem.ComponentUI.Components;
@@ -14,12 +15,30 @@ namespace Game.Scripts.UI.Game.Components;
 /// </summary>
 public class MapRoom : UIComponent<MapRoomProps>
 {
+    // The records and callbacks of a render are kept and refilled, so the map's blinking re-renders allocate
+    // nothing: a cell's style bag is made only for a colour it has not shown in its last two.
+    private readonly StyleProps _cellProps = new() { className = "absolute" };
+    private readonly StyleProps _innerProps = new() { className = "relative w-full h-full" };
+    private readonly MapRoomProps _childProps = new();
+    private readonly Style?[] _styles = new Style?[2];
+    private readonly Color[] _styleColors = new Color[2];
+    private Action _renderCell = null!;
+    private Action _renderChildren = null!;
     private State<bool> _discovered = null!;
+    private MapInfo? _info;
+    private string?[] _childKeys = [];
+    private string? _sceneName;
+    private int _nextStyle;
 
     /// <summary>Whether the player has been in this room since the HUD was mounted.</summary>
     public bool Discovered => _discovered.Value;
 
-    protected override void OnMount() => _discovered = UseState(false);
+    protected override void OnMount()
+    {
+        _discovered = UseState(false);
+        _renderCell = RenderCell;
+        _renderChildren = RenderChildren;
+    }
 
     protected override void OnRender()
     {
@@ -46,33 +65,63 @@ public class MapRoom : UIComponent<MapRoomProps>
             color = Application.IsPlaying ? Color.Clear : info.InactiveColor;
         }
 
-        _<Group, StyleProps>(new StyleProps
+        if (!ReferenceEquals(info, _info))
         {
-            className = "absolute",
-            style = new Style
-            {
-                left = StyleValues.Px(info.Position.X),
-                top = StyleValues.Px(info.Position.Y),
-                width = StyleValues.Px(info.Size.X),
-                height = StyleValues.Px(info.Size.Y),
-                backgroundColor = StyleValues.Of(color),
-            },
-        }, render: () => _<Group, StyleProps>(new StyleProps { className = "relative w-full h-full" }, render: () =>
-        {
-            foreach (var child in info.Children)
-            {
-                if (child is null)
-                {
-                    continue;
-                }
+            _info = info;
+            _childKeys = new string?[info.Children.Length];
+            Array.Clear(_styles);
+        }
 
-                _<MapRoom, MapRoomProps>(
-                    new MapRoomProps { mapInfo = child, currentSceneName = sceneName },
-                    key: RuntimeHelpers.GetHashCode(child).ToString(CultureInfo.InvariantCulture));
+        _sceneName = sceneName;
+        _cellProps.style = StyleFor(info, color);
+        _<Group, StyleProps>(_cellProps, render: _renderCell);
+    }
+
+    private Style StyleFor(MapInfo info, Color color)
+    {
+        for (var i = 0; i < _styles.Length; i++)
+        {
+            if (_styles[i] is { } known && _styleColors[i] == color)
+            {
+                return known;
+            }
+        }
+
+        var style = new Style
+        {
+            left = StyleValues.Px(info.Position.X),
+            top = StyleValues.Px(info.Position.Y),
+            width = StyleValues.Px(info.Size.X),
+            height = StyleValues.Px(info.Size.Y),
+            backgroundColor = StyleValues.Of(color),
+        };
+        _styles[_nextStyle] = style;
+        _styleColors[_nextStyle] = color;
+        _nextStyle = (_nextStyle + 1) % _styles.Length;
+        return style;
+    }
+
+    private void RenderCell() => _<Group, StyleProps>(_innerProps, render: _renderChildren);
+
+    private void RenderChildren()
+    {
+        var children = _info?.Children ?? [];
+        for (var i = 0; i < children.Length; i++)
+        {
+            var child = children[i];
+            if (child is null)
+            {
+                continue;
             }
 
-            Children();
-        }));
+            _childProps.mapInfo = child;
+            _childProps.currentSceneName = _sceneName!;
+            _<MapRoom, MapRoomProps>(
+                _childProps,
+                key: _childKeys[i] ??= RuntimeHelpers.GetHashCode(child).ToString(CultureInfo.InvariantCulture));
+        }
+
+        Children();
     }
 
     /// <summary>The lit colour during the dark part of a blink: the same hue at a little over half the brightness.</summary>
