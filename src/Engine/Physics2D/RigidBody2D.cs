@@ -48,6 +48,10 @@ public sealed class RigidBody2D : Component
             {
                 Body.Type = value;
                 Body.WakeUp();
+                if (Body.Simulation is { } sim)
+                {
+                    sim.BroadPhase.Static.Dirty = true;
+                }
                 if (value == BodyType2D.Static)
                 {
                     Body.LinearVelocity = Vector2.Zero;

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine.Physics2D.Simulation;
 
 /// <summary>
-/// Finds shape pairs whose (fattened) bounds overlap with a uniform grid hashed into buckets and rebuilt every
-/// step. A pair is reported once, in the cell that holds the lower corner of the two bounds' overlap, so no set
+/// Finds shape pairs whose (fattened) bounds overlap. Static shapes sit in a <see cref="StaticGrid"/> built once;
+/// moving shapes go into a uniform grid hashed into buckets and rebuilt every step, and each moving shape the
+/// step moves looks up the static grid. A pair is reported once, in the cell that holds the lower corner of the two bounds' overlap, so no set
 /// of seen pairs is needed. Pairs of two shapes whose bodies the step does not move (static, sleeping or
 /// unmoving kinematic) are never reported.
 /// </summary>
@@ -18,6 +19,21 @@ internal sealed class BroadPhase
     private int _entryCount;
     private int _bucketMask;
     private readonly List<PhysicsShape> _large = new();
+    private readonly List<PhysicsShape> _active = new();
+
+    /// <summary>The static shapes, rebuilt when they change.</summary>
+    public readonly StaticGrid Static = new();
+
+    /// <summary>Fat-bounds margin of static shapes.</summary>
+    public float StaticMargin;
+
+    private struct StaticPairs : IShapeVisitor
+    {
+        public BroadPhase Owner;
+        public PhysicsShape Moving;
+
+        public readonly void Visit(PhysicsShape shape) => Owner.AddPair(Moving, shape);
+    }
 
     public float CellSize { get; set; } = 1f;
 
@@ -37,11 +53,13 @@ internal sealed class BroadPhase
         PairCount = 0;
         _entryCount = 0;
         _large.Clear();
+        _active.Clear();
+        Static.Refresh(shapes, StaticMargin);
         float inv = 1f / CellSize;
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
-            if (!s.Enabled)
+            if (!s.Enabled || s.Body.Type == BodyType2D.Static)
             {
                 continue;
             }
@@ -55,6 +73,11 @@ internal sealed class BroadPhase
             {
                 _large.Add(s);
                 continue;
+            }
+
+            if (s.Body.Active)
+            {
+                _active.Add(s);
             }
 
             for (int y = y0; y <= y1; y++)
@@ -112,6 +135,13 @@ internal sealed class BroadPhase
             }
         }
 
+        var statics = new StaticPairs { Owner = this };
+        for (int i = 0; i < _active.Count; i++)
+        {
+            statics.Moving = _active[i];
+            Static.Overlapping(_active[i].FatBounds, ref statics);
+        }
+
         for (int i = 0; i < _large.Count; i++)
         {
             PhysicsShape l = _large[i];
@@ -142,7 +172,7 @@ internal sealed class BroadPhase
         }
     }
 
-    private void AddPair(PhysicsShape a, PhysicsShape b)
+    internal void AddPair(PhysicsShape a, PhysicsShape b)
     {
         if (PairCount == PairA.Length)
         {

@@ -33,5 +33,9 @@ internal sealed class PhysicsShape
     {
         WorldHull = LocalHull.Transformed(Body.Origin, Body.Rotation);
         Bounds = WorldHull.Bounds();
+        if (Body.Type == BodyType2D.Static && Body.Simulation is { } sim)
+        {
+            sim.BroadPhase.Static.Dirty = true;
+        }
     }
 }

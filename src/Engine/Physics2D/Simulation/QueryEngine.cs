@@ -13,6 +13,60 @@ internal sealed class QueryEngine
     public const float MaxCastLength = 1e6f;
 
     private readonly WorldSimulation _sim;
+    private readonly List<PhysicsShape> _candidates = new();
+
+    private struct Collect : IShapeVisitor
+    {
+        public List<PhysicsShape> Into;
+
+        public readonly void Visit(PhysicsShape shape) => Into.Add(shape);
+    }
+
+    /// <summary>
+    /// The shapes whose bounds may meet <paramref name="box"/>, in world order: static ones from the static grid,
+    /// moving ones by their bounds. Order matters: hits at equal distances and overlaps are reported in it.
+    /// </summary>
+    private List<PhysicsShape> Candidates(in Aabb box, bool staticOnly = false)
+    {
+        List<PhysicsShape> list = _candidates;
+        list.Clear();
+        StaticGrid grid = _sim.BroadPhase.Static;
+        grid.Refresh(_sim.Shapes, _sim.BroadPhase.StaticMargin);
+        var collect = new Collect { Into = list };
+        grid.Overlapping(box, ref collect);
+        int statics = list.Count;
+        if (!staticOnly)
+        {
+            List<PhysicsShape> shapes = _sim.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                PhysicsShape s = shapes[i];
+                if (s.Body.Type != BodyType2D.Static && s.Bounds.Overlaps(box))
+                {
+                    list.Add(s);
+                }
+            }
+        }
+
+        if (statics > 0)
+        {
+            // Insertion sort by world index: the lists are short and mostly in order already.
+            for (int i = 1; i < list.Count; i++)
+            {
+                PhysicsShape key = list[i];
+                int j = i - 1;
+                while (j >= 0 && list[j].Index > key.Index)
+                {
+                    list[j + 1] = list[j];
+                    j--;
+                }
+
+                list[j + 1] = key;
+            }
+        }
+
+        return list;
+    }
 
     public QueryEngine(WorldSimulation sim)
     {
@@ -48,7 +102,7 @@ internal sealed class QueryEngine
 
         float length = MathF.Min(distance, MaxCastLength);
         Aabb box = new(Vector2.Min(origin, origin + dir * length), Vector2.Max(origin, origin + dir * length));
-        List<PhysicsShape> shapes = _sim.Shapes;
+        List<PhysicsShape> shapes = Candidates(box);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -87,7 +141,7 @@ internal sealed class QueryEngine
         float length = MathF.Min(distance, MaxCastLength);
         Aabb start = moving.Bounds();
         Aabb box = start.Swept(dir * length);
-        List<PhysicsShape> shapes = _sim.Shapes;
+        List<PhysicsShape> shapes = Candidates(box);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -111,7 +165,7 @@ internal sealed class QueryEngine
     {
         results.Clear();
         Aabb box = query.Bounds();
-        List<PhysicsShape> shapes = _sim.Shapes;
+        List<PhysicsShape> shapes = Candidates(box);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -133,7 +187,7 @@ internal sealed class QueryEngine
     public int OverlapPoint(Vector2 point, List<Collider2D> results, int mask, TriggerQuery triggers)
     {
         results.Clear();
-        List<PhysicsShape> shapes = _sim.Shapes;
+        List<PhysicsShape> shapes = Candidates(new Aabb(point, point));
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -154,7 +208,7 @@ internal sealed class QueryEngine
     /// <summary>Whether a point lies inside a solid static shape other than <paramref name="except"/>.</summary>
     public bool InsideOtherStatic(PhysicsShape except, Vector2 point)
     {
-        List<PhysicsShape> shapes = _sim.Shapes;
+        List<PhysicsShape> shapes = Candidates(new Aabb(point, point), staticOnly: true);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];

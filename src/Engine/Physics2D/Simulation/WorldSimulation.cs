@@ -50,6 +50,7 @@ internal sealed class WorldSimulation
 
     public WorldSimulation()
     {
+        BroadPhase.StaticMargin = SpeculativeBase;
         for (int i = 0; i < 32; i++)
         {
             _layerMatrix[i] = uint.MaxValue;
@@ -230,6 +231,7 @@ internal sealed class WorldSimulation
         Shapes.Add(shape);
         shape.UpdateWorld();
         shape.FatBounds = shape.Bounds;
+        BroadPhase.Static.Dirty = true;
         Wake(body);
         if (body.Type == BodyType2D.Static)
         {
@@ -279,6 +281,7 @@ internal sealed class WorldSimulation
         }
 
         shape.Index = -1;
+        BroadPhase.Static.Dirty = true;
         Wake(shape.Body);
         shape.Body.Shapes.Remove(shape);
     }
@@ -288,6 +291,7 @@ internal sealed class WorldSimulation
     {
         Wake(shape.Body);
         Wake(body);
+        BroadPhase.Static.Dirty = true;
         shape.Body.Shapes.Remove(shape);
         shape.Body = body;
         body.Shapes.Add(shape);
@@ -432,7 +436,7 @@ internal sealed class WorldSimulation
             PhysicsBody b = s.Body;
             if (b.Type == BodyType2D.Static)
             {
-                s.FatBounds = s.Bounds.Inflated(SpeculativeBase);
+                // The static grid sets these when it is built.
                 continue;
             }
 

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Engine.Physics2D.Geometry;
+
+namespace Engine.Physics2D.Simulation;
+
+/// <summary>
+/// The static shapes of a world in a uniform grid hashed into buckets, built once and rebuilt only after a
+/// static shape was added, removed or moved. Shapes that would cover too many cells are kept in a list.
+/// Pair finding and queries look up the cells a box covers instead of visiting every static shape.
+/// </summary>
+internal sealed class StaticGrid
+{
+    private const int MaxCellsPerShape = 512;
+    private const float CellSize = 1f;
+    private const float InvCell = 1f / CellSize;
+
+    private Entry[] _entries = new Entry[64];
+    private int[] _bucketStart = new int[65];
+    private int _entryCount;
+    private int _bucketMask;
+
+    /// <summary>Static shapes too large for the cells; every lookup checks them.</summary>
+    public readonly List<PhysicsShape> Large = new();
+
+    /// <summary>Set when static shapes changed; the next lookup rebuilds the grid first.</summary>
+    public bool Dirty = true;
+
+    private struct Entry
+    {
+        public PhysicsShape Shape;
+        public int X;
+        public int Y;
+    }
+
+    public static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+
+    /// <summary>Rebuilds from the enabled static shapes when something changed; their fat bounds are set here.</summary>
+    public void Refresh(List<PhysicsShape> shapes, float margin)
+    {
+        if (!Dirty)
+        {
+            return;
+        }
+
+        Dirty = false;
+        Large.Clear();
+        int count = 0;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            PhysicsShape s = shapes[i];
+            if (!s.Enabled || s.Body.Type != BodyType2D.Static)
+            {
+                continue;
+            }
+
+            s.FatBounds = s.Bounds.Inflated(margin);
+            int x0 = Cell(s.FatBounds.Min.X);
+            int y0 = Cell(s.FatBounds.Min.Y);
+            int x1 = Cell(s.FatBounds.Max.X);
+            int y1 = Cell(s.FatBounds.Max.Y);
+            long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+            if (cells > MaxCellsPerShape || cells <= 0)
+            {
+                Large.Add(s);
+                continue;
+            }
+
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    if (count == _entries.Length)
+                    {
+                        Array.Resize(ref _entries, _entries.Length * 2);
+                    }
+
+                    _entries[count++] = new Entry { Shape = s, X = x, Y = y };
+                }
+            }
+        }
+
+        _entryCount = count;
+        int buckets = 64;
+        while (buckets < count * 2)
+        {
+            buckets <<= 1;
+        }
+
+        _bucketMask = buckets - 1;
+        if (_bucketStart.Length < buckets + 1)
+        {
+            _bucketStart = new int[buckets + 1];
+        }
+
+        Array.Clear(_bucketStart, 0, buckets + 1);
+        for (int i = 0; i < count; i++)
+        {
+            _bucketStart[Hash(_entries[i].X, _entries[i].Y) + 1]++;
+        }
+
+        for (int b = 0; b < buckets; b++)
+        {
+            _bucketStart[b + 1] += _bucketStart[b];
+        }
+
+        // Counting sort into buckets, keeping the order within a bucket; a rebuild is rare, so a copy is fine.
+        var sorted = new Entry[Math.Max(count, 1)];
+        var next = new int[buckets];
+        Array.Copy(_bucketStart, next, buckets);
+        for (int i = 0; i < count; i++)
+        {
+            sorted[next[Hash(_entries[i].X, _entries[i].Y)]++] = _entries[i];
+        }
+
+        Array.Copy(sorted, _entries, count);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> once for every static shape whose fat bounds overlap <paramref name="box"/>:
+    /// a shape is reported in the cell that holds the lower corner of the overlap only.
+    /// </summary>
+    public void Overlapping<TVisitor>(in Aabb box, ref TVisitor visit) where TVisitor : struct, IShapeVisitor
+    {
+        int x0 = Cell(box.Min.X);
+        int y0 = Cell(box.Min.Y);
+        int x1 = Cell(box.Max.X);
+        int y1 = Cell(box.Max.Y);
+        if (_entryCount > 0 && (long)(x1 - x0 + 1) * (y1 - y0 + 1) <= 4L * _entryCount + 64)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    int bucket = Hash(x, y);
+                    int end = _bucketStart[bucket + 1];
+                    for (int i = _bucketStart[bucket]; i < end; i++)
+                    {
+                        ref Entry e = ref _entries[i];
+                        if (e.X != x || e.Y != y || !e.Shape.FatBounds.Overlaps(box))
+                        {
+                            continue;
+                        }
+
+                        Vector2 lower = Vector2.Max(e.Shape.FatBounds.Min, box.Min);
+                        if (Cell(lower.X) == x && Cell(lower.Y) == y)
+                        {
+                            visit.Visit(e.Shape);
+                        }
+                    }
+                }
+            }
+        }
+        else if (_entryCount > 0)
+        {
+            // A box over more cells than there are entries (a very long ray): visit the entries instead.
+            for (int i = 0; i < _entryCount; i++)
+            {
+                ref Entry e = ref _entries[i];
+                if (!e.Shape.FatBounds.Overlaps(box))
+                {
+                    continue;
+                }
+
+                Vector2 lower = Vector2.Max(e.Shape.FatBounds.Min, box.Min);
+                if (Cell(lower.X) == e.X && Cell(lower.Y) == e.Y)
+                {
+                    visit.Visit(e.Shape);
+                }
+            }
+        }
+
+        for (int i = 0; i < Large.Count; i++)
+        {
+            if (Large[i].FatBounds.Overlaps(box))
+            {
+                visit.Visit(Large[i]);
+            }
+        }
+    }
+
+    private int Hash(int x, int y)
+    {
+        unchecked
+        {
+            return ((x * 73856093) ^ (y * 19349663)) & _bucketMask;
+        }
+    }
+}
