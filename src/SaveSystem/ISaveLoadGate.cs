@@ -9,7 +9,10 @@ namespace Halden.SaveSystem;
 /// </summary>
 public interface ISaveLoadGate
 {
-    /// <summary>True while the world is in the middle of a change (a room switch, a transition, a cutscene); saves and loads wait until it is false.</summary>
+    /// <summary>
+    /// True while the world is in the middle of a change (a room switch, a transition, a cutscene); saves and
+    /// loads wait until it is false, and are dropped when the gate's component goes away meanwhile.
+    /// </summary>
     bool Busy { get; }
 
     /// <summary>

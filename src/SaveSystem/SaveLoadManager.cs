@@ -33,7 +33,11 @@ public class SaveLoadManager : Component
     /// </summary>
     public static async Task<bool> Save(string file)
     {
-        await WhileBusy();
+        if (!await WhenIdle("saved"))
+        {
+            return false;
+        }
+
         using var errors = Log.Capture();
         try
         {
@@ -67,7 +71,11 @@ public class SaveLoadManager : Component
             return false;
         }
 
-        await WhileBusy();
+        if (!await WhenIdle("loaded"))
+        {
+            return false;
+        }
+
         if (!ReadChecked(file, backup, out var root, out var buffer))
         {
             return false;
@@ -263,11 +271,22 @@ public class SaveLoadManager : Component
         return null;
     }
 
-    private static async Task WhileBusy()
+    // Waits while the game says it is busy. False when the world that was busy went away meanwhile (the
+    // player left for the menu): what was asked for belonged to it, and the scene after it must not be
+    // saved over the player's save.
+    private static async Task<bool> WhenIdle(string what)
     {
-        while (FindGate() is { Busy: true })
+        var gate = FindGate();
+        while (gate is { Busy: true })
         {
             await Wait.NextFrame();
+            if (gate is Component component && !component.Exists())
+            {
+                Log.Info("The save was not " + what + ": the level it was asked in has ended.");
+                return false;
+            }
         }
+
+        return true;
     }
 }

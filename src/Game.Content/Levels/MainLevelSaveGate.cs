@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Tasks;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.LevelManagement;
+using Game.Scripts.UI.Pause;
 using Halden.PowerSingleton;
 using Halden.SaveSystem;
 using Halden.SaveSystem.Data;
@@ -11,15 +12,16 @@ namespace Game.Content.Levels;
 
 /// <summary>
 /// Tells the save file manager when the main level is in the middle of a change (a room switch, a scene
-/// transition or a cutscene: F5 and F9 wait for its end), and takes a loaded save to the room it was made
-/// in before the file is applied, through the level controller like any other room switch.
+/// transition, a cutscene or the pause: F5 and F9 wait for its end), and takes a loaded save to the room it
+/// was made in before the file is applied, through the level controller like any other room switch.
 /// </summary>
 public sealed class MainLevelSaveGate : Component, ISaveLoadGate
 {
     /// <inheritdoc/>
     public bool Busy
         => Engine.SceneManagement.Scenes.FindFirst<LevelController>() is { SwitchingLevel: true }
-            || Single<CutsceneController>.Instance is { IsPlaying: true };
+            || Single<CutsceneController>.Instance is { IsPlaying: true }
+            || Engine.SceneManagement.Scenes.FindFirst<PauseController>() is { IsPaused: true } or { IsLeaving: true };
 
     /// <inheritdoc/>
     public async Task<bool> PrepareLoad(DataObject root)

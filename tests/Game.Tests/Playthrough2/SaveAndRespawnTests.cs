@@ -103,6 +103,34 @@ public sealed class SaveAndRespawnTests : IDisposable
         Assert.True(bytes.AsSpan().IndexOf("Antechamber"u8) >= 0, "the save does not name the room arrived in");
     }
 
+    [Fact]
+    public void F5WhilePausedWaitsForTheResumeAndF5OnTheWayToTheMenuIsDroppedLeavingTheSave()
+    {
+        using var game = new MainLevelFixture("visit-underpass");
+        var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
+        keys.SavePath = Path.Combine(_folder, "save.sav");
+        var pause = Scenes.FindFirst<Game.Scripts.UI.Pause.PauseController>()!;
+
+        pause.RequestPause();
+        game.Run(2);
+        Assert.True(pause.IsPaused);
+        Tap(game, Key.F5);
+        Assert.False(File.Exists(keys.SavePath), "F5 saved while the game was paused");
+        pause.Resume();
+        game.Run(3);
+        Assert.True(File.Exists(keys.SavePath), "F5 did not save after the resume");
+        var saved = File.ReadAllBytes(keys.SavePath);
+
+        pause.RequestPause();
+        game.Run(2);
+        pause.BackToMenu();
+        Tap(game, Key.F5);
+        Assert.True(game.RunUntil(() => Scenes.ActiveScene.Name != "visit-underpass", 600) >= 0, "the menu did not come");
+        game.Run(10);
+
+        Assert.Equal(saved, File.ReadAllBytes(keys.SavePath));
+    }
+
     [Theory]
     [InlineData("Position", 5000f)]
     [InlineData("Position", float.NaN)]
