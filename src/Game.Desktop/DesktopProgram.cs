@@ -99,7 +99,7 @@ internal static class DesktopProgram
     /// <summary>F3 shows the debug overlay (frame figures, colliders, contacts, casts) in any scene.</summary>
     private static void DebugKeys(Runtime runtime)
     {
-        if (Keyboard.Current is { } keyboard && keyboard.WasPressedThisFrame(Key.F3))
+        if (ShellKeys.OverlayToggled(Keyboard.Current))
         {
             PhysicsDebugOverlay.Toggle();
         }

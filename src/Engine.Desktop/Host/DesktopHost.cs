@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
@@ -109,8 +110,8 @@ public sealed class DesktopHost
                 break;
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)
-                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            // Read from the last frame's keyboard of the input system, so a recording holds the toggle too.
+            if (ShellKeys.FullscreenToggled(Keyboard.Current))
             {
                 _runtime.Display.Fullscreen = !_runtime.Display.Fullscreen;
             }

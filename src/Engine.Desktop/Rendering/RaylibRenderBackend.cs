@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Desktop.Host;
 using Engine.Rendering;
 using Raylib_cs;
@@ -126,7 +127,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var screenshot = frame.ScreenshotPath;
-        if (screenshot is null && Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (screenshot is null && ShellKeys.ScreenshotRequested(Keyboard.Current))
         {
             var folder = ScreenshotFolder ?? Path.Combine(Application.PersistentDataPath, "screenshots");
             screenshot = Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
