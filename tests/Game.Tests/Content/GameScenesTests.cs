@@ -1,4 +1,3 @@
-using Game.Content.Rooms;
 using Game.Content.Scenes;
 
 namespace Game.Tests.Content;
@@ -19,14 +18,5 @@ public sealed class GameScenesTests
         {
             Assert.True(names.Add(definition.Name), $"{definition.Name} is in the scene table twice");
         }
-    }
-
-    [Fact]
-    public void EveryRoomIsInTheBuildOrderInItsOwnOrder()
-    {
-        var indexes = RoomScenes.All.Select(GameScenes.BuildIndexOf).ToArray();
-
-        Assert.DoesNotContain(-1, indexes);
-        Assert.Equal(indexes.Order(), indexes);
     }
 }

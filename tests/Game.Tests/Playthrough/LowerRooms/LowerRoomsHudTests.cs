@@ -8,7 +8,7 @@ using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Tests.LevelManagement;
 
-namespace Game.Tests.Playthrough2;
+namespace Game.Tests.Playthrough.LowerRooms;
 
 /// <summary>What the HUD shows while the player goes through the underpass.</summary>
 [Collection("Runtime")]

@@ -10,7 +10,7 @@ using Game.Tests.LevelManagement;
 using Halden.SaveSystem;
 using Halden.SaveSystem.Data;
 
-namespace Game.Tests.Playthrough2;
+namespace Game.Tests.Playthrough.LowerRooms;
 
 /// <summary>Saving and loading with F5 and F9, and dying, in the flooded underpass.</summary>
 [Collection("Runtime")]

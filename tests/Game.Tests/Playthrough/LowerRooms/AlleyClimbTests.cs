@@ -3,7 +3,7 @@ using Engine.Input;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Tests.LevelManagement;
 
-namespace Game.Tests.Playthrough2;
+namespace Game.Tests.Playthrough.LowerRooms;
 
 /// <summary>The way up from the alley's floor to the rooftops, with nothing but running and jumping.</summary>
 [Collection("Runtime")]

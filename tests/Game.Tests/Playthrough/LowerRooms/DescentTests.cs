@@ -6,7 +6,7 @@ using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Tests.LevelManagement;
 
-namespace Game.Tests.Playthrough2;
+namespace Game.Tests.Playthrough.LowerRooms;
 
 /// <summary>The way down from the rooftops to the arena door, played with the keyboard as a player would.</summary>
 [Collection("Runtime")]

@@ -2,22 +2,44 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.SceneManagement;
+using Game.Content.Levels;
 using Game.Content.Rooms;
 using Game.Content.Scenes;
 using Game.Content.Templates;
 using Game.Scripts.Gameplay.CameraController;
 using Game.Scripts.LevelManagement;
+using Game.Scripts.LevelManagement.Checkpoints;
 using static Game.Tests.Rooms.RoomLinks;
 
 namespace Game.Tests.Rooms;
 
+/// <summary>Every room map of the main level: it reads, builds without complaint and its ways lead back.</summary>
 [Collection("Runtime")]
-public sealed class WorldRoomFileTests
+public sealed class RoomMapTests
 {
-    public static TheoryData<string> Rooms => new()
+    public static TheoryData<string> Rooms => new(RoomScenes.All);
+
+    [Fact]
+    public void EveryRoomMapIsARoomOfTheBuildOrder()
     {
-        RoomScenes.Rooftops, RoomScenes.Stairs, RoomScenes.Underpass, RoomScenes.Antechamber,
-    };
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        GameScenes.RegisterAll(runtime.SceneManager);
+        var names = RoomMaps.Names();
+        Assert.Subset(names.ToHashSet(), RoomScenes.All.ToHashSet());
+        Assert.All(names, n => Assert.True(runtime.SceneManager.FindDefinition(n)?.BuildIndex > 2, $"{n} is not a room of the build order"));
+    }
+
+    [Fact]
+    public void TheRoomsFollowTheMainLevelInTheBuildOrderOneAfterAnother()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
+        GameScenes.RegisterAll(runtime.SceneManager);
+        var level = runtime.SceneManager.FindDefinition(MainLevel.Name)!.BuildIndex;
+        for (var i = 0; i < RoomScenes.All.Count; i++)
+        {
+            Assert.Equal(level + 1 + i, runtime.SceneManager.FindDefinition(RoomScenes.All[i])!.BuildIndex);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Rooms))]
@@ -40,6 +62,7 @@ public sealed class WorldRoomFileTests
         Assert.NotEmpty(exits);
         foreach (var exit in exits)
         {
+            // The player walks out of the exit, when arriving through it, into the room.
             var direction = RoomProperties.Vector(exit, "direction", Vector2.Zero);
             var inside = new Vector2(exit.X, exit.Y) + (direction * 2f);
             Assert.True(inside.X > bounds.X && inside.X < bounds.X + bounds.Width && inside.Y > bounds.Y && inside.Y < bounds.Y + bounds.Height, $"{exit.Name} walks out of the room");
@@ -48,6 +71,8 @@ public sealed class WorldRoomFileTests
             var other = RoomMaps.Load(scene);
             Assert.True(other is not null, $"{exit.Name} leads to {scene}, which has no room file");
             var entry = Assert.Single(other.Objects, o => IsTarget(o) && o.Guid == Prop(exit, "target"));
+
+            // Both stand at the same height above their floors, so the rooms line up.
             Assert.Equal(HeightAboveFloor(room, exit), HeightAboveFloor(other, entry));
             if (entry.Type == RoomKinds.Exit)
             {
@@ -79,22 +104,37 @@ public sealed class WorldRoomFileTests
         var root = Assert.Single(scene.GetRootObjects(), r => r.Name == RoomBuilder.RootName);
         Assert.NotNull(root.GetComponentInChildren<TileGridCollider2D>());
         Assert.NotEmpty(CameraBounds2d.GetAllBounds(root));
+
         var triggers = new List<LevelSwitchTrigger>();
         root.GetComponentsInChildren(triggers);
         Assert.NotEmpty(triggers);
         Assert.All(triggers, t => Assert.NotNull(runtime.SceneManager.FindDefinition(t.Target.SceneName)));
+
+        // A way to a room that does not exist yet is a wall, never a trigger.
+        var targets = new List<LevelSwitchTarget>();
+        root.GetComponentsInChildren(targets);
+        var closed = targets.Where(t => t is not LevelSwitchTrigger and not Checkpoint).ToList();
+        Assert.All(closed, t => Assert.False(t.GetComponent<BoxCollider2D>()?.IsTrigger ?? false));
     }
 
     [Fact]
-    public void TheLowerRoomsFollowTheAlleyInTheBuildOrder()
+    public void TheGameStartsAtTheBarCounter()
     {
+        // Reading a map looks its templates up, and templates live in a runtime.
         using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false });
-        GameScenes.RegisterAll(runtime.SceneManager);
-        var alley = runtime.SceneManager.FindDefinition(RoomScenes.Alley)!.BuildIndex;
-        string[] order = [RoomScenes.Rooftops, RoomScenes.Stairs, RoomScenes.Underpass, RoomScenes.Antechamber];
-        for (var i = 0; i < order.Length; i++)
-        {
-            Assert.Equal(alley + 1 + i, runtime.SceneManager.FindDefinition(order[i])!.BuildIndex);
-        }
+        var bar = RoomMaps.Load(MainLevel.StartRoom)!;
+        var start = Assert.Single(bar.Objects, o => o.Guid == MainLevel.StartTargetId);
+        Assert.Equal(RoomKinds.Entry, start.Type);
+        Assert.Contains(bar.Objects, o => o.Type == RoomKinds.Checkpoint);
+    }
+
+    [Theory]
+    [InlineData("Bar", "rooms/Bar.tmj")]
+    [InlineData("../secrets", null)]
+    [InlineData("a/b", null)]
+    [InlineData("", null)]
+    public void RoomNamesNeverLeaveTheRoomsFolder(string name, string? expected)
+    {
+        Assert.Equal(expected, RoomMaps.AssetPathOf(name));
     }
 }

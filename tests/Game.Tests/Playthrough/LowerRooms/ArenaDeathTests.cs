@@ -9,7 +9,7 @@ using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement.Checkpoints;
 using Game.Tests.LevelManagement;
 
-namespace Game.Tests.Playthrough2;
+namespace Game.Tests.Playthrough.LowerRooms;
 
 /// <summary>Losing the boss fight and coming back to it, as a player does more than once.</summary>
 [Collection("Runtime")]
