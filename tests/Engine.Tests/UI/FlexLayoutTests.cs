@@ -483,8 +483,61 @@ public sealed class FlexLayoutTests
         },
     };
 
+    /// <summary>Every edge lands on a whole pixel; sizes are the distances between the rounded edges.</summary>
+    public static TheoryData<string, string, string> PixelGridCases => new()
+    {
+        {
+            "three grow-1 children of a 100px row are 33, 34 and 33 wide",
+            """
+            c: width: 100px; height: 10px; flex-direction: row
+             a: flex-grow: 1
+             b: flex-grow: 1
+             d: flex-grow: 1
+            """,
+            "a 0 0 33 10; b 33 0 34 10; d 67 0 33 10"
+        },
+        {
+            "three grow-1 children of a 10px column are 3, 4 and 3 high",
+            """
+            c: width: 10px; height: 10px
+             a: flex-grow: 1
+             b: flex-grow: 1
+             d: flex-grow: 1
+            """,
+            "a 0 0 10 3; b 0 3 10 4; d 0 7 10 3"
+        },
+        {
+            "a child rounds its edges from where its parent really is",
+            """
+            c: width: 100px; height: 10px; flex-direction: row
+             a: flex-grow: 1
+             b: flex-grow: 1; flex-direction: row
+              e: width: 50%
+             d: flex-grow: 1
+            """,
+            "b 33 0 34 10; e 0 0 17 10"
+        },
+        {
+            "half a pixel rounds up and keeps the size",
+            """
+            c: width: 101px; height: 10px; flex-direction: row; justify-content: center
+             a: width: 50px
+            """,
+            "a 26 0 50 10"
+        },
+        {
+            "text is never made narrower than it was measured",
+            """
+            c: flex-direction: row; align-items: flex-start
+             label=hello: font-size: 9px
+            """,
+            "label-hello 0 0 23 9"
+        },
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
+    [MemberData(nameof(PixelGridCases))]
     [MemberData(nameof(DistributionCases))]
     public void Lays_out_trees_like_flexbox(string name, string outline, string expected)
     {

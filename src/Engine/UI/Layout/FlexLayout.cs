@@ -29,7 +29,47 @@ internal sealed class FlexLayout
         }
 
         ComputeBox(root, width, height, width, height, width, height, commit: true);
+        RoundToPixelGrid(root, 0f, 0f);
     }
+
+    /// <summary>
+    /// Snaps every element to whole layout pixels once the layout is done: its position is rounded, and its size
+    /// is the distance between its rounded edges in panel coordinates, so neighbours that shared an edge still
+    /// do (three thirds of 100 become 33, 34 and 33). Text is never made narrower than it was measured, so its
+    /// lines break as they were laid out. Children round from their parent's unrounded position.
+    /// </summary>
+    private static void RoundToPixelGrid(UIElement element, float parentLeft, float parentTop)
+    {
+        var rect = element.LayoutRect;
+        var left = parentLeft + rect.X;
+        var top = parentTop + rect.Y;
+        var text = element.HasOwnContent;
+        var width = RoundEdge(left + rect.Width, ceil: text && HasFraction(rect.Width)) - RoundEdge(left, ceil: false);
+        var height = RoundEdge(top + rect.Height, ceil: text && HasFraction(rect.Height)) - RoundEdge(top, ceil: false);
+        element.LayoutRect = new UIRect(RoundEdge(rect.X, ceil: false), RoundEdge(rect.Y, ceil: false), width, height);
+        var content = element.ContentRect;
+        element.ContentRect = new UIRect(content.X, content.Y, MathF.Max(0f, content.Width + width - rect.Width), MathF.Max(0f, content.Height + height - rect.Height));
+
+        var children = element.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RoundToPixelGrid(children[i], left, top);
+        }
+    }
+
+    // Halves round up; values within a thousandth of a whole pixel snap to it, so float noise never adds a pixel.
+    private static float RoundEdge(float value, bool ceil)
+    {
+        var nearest = MathF.Round(value);
+        if (MathF.Abs(value - nearest) < Epsilon)
+        {
+            return nearest;
+        }
+
+        return ceil ? MathF.Ceiling(value) : MathF.Floor(value + 0.5f);
+    }
+
+    private static bool HasFraction(float value) => MathF.Abs(value - MathF.Round(value)) >= Epsilon;
 
     /// <summary>
     /// Works out an element's border-box size. Known sizes come from the parent (flexed or stretched);
