@@ -1,3 +1,41 @@
+// How a step works
+// =================
+//
+// PhysicsWorld2D.Step(dt) runs once per fixed step, after every component's OnPhysicsStep:
+//
+//  1. Sync in. Rigid bodies and colliders whose transform version changed since the last step are read:
+//     a moved transform teleports its body (and wakes it), a moved static collider wakes what touches it,
+//     a changed size or layer rebuilds the shapes. Unchanged transforms cost one integer compare.
+//  2. Prepare bodies (WorldSimulation). Move targets are applied (kinematic: a velocity for this step;
+//     dynamic: a teleport). A body is active when it is an awake dynamic body or a kinematic body with a
+//     speed or a target. With no active body the step ends here: sleeping islands cost nothing.
+//     Active shapes get fat bounds: their bounds swept by the step's motion plus the speculative margin.
+//  3. Broad phase. Static shapes live in a StaticGrid built once and rebuilt only after a static shape was
+//     added, removed or moved. Non-static shapes go into a hashed grid rebuilt per step; pairs among them
+//     need one active side, and each active shape looks up the static grid. A pair is reported once, in
+//     the cell of the lower corner of the overlap. A new pair with a sleeping body wakes its island.
+//  4. Narrow phase. Contacts not reported any more end (exit events) unless both sides were inactive, in
+//     which case they keep their state untouched. Contacts with an active side get a new manifold with
+//     speculative points, and warm-start impulses carried over by feature id.
+//  5. Solve (ContactSolver). Active bodies are copied into a packed state array (slot 0 stands for every
+//     body that does not move this step). Contacts are coloured greedily so that no two of a colour share
+//     a moving body, and stored colour by colour. Then per sub-step (4 per step): integrate velocities
+//     (gravity, force, damping), warm start, solve with a soft position bias, integrate positions (the
+//     rotation as cosine and sine, turned without trigonometry), relax without the bias. Restitution is
+//     applied once at the end. With WorkerThreads > 1 each large colour is split among the threads, which
+//     gives bit-identical results because a colour's constraints touch disjoint moving bodies.
+//  6. Finish bodies. Active bodies take their new pose and update their shapes' bounds.
+//  7. Touch state and events. Updated contacts decide whether they touch; enter, stay and exit events are
+//     queued only for colliders whose objects have a component listening for that kind (looked up once
+//     per collider per step).
+//  8. Islands and sleep. Active dynamic bodies joined by touching contacts form islands (union-find);
+//     a body below SleepSpeed accumulates rest time, a body that may not sleep or touches a moving
+//     kinematic body restarts it. An island whose every body rested SleepDelay (0.5 s) sleeps with its
+//     velocities cleared. A sleeping island wakes together: when an active body pairs with it, when one of
+//     its bodies is moved, pushed or given a velocity, or when colliders near it change.
+//  9. Sync out and dispatch. Moved bodies write their pose to their transforms; the queued callbacks run
+//     (exits of colliders removed between steps first, then enters, stays and exits of the step).
+
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D.Geometry;

@@ -5,8 +5,9 @@ using Engine.Physics2D.Geometry;
 namespace Engine.Physics2D.Simulation;
 
 /// <summary>
-/// The body, shape and contact store of a world and its step: broad phase, narrow phase, solver and the
-/// bookkeeping of which pairs started, kept and stopped touching.
+/// The body, shape and contact store of a world and its step: broad phase, narrow phase, solver, the
+/// bookkeeping of which pairs started, kept and stopped touching, and sleeping islands. The step is
+/// described in order at the top of PhysicsWorld2D.cs.
 /// </summary>
 internal sealed class WorldSimulation
 {
