@@ -1,0 +1,7 @@
+using Halden.ComponentSystem.ComponentUI;
+
+namespace Game.Tests.UI;
+
+public sealed class ProviderProbeHost : UIDocumentRenderer<ProviderProbe>
+{
+}
