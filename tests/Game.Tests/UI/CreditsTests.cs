@@ -31,7 +31,8 @@ public sealed class CreditsTests : IDisposable
         get
         {
             var root = Scenes.FindFirst<UIDocument>()!.RootElement;
-            return root.HierarchyChildren.Single().HierarchyChildren.Single();
+            // The image comes first; the way back to the menu follows it.
+            return root.HierarchyChildren.Single().HierarchyChildren[0];
         }
     }
 

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.SceneManagement;
 using Engine.UI;
 using Game.Content.Audio;
+using Game.Content.UI;
 using Game.Scripts.UI.Credits;
 using Halden.ComponentSystem.ComponentUI;
 
@@ -32,5 +33,8 @@ public static class CreditsScene
         root.Use(document, UtilityStyleSheet.Load());
         root._creditsSprite = SpriteSheets.LoadSprite(CreditsSprite);
         ui.SetActive(true);
+
+        // The keys and the gamepad reach "Back to menu".
+        ScreenHosts.AddNavigator(scene);
     }
 }

@@ -11,7 +11,8 @@ namespace Game.Scripts.UI.Credits;
 
 /// <summary>
 /// One tall credits image, scaled to the screen's width: it holds still for two seconds of game time, then
-/// scrolls up over ten seconds with a smooth start and end, and stops at its lower end.
+/// scrolls up over ten seconds with a smooth start and end, and stops at its lower end. "Back to menu" (or back)
+/// leaves for the menu.
 /// </summary>
 public class Credits : UIComponent
 {
@@ -73,6 +74,7 @@ public class Credits : UIComponent
                 backgroundImage = StyleValues.Of<Engine.UI.Styles.BackgroundImage>(sprite),
             },
         });
+        _<CreditsBack>();
     }
 
     private static float PctToEaseOut(float pct)

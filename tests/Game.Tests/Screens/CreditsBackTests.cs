@@ -1,0 +1,36 @@
+using Engine.Input;
+using Engine.SceneManagement;
+using Game.Content.Scenes.Credits;
+using Game.Content.Scenes.Menu;
+
+namespace Game.Tests.Screens;
+
+[Collection("Runtime")]
+public sealed class CreditsBackTests : IDisposable
+{
+    private readonly GameRun _run = new(CreditsScene.Name);
+
+    public void Dispose() => _run.Dispose();
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("enter")]
+    [InlineData("east")]
+    public void BackOrTheBackItemLeaveTheCreditsForTheMenu(string control)
+    {
+        _run.Run(40);
+        Assert.Equal(CreditsScene.Name, Scenes.ActiveScene.Name);
+
+        switch (control)
+        {
+            case "east":
+                _run.Tap(_run.Input.Gamepad.ButtonEast);
+                break;
+            default:
+                _run.Tap(control == "enter" ? Key.Enter : Key.Escape);
+                break;
+        }
+
+        Assert.True(_run.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 600) >= 0, "the credits did not go back to the menu");
+    }
+}
