@@ -16,25 +16,74 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
 {
     private const float JumpResetTime = 0.5f;
 
+    /// <summary>Running speed at full steering, in world units per second.</summary>
     internal float _maxSpeed = 2f;
+
+    /// <summary>
+    /// How fast the running speed follows the steering, per second: the gap closes by 1 - e^(-sharpness × dt) each
+    /// step (7 leaves about 12 % of the gap after 0.3 s).
+    /// </summary>
     internal float _movmentSharpness = 7f;
+
+    /// <summary>
+    /// Upward force for the one physics step of take-off, in mass × world units per second squared; the vertical
+    /// speed is zeroed first, so a body of mass 1 leaves the ground at jumpForce × 0.02 s units per second (200
+    /// gives 4).
+    /// </summary>
     internal float _jumpForce = 200f;
+
+    /// <summary>Jumps before landing again, the first included: 1 is a single jump, 2 adds one air jump.</summary>
     internal int _jumps = 1;
+
+    /// <summary>Factor on the running speed while crouched (0 stands still, 1 runs at full speed).</summary>
     internal float _crouchSpeedMultiplier;
+
+    /// <summary>Whether the steering changes the speed in the air as well; off keeps the take-off speed.</summary>
     internal bool _airControl;
+
+    /// <summary>
+    /// How long a jump press is remembered before landing, in seconds (a press just before touching down still
+    /// jumps).
+    /// </summary>
     internal float _jumpRequestTimeout = 0.2f;
+
+    /// <summary>How long after walking off a ledge the first jump still starts, in seconds.</summary>
     internal float _coyoteTime = 0.1f;
+
+    /// <summary>Layers the character stands on and bumps its head against.</summary>
     internal LayerMask _groundLayer;
+
+    /// <summary>The way the character faces at the start; flipping turns the object.</summary>
     internal FacingDirection _facingDirection = FacingDirection.Right;
+
+    /// <summary>Capsule offset from the object's pivot while crouched, in world units.</summary>
     internal Vector2 _crouchColliderOffset;
+
+    /// <summary>Capsule size while crouched, in world units; standing up waits for room above.</summary>
     internal Vector2 _crouchColliderSize;
+
+    /// <summary>How far below the capsule the ground is looked for, in world units.</summary>
     internal float _groundCheckDistance = 0.05f;
+
+    /// <summary>How far above the crouched capsule a ceiling keeps the character down, in world units.</summary>
     internal float _ceilingCheckDistance = 0.05f;
+
+    /// <summary>Raised at each take-off, air jumps included (the jump sound).</summary>
     internal WiredEvent _onJump = new();
+
+    /// <summary>Animator float set to the running speed as a fraction of the maximum speed.</summary>
     internal string _horizontalSpeedAnimatorKey = "general_speed";
+
+    /// <summary>Animator float set to the vertical speed, in world units per second (negative falling).</summary>
     internal string _verticalSpeedAnimatorKey = "general_fall_speed";
+
+    /// <summary>Animator bool that is true while the character stands on ground.</summary>
     internal string _groundedAnimatorKey = "general_grounded";
+
+    /// <summary>Animator bool that is true while the character crouches.</summary>
     internal string _crouchingAnimatorKey = "general_crouching";
+
+    /// <summary>Animator trigger fired at each take-off.</summary>
     internal string _jumpingAnimatorTrigger = "event_jump";
 
     private readonly List<RayCastHit2D> _hits = new();
@@ -77,7 +126,9 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
 
     public RigidBody2D? Rigidbody => _rigidbody;
 
-    /// <summary>The controller's own velocity in units per second; writing it changes what the next step smooths from.</summary>
+    /// <summary>
+    /// The controller's own velocity in units per second; writing it changes what the next step smooths from.
+    /// </summary>
     public Vector2 Velocity
     {
         get => _velocity;
@@ -87,7 +138,9 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
     /// <summary>The capsule's current offset (the crouch offset while crouched).</summary>
     public Vector2 Offset => _collider?.Offset ?? Vector2.Zero;
 
-    /// <summary>The object's world position plus the capsule's current offset, not mirrored by a flipped scale.</summary>
+    /// <summary>
+    /// The object's world position plus the capsule's current offset, not mirrored by a flipped scale.
+    /// </summary>
     public Vector2 CharacterCenter
     {
         get
@@ -97,7 +150,9 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
         }
     }
 
-    /// <summary>Number of jumps since the last landing (int.MaxValue after <see cref="ConsumeAllJumpRequests"/>).</summary>
+    /// <summary>
+    /// Number of jumps since the last landing (int.MaxValue after <see cref="ConsumeAllJumpRequests"/>).
+    /// </summary>
     public int JumpCount => _jumped;
 
     /// <summary>Seconds since the character last stood on the ground (0 while grounded).</summary>
@@ -175,7 +230,9 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
         }
     }
 
-    /// <summary>No jump, coyote jump, air jump or jump cut until the next landing; a buffered press still jumps on it.</summary>
+    /// <summary>
+    /// No jump, coyote jump, air jump or jump cut until the next landing; a buffered press still jumps on it.
+    /// </summary>
     public void ConsumeAllJumpRequests()
     {
         _jumped = int.MaxValue;
@@ -183,7 +240,9 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
         _timeSinceJumpRequested = _jumpRequestTimeout;
     }
 
-    /// <summary>Stops the character and moves its body to <paramref name="position"/> in the next physics step.</summary>
+    /// <summary>
+    /// Stops the character and moves its body to <paramref name="position"/> in the next physics step.
+    /// </summary>
     public void MoveTo(Vector2 position)
     {
         _velocity = Vector2.Zero;
@@ -194,7 +253,10 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
         }
     }
 
-    /// <summary>Casts the lower circle of the capsule down (then a ray from its lowest point) and keeps ground below the feet.</summary>
+    /// <summary>
+    /// Casts the lower circle of the capsule down (then a ray from its lowest point) and keeps ground below the
+    /// feet.
+    /// </summary>
     public List<RayCastHit2D> GroundCast(float distance, LayerMask layerMask)
     {
         _groundHits.Clear();
@@ -213,7 +275,9 @@ public class CharacterController2d : BaseCharacterInputReceiver2d, IHitBackable
         return _groundHits;
     }
 
-    /// <summary>Casts the current capsule from <see cref="CharacterCenter"/>, leaving out triggers and the character itself.</summary>
+    /// <summary>
+    /// Casts the current capsule from <see cref="CharacterCenter"/>, leaving out triggers and the character itself.
+    /// </summary>
     public List<RayCastHit2D> CharacterCast(Vector2 direction, float distance, LayerMask layerMask)
     {
         _hits.Clear();

@@ -13,12 +13,29 @@ namespace Game.Scripts.Gameplay.HealthSystem;
 /// </summary>
 public class Health : BaseCharacterInputModifier2d, IHitReceiver
 {
+    /// <summary>
+    /// Health at the start and after a full heal, in health points; percentage damage is a share of it.
+    /// </summary>
     internal float _maxHealth = 5f;
+
+    /// <summary>How long a hit stuns the character (no steering, no attacks), in seconds of game time.</summary>
     internal float _stunTime = 0.25f;
+
+    /// <summary>How long after a hit further hits are ignored, in seconds of game time.</summary>
     internal float _invincibilityTime = 0.5f;
+
+    /// <summary>Knock-back impulse a hit gives along its direction, in mass × world units per second.</summary>
     internal float _hitForce = 2f;
+
+    /// <summary>
+    /// Whether the object is destroyed when its health reaches 0 (enemies); off keeps it for a death scene.
+    /// </summary>
     internal bool _autoDestroyOnDeath;
+
+    /// <summary>Animator trigger fired on each hit taken.</summary>
     internal string _hitAnimatorKey = "event_hit";
+
+    /// <summary>Animator trigger fired when the health reaches 0.</summary>
     internal string _deathAnimatorKey = "event_death";
 
     private readonly List<IHitBackable> _hitBackables = new();
@@ -39,7 +56,9 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
 
     public float MaxHealth => _maxHealth;
 
-    /// <summary>Current health; writing stores the value as given (no clamp), raises the change and applies the death rule.</summary>
+    /// <summary>
+    /// Current health; writing stores the value as given (no clamp), raises the change and applies the death rule.
+    /// </summary>
     public float CurrentHealth
     {
         get => _currentHealth;
@@ -97,7 +116,9 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
         _spriteRenderer.Color = new Color(1f, 1f - b, 1f - b, alpha);
     }
 
-    /// <summary>Takes a hit: ignored while invincible; otherwise stun, invincibility, animation, knock-back, damage, event.</summary>
+    /// <summary>
+    /// Takes a hit: ignored while invincible; otherwise stun, invincibility, animation, knock-back, damage, event.
+    /// </summary>
     public void Hit(HitInfo hitInfo)
     {
         if (_isInvincible)
@@ -129,7 +150,9 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
         OnHit.Invoke(hitInfo, _currentHealth, _maxHealth);
     }
 
-    /// <summary>Adds an amount (negative for damage), clamped to [0, max], raises the change and applies the death rule.</summary>
+    /// <summary>
+    /// Adds an amount (negative for damage), clamped to [0, max], raises the change and applies the death rule.
+    /// </summary>
     public void ChangeHealth(float amount)
     {
         _currentHealth = Math.Clamp(_currentHealth + amount, 0f, _maxHealth);
@@ -148,7 +171,9 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     /// <summary>Receives the pool's spawn notification: a handed-out character starts with full health.</summary>
     public void OnSpawn() => ResetHealth();
 
-    /// <summary>Stuns every stunnable of the character for <paramref name="duration"/> seconds of scaled time.</summary>
+    /// <summary>
+    /// Stuns every stunnable of the character for <paramref name="duration"/> seconds of scaled time.
+    /// </summary>
     public async Task Stun(float duration)
     {
         var stunnables = new List<IStunnable>();

@@ -9,15 +9,32 @@ using Halden.Sensors;
 
 namespace Game.Scripts.Gameplay.Attacks.Enemy;
 
-/// <summary>A floater's strike: winds up for the first half of its duration, then hits what its sensors touch.</summary>
+/// <summary>
+/// A floater's strike: winds up for the first half of its duration, then hits what its sensors touch.
+/// </summary>
 public class RangeAttack : BaseCharacterInputReceiver2d
 {
+    /// <summary>
+    /// The sensors that find what to strike; attacking only starts while one detects something (designer-set).
+    /// </summary>
     internal Sensor2D?[] _hitSensors = Array.Empty<Sensor2D?>();
+
+    /// <summary>Health taken from each object struck, once per strike, in health points.</summary>
     internal float _damage = 1f;
+
+    /// <summary>Length of a strike, in seconds: the first half winds up, the second half hits.</summary>
     internal float _hitDuration = 0.1f;
+
+    /// <summary>Time after a strike before the next can start, in seconds.</summary>
     internal float _hitCooldown;
+
+    /// <summary>How long an attack wish is remembered while a strike cannot start yet, in seconds.</summary>
     internal float _hitTimeout = 0.2f;
+
+    /// <summary>Raised when the wind-up ends and the strike lands (the strike sound).</summary>
     internal WiredEvent _onHit = new();
+
+    /// <summary>Animator trigger fired when a strike starts winding up.</summary>
     internal string _hitAnimatorKey = "event_attack";
 
     private readonly List<SceneObject> _hittedObjects = new();

@@ -13,9 +13,16 @@ public class EnemyAI : BaseCharacterInput2d
 {
     private const float DirectionTolerance = 1e-10f;
 
+    /// <summary>The sensors that find targets; the closest detected object is followed (designer-set).</summary>
     internal Sensor2D?[] _sensors = Array.Empty<Sensor2D?>();
+
+    /// <summary>Distance to the target at which the enemy stops closing in and only attacks, in world units.</summary>
     internal float _minFollowDistance = 1f;
+
+    /// <summary>Distance beyond which a target is given up and patrolling resumes, in world units.</summary>
     internal float _maxFollowDistance = 5f;
+
+    /// <summary>Time spent walking one way before turning while patrolling, in seconds.</summary>
     internal float _patrolDuration = 2f;
 
     private ITargetable? _target;

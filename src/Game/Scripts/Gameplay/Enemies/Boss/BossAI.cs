@@ -23,24 +23,57 @@ public partial class BossAI : Component
     private const float DiveSpeed = 10f;
     private const float MinionFollowDistance = 1000f;
 
+    /// <summary>Flying speed while bouncing through the arena, in world units per second.</summary>
     internal float _speed = 1f;
+
+    /// <summary>Radius of the circle the body is swept as against walls, floor and ceiling, in world units.</summary>
     internal float _radius = 1f;
+
+    /// <summary>Gap kept between the body and what it runs into, in world units.</summary>
     internal float _skinWidth = 0.01f;
+
+    /// <summary>How far ahead of the body a wall, floor or ceiling turns it around, in world units.</summary>
     internal float _radiusBuffer = 0.1f;
+
+    /// <summary>Layers the body bounces off (walls, floor, ceiling).</summary>
     internal LayerMask _obstuctionLayer;
+
+    /// <summary>Sensors whose detected objects the dive strikes when it reaches the ground (designer-set).</summary>
     internal Sensor2D?[] _attackSensors = Array.Empty<Sensor2D?>();
+
+    /// <summary>How close above the ground the dive counts as landed, in world units.</summary>
     internal float _attackRadius = 0.1f;
+
+    /// <summary>
+    /// Chance, from 0 to 1, of diving: asked when the body reaches the ceiling, after a dive and on each attack
+    /// cue.
+    /// </summary>
     internal float _attackChance = 0.5f;
+
+    /// <summary>The shake the body trembles with before a dive, and how long it lasts; none dives at once.</summary>
     internal ShakePreset? _attackShakePreset;
+
+    /// <summary>Raised when a dive hits the ground (the arena's camera shake and rumble).</summary>
     internal WiredEvent _onGroundHit = new();
+
+    /// <summary>The body's sprite object, shaken by the dive's tremble (its local position is moved).</summary>
     internal Transform? _body;
+
+    /// <summary>Spawner of the minions released at the ceiling after a wound.</summary>
     internal ObjectSpawner? _eyeSpawner;
+
+    /// <summary>Minions owed per health point an eye has lost, rounded up at each wound.</summary>
     internal float _eyeSpawnMultiplier = 0.5f;
+
+    /// <summary>While the body rests, an eye closes when the player comes nearer than this, in world units.</summary>
     internal float _inactiveEyeCloseRange = 2f;
+
+    /// <summary>The eyes, in the order they can be chosen; the boss dies when every one is dead.</summary>
     internal BossEye?[] _eyes = Array.Empty<BossEye?>();
+
+    /// <summary>The sensors that find the player to steer and look at (designer-set).</summary>
     internal Sensor2D?[] _sensors = Array.Empty<Sensor2D?>();
 
-    /// <summary>The random source of the eye choice and the chance rolls.</summary>
     /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
     internal Random? _random;
 
