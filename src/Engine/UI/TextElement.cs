@@ -32,6 +32,13 @@ public abstract class TextElement : UIElement
 
     internal override bool HasOwnContent => true;
 
+    /// <summary>Distance from the top of the content to the first line's baseline, in UI pixels.</summary>
+    internal float FirstLineBaseline()
+    {
+        var measurer = Panel?.TextMeasurer;
+        return measurer is null ? 0f : measurer.Baseline(ResolvedStyle.Font, ResolvedStyle.FontSize.ResolveOrZero(null));
+    }
+
     /// <summary>The lines of the text as last laid out.</summary>
     internal IReadOnlyList<TextLine> TextLines => _lines.Lines;
 

@@ -535,8 +535,60 @@ public sealed class FlexLayoutTests
         },
     };
 
+    /// <summary>Baseline alignment: headless text is 1 em high with its baseline at 0.8 em.</summary>
+    public static TheoryData<string, string, string> BaselineCases => new()
+    {
+        {
+            "align-items baseline lines up texts of different sizes",
+            """
+            c: flex-direction: row; align-items: baseline
+             label=ab: font-size: 10px
+             label=cd: font-size: 20px
+            """,
+            "c 0 0 30 20; label-ab 0 8 10 10; label-cd 10 0 20 20"
+        },
+        {
+            "a box's baseline is its first child's, below its padding",
+            """
+            c: flex-direction: row; align-items: baseline
+             b: padding-top: 6px
+              label=ab: font-size: 10px
+             label=cd: font-size: 20px
+            """,
+            "c 0 0 30 20; b 0 2 10 16; label-ab 0 6 10 10; label-cd 10 0 20 20"
+        },
+        {
+            "a margin moves the baseline with the item",
+            """
+            c: flex-direction: row; align-items: baseline
+             label=ab: font-size: 10px; margin-top: 12px
+             label=cd: font-size: 20px
+            """,
+            "c 0 0 30 24; label-ab 0 12 10 10; label-cd 10 4 20 20"
+        },
+        {
+            "align-self baseline on a box without text uses its bottom edge",
+            """
+            c: flex-direction: row; align-items: flex-start
+             a: width: 10px; height: 30px; align-self: baseline
+             label=ab: font-size: 10px; align-self: baseline
+             d: width: 10px; height: 40px
+            """,
+            "c 0 0 30 40; a 0 0 10 30; label-ab 10 22 10 10; d 20 0 10 40"
+        },
+        {
+            "baseline in a column starts the items",
+            """
+            c: width: 100px; align-items: baseline
+             label=ab: font-size: 10px
+            """,
+            "label-ab 0 0 10 10"
+        },
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
+    [MemberData(nameof(BaselineCases))]
     [MemberData(nameof(PixelGridCases))]
     [MemberData(nameof(DistributionCases))]
     public void Lays_out_trees_like_flexbox(string name, string outline, string expected)

@@ -100,6 +100,7 @@ public sealed partial class GameFontTests
         var pixel = UIFont.FromPath(GameFont.AssetPath);
         Assert.Equal(GameFontFixture.Font.MeasureWidth("Closing time", 20f, 0f), measurer.MeasureWidth("Closing time", pixel, 20f, 0f));
         Assert.Equal(24f, measurer.LineHeight(pixel, 20f));
+        Assert.Equal(18f, measurer.Baseline(pixel, 20f));
         Assert.Equal(new Engine.UI.Drawing.MonospaceTextMeasurer().MeasureWidth("abc", UIFont.BuiltIn, 20f, 0f), measurer.MeasureWidth("abc", UIFont.BuiltIn, 20f, 0f));
     }
 

@@ -10,4 +10,7 @@ public interface ITextMeasurer
 
     /// <summary>Distance between two baselines at a font size.</summary>
     float LineHeight(UIFont font, float fontSize);
+
+    /// <summary>Distance from the top of a line to its baseline at a font size; fonts without the metric sit it at four fifths of the line.</summary>
+    float Baseline(UIFont font, float fontSize) => LineHeight(font, fontSize) * 0.8f;
 }

@@ -32,6 +32,9 @@ internal struct FlexItem
     public float CrossPosition;
     public int Line;
 
+    /// <summary>Baseline-aligned items: the first baseline below the item's border-box top.</summary>
+    public float Baseline;
+
     public readonly float OuterTarget => Target + MarginMainStart + MarginMainEnd;
 
     public readonly float OuterHypothetical => Hypothetical + MarginMainStart + MarginMainEnd;

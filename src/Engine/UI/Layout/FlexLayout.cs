@@ -9,7 +9,9 @@ namespace Engine.UI.Layout;
 /// border included). Percentages of widths, horizontal offsets and all paddings and margins refer to the
 /// parent's content width, of heights and vertical offsets to its content height; a percentage of an unknown
 /// size counts as auto. Minimum sizes given as auto are zero. Absolute elements are placed in the parent's
-/// padding box by their offsets, or where a lone flex item would go when they have none.
+/// padding box by their offsets, or where a lone flex item would go when they have none. Baseline alignment
+/// works in rows (a column's items start instead). Once the tree is laid out, every edge is rounded to a whole
+/// layout pixel (the UI reference resolution's).
 /// </summary>
 internal sealed class FlexLayout
 {
@@ -224,21 +226,28 @@ internal sealed class FlexLayout
             var contentCross = 0f;
             foreach (ref var line in lineSpan)
             {
-                if (!wrap && crossSize.HasValue)
+                // Baseline items hang from the line's deepest baseline; the line holds the tallest part above it
+                // and the deepest part below it.
+                var above = 0f;
+                var below = 0f;
+                var lineCross = 0f;
+                foreach (ref var item in span.Slice(line.Start, line.Count))
                 {
-                    line.CrossSize = crossSize.Value;
-                }
-                else
-                {
-                    var lineCross = 0f;
-                    foreach (ref var item in span.Slice(line.Start, line.Count))
+                    if (item.Align == Align.Baseline && !item.AutoCrossStart && !item.AutoCrossEnd)
+                    {
+                        item.Baseline = ElementBaseline(item.Element, item.Cross, innerWidth);
+                        var ascent = item.MarginCrossStart + item.Baseline;
+                        above = MathF.Max(above, ascent);
+                        below = MathF.Max(below, item.Cross + item.CrossMargins - ascent);
+                    }
+                    else
                     {
                         lineCross = MathF.Max(lineCross, item.Cross + item.CrossMargins);
                     }
-
-                    line.CrossSize = lineCross;
                 }
 
+                line.Baseline = above;
+                line.CrossSize = !wrap && crossSize.HasValue ? crossSize.Value : MathF.Max(lineCross, above + below);
                 contentCross += line.CrossSize;
             }
 
@@ -316,6 +325,12 @@ internal sealed class FlexLayout
             item.MinCross = MinSize(row ? style.MinHeight : style.MinWidth, crossReference);
             item.MaxCross = MaxSize(row ? style.MaxHeight : style.MaxWidth, crossReference);
             item.Align = style.AlignSelf == Align.Auto ? containerStyle.AlignItems : style.AlignSelf;
+            if (item.Align == Align.Baseline && !row)
+            {
+                // Text lines run across a column's cross axis, so there is no baseline to share: items start.
+                item.Align = Align.FlexStart;
+            }
+
             item.Grow = MathF.Max(0f, style.FlexGrow);
             item.Shrink = MathF.Max(0f, style.FlexShrink);
 
@@ -615,6 +630,7 @@ internal sealed class FlexLayout
                 {
                     Align.FlexEnd => free,
                     Align.Center => free / 2f,
+                    Align.Baseline => line.Baseline - item.MarginCrossStart - item.Baseline,
                     _ => 0f,
                 };
             }
@@ -622,6 +638,36 @@ internal sealed class FlexLayout
             var position = line.CrossOffset + item.MarginCrossStart + offset;
             item.CrossPosition = wrapReverse ? finalCross - position - item.Cross : position;
         }
+    }
+
+    /// <summary>
+    /// The first baseline of an element below its border-box top: a text's first line, else that of its first
+    /// in-flow child (taken as sitting at the top of the content), else the element's bottom edge.
+    /// </summary>
+    private float ElementBaseline(UIElement element, float height, float? referenceWidth)
+    {
+        var style = element.ResolvedStyle;
+        var top = Edges.Border(style).Top + Edges.Padding(style, referenceWidth).Top;
+        if (element is TextElement text && text.Text.Length > 0)
+        {
+            return top + text.FirstLineBaseline();
+        }
+
+        var children = element.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childStyle = child.ResolvedStyle;
+            if (childStyle.Display == DisplayStyle.None || childStyle.Position == PositionMode.Absolute)
+            {
+                continue;
+            }
+
+            var childHeight = ComputeBox(child, null, null, null, null, float.PositiveInfinity, float.PositiveInfinity, commit: false).Y;
+            return top + MarginValue(childStyle.MarginTop, null, out _) + ElementBaseline(child, childHeight, null);
+        }
+
+        return height;
     }
 
     private void LayoutAbsoluteChildren(UIElement container, Vector2 size, Edges padding, Edges border)

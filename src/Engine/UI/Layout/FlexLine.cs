@@ -7,4 +7,7 @@ internal struct FlexLine
     public int Count;
     public float CrossSize;
     public float CrossOffset;
+
+    /// <summary>The deepest baseline of the line's baseline-aligned items, from the line's cross start (margins included).</summary>
+    public float Baseline;
 }

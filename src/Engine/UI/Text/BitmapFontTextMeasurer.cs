@@ -28,4 +28,9 @@ public sealed class BitmapFontTextMeasurer : ITextMeasurer
     {
         return BitmapFonts.TryGet(font, out var bitmap) ? bitmap.LineHeightAt(fontSize) : Fallback.LineHeight(font, fontSize);
     }
+
+    public float Baseline(UIFont font, float fontSize)
+    {
+        return BitmapFonts.TryGet(font, out var bitmap) ? bitmap.Baseline * bitmap.PixelScale(fontSize) : Fallback.Baseline(font, fontSize);
+    }
 }
