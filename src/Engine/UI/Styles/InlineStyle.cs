@@ -508,7 +508,17 @@ public sealed class InlineStyle
         }
 
         _setCount += (value.IsSet ? 1 : 0) - (old is null ? 0 : 1);
-        _values[property.Id] = value.IsSet ? value : null;
+        if (old is StyleValue<T> && value.IsSet)
+        {
+            // The held box takes the new value in place, so a value that changes every few frames (a blinking
+            // colour) allocates nothing.
+            System.Runtime.CompilerServices.Unsafe.Unbox<StyleValue<T>>(old) = value;
+        }
+        else
+        {
+            _values[property.Id] = value.IsSet ? value : null;
+        }
+
         _changed?.Invoke();
     }
 
@@ -549,7 +559,10 @@ public sealed class InlineStyle
         return true;
     }
 
-    /// <summary>The boxed <see cref="StyleValue{T}"/> of a property, or null when it is unset.</summary>
+    /// <summary>
+    /// The boxed <see cref="StyleValue{T}"/> of a property, or null when it is unset. A later typed set of the
+    /// property may change the box in place: read it, do not keep it.
+    /// </summary>
     public object? GetBoxed(StyleProperty property) => _values[property.Id];
 
     internal object? GetBoxed(int id) => _values[id];

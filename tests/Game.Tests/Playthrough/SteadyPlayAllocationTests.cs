@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace Game.Tests.Playthrough;
+
+/// <summary>
+/// Steady play allocates nothing: in a room of the main level, with the HUD shown (the heart beating, the map
+/// blinking), the room's effects, sounds and enemies running, a few hundred frames after a warm-up leave the
+/// main thread's allocation count where it was, so play never feeds the garbage collector.
+/// </summary>
+[Collection("Runtime")]
+public sealed class SteadyPlayAllocationTests
+{
+    [Theory]
+    [InlineData("_MainLevel", "Bar", null)]
+    [InlineData("_MainLevel", "Alley", "6e2c596a-a970-41fd-80e1-ea050a958fea")]
+    [InlineData("visit-stairs", "Stairs", null)]
+    [InlineData("visit-antechamber", "Antechamber", null)]
+    public void FramesInTheRoomAllocateNothingAfterAWarmUp(string scene, string room, string? target)
+    {
+        using var game = new PlaySession(scene);
+        Assert.True(game.WaitForFirstRoom());
+        Assert.True(game.SkipScenes(Key.Enter));
+        if (target is not null)
+        {
+            game.Level.SwitchLevel(room, target, Vector2.Zero, null);
+            Assert.True(game.RunUntil(() => game.Room == room && !game.Level.SwitchingLevel, 600) >= 0, "the switch to " + room + " did not finish");
+
+            // Arrivals at a door stand in it: a few steps into the room keep the player from walking back out.
+            var feet = game.Feet;
+            game.Controller.MoveTo(new Vector2(feet.X + 4f, feet.Y));
+            Assert.True(game.SkipScenes(Key.Enter));
+        }
+
+        // Long enough for every pool, cache and list of the room to have reached its size.
+        game.Run(600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Run(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(room, game.Room);
+        Assert.Equal(0, allocated);
+    }
+}
