@@ -13,6 +13,8 @@ internal sealed class PhysicsShape
     public Hull WorldHull;
     public Aabb Bounds;
     public Aabb FatBounds;
+    /// <summary>Farthest distance of the shape from its body's centre of mass, as of the step's start.</summary>
+    public float Reach;
 
     public bool IsTrigger;
     public bool Enabled = true;

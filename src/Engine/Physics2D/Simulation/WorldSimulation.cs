@@ -453,12 +453,17 @@ internal sealed class WorldSimulation
             }
 
             // Rotation sweeps the shape's far points too.
-            float reach = MathF.Abs(b.AngularVelocity) * dt * ShapeReach(s);
+            // Kept for the narrow phase of this step; a body the step does not move has no turn to sweep.
+            s.Reach = ShapeReach(s);
+            float reach = MathF.Abs(b.AngularVelocity) * dt * s.Reach;
             s.FatBounds = s.Bounds.Swept(v * dt).Inflated(SpeculativeBase + reach);
         }
 
         return true;
     }
+
+    /// <summary>Angular speed of a body the step moves; others do not turn this step.</summary>
+    private static float Turn(PhysicsBody b) => b.Active ? MathF.Abs(b.AngularVelocity) : 0f;
 
     private static float ShapeReach(PhysicsShape s)
     {
@@ -581,7 +586,7 @@ internal sealed class WorldSimulation
         PhysicsBody bb = b.Body;
         Vector2 rel = bb.LinearVelocity - ba.LinearVelocity;
         Vector2 gRel = Gravity * ((bb.IsDynamic ? bb.GravityScale : 0f) - (ba.IsDynamic ? ba.GravityScale : 0f));
-        float reach = (MathF.Abs(ba.AngularVelocity) * ShapeReach(a) + MathF.Abs(bb.AngularVelocity) * ShapeReach(b)) * dt;
+        float reach = (Turn(ba) * a.Reach + Turn(bb) * b.Reach) * dt;
         float margin = SpeculativeBase + (rel.Length() + gRel.Length() * dt) * dt + reach;
 
         Manifold old = c.Manifold;
