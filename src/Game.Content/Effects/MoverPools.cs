@@ -21,7 +21,10 @@ public static class MoverPools
     /// <summary>Draw order of falling bits: behind the characters, in front of the back walls.</summary>
     public const int BitOrder = 3;
 
-    /// <summary>The current runtime's pool of that name, built on first use.</summary>
+    /// <summary>
+    /// The current runtime's pool of that name, built on first use. Each starts with about as many bits as the
+    /// busiest room has in the air at once, so play seldom has to grow a pool.
+    /// </summary>
     public static DriftingBitPool Get(string name)
     {
         if (Assets.Load<DriftingBitPool>(name) is { } pool)
@@ -31,10 +34,10 @@ public static class MoverPools
 
         pool = name switch
         {
-            Drops => Falling(name, MoverArt.Drop, lifetime: 3f, size: 4),
-            Debris => Falling(name, MoverArt.Debris, lifetime: 4f, size: 4),
-            Grit => Falling(name, MoverArt.Grit, lifetime: 4f, size: 4),
-            Spores => Rising(name, MoverArt.Spore, size: 6),
+            Drops => Falling(name, MoverArt.Drop, lifetime: 3f, size: 12),
+            Debris => Falling(name, MoverArt.Debris, lifetime: 4f, size: 8),
+            Grit => Falling(name, MoverArt.Grit, lifetime: 4f, size: 8),
+            Spores => Rising(name, MoverArt.Spore, size: 28),
             _ => throw new ArgumentException($"No mover pool is called \"{name}\".", nameof(name)),
         };
         Assets.Register(name, pool);
