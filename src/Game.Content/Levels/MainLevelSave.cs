@@ -13,15 +13,23 @@ namespace Game.Content.Levels;
 
 /// <summary>
 /// The main level's part of the save file: the room in play, where the player stands in it and the player's
-/// health. Loading puts the player back there. The rooms' own objects in the file belong to that room, so a
-/// file is only applied while the player is in it: <see cref="MainLevelSaveGate"/> switches to the saved room
-/// first, and should the player still be elsewhere the load stops with an error that names the room.
+/// health, and an id under which the run keeps the other rooms' snapshots of that moment. Loading puts
+/// the player back there and the other rooms as they were (afresh for a save of an earlier run). The rooms'
+/// own objects in the file belong to that room, so a file is only applied while the player is in it:
+/// <see cref="MainLevelSaveGate"/> switches to the saved room first, and should the player still be
+/// elsewhere the load stops with an error that names the room.
 /// </summary>
 public static class MainLevelSave
 {
     internal const string RoomKey = "Room";
     internal const string PositionKey = "Position";
     internal const string HealthKey = "Health";
+    internal const string SaveIdKey = "SaveId";
+
+    // The other rooms' snapshots at each save of this run, by save id: loading a save of this run gives them
+    // back, so a key taken or a door opened in another room after the save is undone there too.
+    private static readonly RuntimeLocal<Dictionary<string, Dictionary<string, DataObject>>> s_roomsAtSave
+        = new(static () => new Dictionary<string, Dictionary<string, DataObject>>(StringComparer.Ordinal));
 
     /// <summary>How far outside its room's camera rectangles a saved player may stand, in world units.</summary>
     internal const float RoomMargin = 4f;
@@ -38,6 +46,9 @@ public static class MainLevelSave
         }
 
         var at = player.Transform.Position - room.Transform.Position;
+        var id = Guid.NewGuid().ToString("N");
+        s_roomsAtSave.Value[id] = level!.CopySnapshots();
+        data.Add(SaveIdKey, new DataElement(id));
         data.Add(RoomKey, new DataElement(room.Name));
         data.Add(PositionKey, new DataElement(new Vector2(at.X, at.Y)));
         if (player.GetComponent<Health>() is { } health)
@@ -87,9 +98,10 @@ public static class MainLevelSave
     internal static void Load(DataObject data)
     {
         var saved = data.Get<DataElement>(RoomKey)?.ToObject<string>();
-        var room = Engine.SceneManagement.Scenes.FindFirst<LevelController>()?.CurrentLevel;
+        var level = Engine.SceneManagement.Scenes.FindFirst<LevelController>();
+        var room = level?.CurrentLevel;
         var player = Player();
-        if (string.IsNullOrEmpty(saved) || room is null || player is null)
+        if (string.IsNullOrEmpty(saved) || level is null || room is null || player is null)
         {
             return;
         }
@@ -98,6 +110,10 @@ public static class MainLevelSave
         {
             throw new SaveDataException("The save was made in " + saved + "; it can only be loaded there.");
         }
+
+        // The other rooms as they were at the save; a save of an earlier run knows none, so they start afresh.
+        var id = data.Get<DataElement>(SaveIdKey)?.ToObject<string>();
+        level.ReplaceSnapshots(id is not null && s_roomsAtSave.Value.TryGetValue(id, out var rooms) ? rooms : null);
 
         if (data.Get<DataElement>(PositionKey) is { } position && player.GetComponent<CharacterController2d>() is { } controller)
         {

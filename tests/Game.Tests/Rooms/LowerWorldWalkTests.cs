@@ -173,6 +173,41 @@ public sealed class LowerWorldWalkTests
     }
 
     [Fact]
+    public void F9UndoesAKeyTakenInAnotherRoomAfterTheSaveSoTheKeyIsThereAgain()
+    {
+        using var game = new MainLevelFixture();
+        var folder = Path.Combine(Path.GetTempPath(), "rooms-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = Path.Combine(folder, "save.sav");
+            Enter(game, RoomScenes.Alley, AlleyCheckpoint);
+            Tap(game, Key.F5);
+
+            Walk(game, "LadderToRooftops", 1f, RoomScenes.Rooftops);
+            var key = game.InRoom("Key")!.Transform.Position;
+            game.Controller.MoveTo(new Vector2(key.X, key.Y - 0.7f));
+            Assert.True(game.RunUntil(() => KeyPickup.KeyCount == 1, 100) >= 0, "the key was not taken");
+            Walk(game, "LadderToAlley", -1f, RoomScenes.Alley);
+
+            using var log = Log.Capture();
+            Tap(game, Key.F9);
+            game.Run(3);
+            Assert.Equal(0, KeyPickup.KeyCount);
+
+            Walk(game, "LadderToRooftops", 1f, RoomScenes.Rooftops);
+            Assert.NotNull(game.InRoom("Key"));
+            Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void TheUnderpassWaterHurtsAndItsGateOpensWithTheKeyAndStaysOpenAcrossVisitsAndRespawns()
     {
         using var game = new MainLevelFixture();

@@ -60,6 +60,24 @@ public sealed class LevelController : Component
     /// <summary>Names of the sublevels that have a snapshot.</summary>
     internal IReadOnlyCollection<string> SnapshotNames => _sceneData.Keys;
 
+    /// <summary>The snapshots of the rooms as they are now (stored snapshots are never changed, only replaced).</summary>
+    internal Dictionary<string, DataObject> CopySnapshots() => new(_sceneData, StringComparer.Ordinal);
+
+    /// <summary>Replaces every room's snapshot with <paramref name="snapshots"/>; null forgets them all (first visits again).</summary>
+    internal void ReplaceSnapshots(IReadOnlyDictionary<string, DataObject>? snapshots)
+    {
+        _sceneData.Clear();
+        if (snapshots is null)
+        {
+            return;
+        }
+
+        foreach (var (name, snapshot) in snapshots)
+        {
+            _sceneData[name] = snapshot;
+        }
+    }
+
     /// <summary>Game time of the latest switch request, accepted or not.</summary>
     internal float LastTriggerTime => _lastTriggerTime;
 
