@@ -17,13 +17,28 @@ public class SplashController : Component
     private Random? _random;
 
 
+    /// <summary>The neon logo whose alpha flickers while it is lit.</summary>
     internal SpriteRenderer? _splashImage;
+
+    /// <summary>Lowest and highest alpha (0 to 1) the lit logo flickers between, a new value each frame.</summary>
     internal Vector2 _fadeMinMax = new(0.8f, 1f);
+
+    /// <summary>The click played when the sign switches on and again when it switches off.</summary>
     internal AudioSource? _switchSound;
+
+    /// <summary>The crackling hum that plays while the sign is lit.</summary>
     internal AudioSource? _buzzFlickerSound;
+
+    /// <summary>The steady mains hum that plays while the sign is lit.</summary>
     internal AudioSource? _buzzSound;
+
+    /// <summary>Time the screen stays dark before the sign switches on, in seconds.</summary>
     internal float _startDelay = 0.5f;
+
+    /// <summary>Time the sign stays lit, in seconds.</summary>
     internal float _playTime = 2f;
+
+    /// <summary>Time after the sign switches off before the next scene loads, in seconds.</summary>
     internal float _fadeTime = 1f;
 
     private State _state = State.Off;

@@ -10,8 +10,13 @@ public class SimpleDrop : Component
     private const float FallThreshold = 0.01f;
     private const float RayBackOff = 0.01f;
 
+    /// <summary>Layers the drop lands on.</summary>
     internal LayerMask _groundLayer;
+
+    /// <summary>Raised when a fall starts.</summary>
     internal WiredEvent _falling = new();
+
+    /// <summary>Raised when the drop lands.</summary>
     internal WiredEvent _onHitGround = new();
 
     private Vector2 _velocity;
@@ -29,7 +34,9 @@ public class SimpleDrop : Component
     /// <summary>Raised on landing.</summary>
     public WiredEvent OnHitGround => _onHitGround;
 
-    /// <summary>Forgets the fall under way: the next step starts a new one from rest (a pooled drop spawned again).</summary>
+    /// <summary>
+    /// Forgets the fall under way: the next step starts a new one from rest (a pooled drop spawned again).
+    /// </summary>
     internal void ResetFall()
     {
         _velocity = Vector2.Zero;

@@ -4,10 +4,15 @@ using Game.Scripts.Gameplay.Cutscenes;
 
 namespace Game.Scripts.Gameplay;
 
-/// <summary>Drifts at a constant speed along a direction in its own axes; stands still while a cutscene plays.</summary>
+/// <summary>
+/// Drifts at a constant speed along a direction in its own axes; stands still while a cutscene plays.
+/// </summary>
 public class SimpleMover : Component
 {
+    /// <summary>Direction of the drift in the object's own axes; its length scales the speed.</summary>
     internal Vector2 _direction;
+
+    /// <summary>Drift speed, in world units per second of game time.</summary>
     internal float _speed;
 
     protected override void OnFrame()

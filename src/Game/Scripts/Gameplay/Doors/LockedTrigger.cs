@@ -7,14 +7,23 @@ using Game.Scripts.Helper;
 
 namespace Game.Scripts.Gameplay.Doors;
 
-/// <summary>A locked door: spends a key when a collector on its layers touches it, plays its unlock animation and goes.</summary>
+/// <summary>
+/// A locked door: spends a key when a collector on its layers touches it, plays its unlock animation and goes.
+/// </summary>
 public class LockedTrigger : Component
 {
     private static readonly int s_unlockHash = AnimatorHash.Of("event_unlock");
 
+    /// <summary>Layers of the collectors that can open the door (the player's).</summary>
     internal LayerMask _layerMask;
+
+    /// <summary>Animator of the door, given the unlock trigger.</summary>
     internal Animator? _animator;
+
+    /// <summary>Time the unlock animation plays before the door goes, in seconds of game time.</summary>
     internal float _animationTime = 1f;
+
+    /// <summary>Raised when a key opens the door (the door sound).</summary>
     internal WiredEvent _onUnlock = new();
 
     private bool _isLocked = true;

@@ -8,8 +8,16 @@ namespace Game.Scripts.Gameplay.HealthSystem;
 /// <summary>Hurts whatever stays inside its trigger; the target's invincibility spaces the hits out.</summary>
 public class DamageZone : Component
 {
+    /// <summary>
+    /// Damage of each hit: health points, or a share of the target's maximum health (0 to 1) with percentage
+    /// damage.
+    /// </summary>
     internal float _damage = 1f;
+
+    /// <summary>Whether the damage is flat health points or a share of the target's maximum health.</summary>
     internal HealthCalculationType _damageCalculationType = HealthCalculationType.Flat;
+
+    /// <summary>Layers of the objects the zone hurts.</summary>
     internal LayerMask _hitMask;
 
     protected override void OnTriggerStaying(Collider2D other)

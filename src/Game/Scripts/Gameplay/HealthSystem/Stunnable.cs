@@ -6,7 +6,10 @@ namespace Game.Scripts.Gameplay.HealthSystem;
 /// <summary>Freezes movement, jump and attack (not dash) while its owner's health stuns it.</summary>
 public class Stunnable : BaseCharacterInputModifier2d, IStunnable
 {
+    /// <summary>Raised when a stun starts.</summary>
     internal WiredEvent _onStun = new();
+
+    /// <summary>Raised when the stun ends.</summary>
     internal WiredEvent _onUnstun = new();
 
     private bool _isStunned;

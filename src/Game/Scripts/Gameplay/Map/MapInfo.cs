@@ -13,12 +13,27 @@ public sealed class MapInfo : Asset
 
     public const string DefaultFileName = "new MapInfo";
 
+    /// <summary>Room scene names this cell stands for.</summary>
     internal string[] _sceneNames = [];
+
+    /// <summary>Position on the map grid, in cells.</summary>
     internal GridPoint _position;
+
+    /// <summary>Size on the map grid, in cells.</summary>
     internal GridPoint _size;
+
+    /// <summary>Cells drawn as part of this one.</summary>
     internal MapInfo[] _children = [];
+
+    /// <summary>Colour while the player is in none of the rooms.</summary>
     internal Color _inactiveColor = new(0.5f, 0.5f, 0.5f, 0.25f);
+
+    /// <summary>Colour while the player is in one of the rooms.</summary>
     internal Color _activeColor = new(0.5f, 0.5f, 0.5f, 0.75f);
+
+    /// <summary>
+    /// Length of one blink while the player is in one of the rooms, in seconds of game time; 0 stays lit.
+    /// </summary>
     internal float _blinkSeconds;
 
     public MapInfo()

@@ -14,8 +14,15 @@ public class FloaterController : BaseCharacterInputReceiver2d, IHitBackable
     private Random? _random;
 
 
+    /// <summary>Gliding speed at full steering, in world units per second.</summary>
     internal float _maxSpeed = 1f;
+
+    /// <summary>
+    /// How fast the speed follows the steering, per second: the gap closes by 1 - e^(-sharpness × dt) each step.
+    /// </summary>
     internal float _movmentSharpness = 7f;
+
+    /// <summary>The way the floater faces at the start.</summary>
     internal FacingDirection _facingDirection = FacingDirection.Right;
 
     private Vector2 _velocity;

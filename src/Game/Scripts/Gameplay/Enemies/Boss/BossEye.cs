@@ -15,10 +15,19 @@ public class BossEye : Component
 {
     private static readonly int s_openHash = AnimatorHash.Of("open");
 
+    /// <summary>The eye's own health; the eye is dead when it reaches 0.</summary>
     internal Health? _health;
+
+    /// <summary>Animator of the lid, told whether the eye is open.</summary>
     internal Animator? _eyeLidAnimator;
+
+    /// <summary>Collider that takes hits; switched off while the eye is invincible.</summary>
     internal Collider2D? _hitCollider;
+
+    /// <summary>The pupil object moved toward the target.</summary>
     internal SceneObject? _pupil;
+
+    /// <summary>Farthest the pupil moves from the eye's centre, in world units.</summary>
     internal float _pupilRadius = 0.5f;
 
     private ITargetable? _target;
