@@ -22,7 +22,7 @@ internal static class DesktopProgram
 {
     public static int Run(string[] args)
     {
-        if (HostCommandLine.Parse(args, Console.Out, Console.Error, out var options) is { } exit)
+        if (HostCommandLine.Parse(args, GameInfo.ProductName + ": a side-scrolling action platformer.", Console.Out, Console.Error, out var options) is { } exit)
         {
             return exit;
         }

@@ -117,5 +117,5 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Equal(file, options.ReplayPath);
     }
 
-    private int? Parse(out HostOptions options, params string[] args) => HostCommandLine.Parse(args, _output, _error, out options);
+    private int? Parse(out HostOptions options, params string[] args) => HostCommandLine.Parse(args, "The game.", _output, _error, out options);
 }

@@ -21,11 +21,12 @@ public static class HostCommandLine
     /// <summary>
     /// Reads <paramref name="args"/> into <paramref name="options"/>. Returns null when the game should run, or the
     /// exit code to end with at once (help, version, completions or a problem), after writing what was asked.
+    /// <paramref name="description"/> heads the help text.
     /// </summary>
-    public static int? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out HostOptions options)
+    public static int? Parse(IReadOnlyList<string> args, string description, TextWriter output, TextWriter error, out HostOptions options)
     {
         var flags = new Flags();
-        var root = flags.Build();
+        var root = flags.Build(description);
         var result = root.Parse(args);
         options = new HostOptions();
         var invocation = new InvocationConfiguration { Output = output, Error = error };
@@ -116,14 +117,14 @@ public static class HostCommandLine
         private readonly Option<string?> _log = new("--log") { Description = "Write the log to FILE (default: last-run.log in the data folder).", HelpName = "FILE" };
         private readonly Option<bool> _watchRooms = new("--watch-rooms") { Description = "Reload the room in play whenever a room map, tileset or template is saved." };
 
-        public RootCommand Build()
+        public RootCommand Build(string description)
         {
             _lang.AcceptOnlyFromAmong("de", "en");
             _frames.Validators.Add(r => NotNegative(r, "a whole number of frames"));
             _fps.Validators.Add(r => NotNegative(r, "a whole number of frames per second"));
             _replay.Validators.Add(ReadableFile);
 
-            var root = new RootCommand("Last Call: a side-scrolling action platformer.")
+            var root = new RootCommand(description)
             {
                 _fullscreen, _window, _fps, _scene, _headless, _frames, _screenshot, _touch, _lang, _seed, _record, _replay, _exportAudio, _log, _watchRooms,
             };
