@@ -83,6 +83,25 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void TheButtonsBesideASliderMoveItForThePointerAndTheFinger()
+    {
+        OpenFromMenu();
+        Mixer.SetVolume(AudioMixerController.AudioGroup.SFXVolume, 0.5f);
+        var buttons = Scenes.FindAll<UIDocument>().SelectMany(d => All(d.RootElement)).OfType<ButtonElement>().ToList();
+        var minus = buttons.Where(b => b.Text == "-").ToList();
+        var plus = buttons.Where(b => b.Text == "+").ToList();
+        Assert.Equal(3, minus.Count);
+
+        minus[2].Click();
+        minus[2].Click();
+        plus[2].Click();
+        _run.Run(2);
+
+        Assert.Equal(0.4f, Mixer.GetVolume(AudioMixerController.AudioGroup.SFXVolume), 3);
+        Assert.Contains("40%", Texts());
+    }
+
+    [Fact]
     public void TheLanguageSwitchesTheScreenAndTheDialogAtOnce()
     {
         OpenFromMenu();

@@ -14,8 +14,8 @@ namespace Game.Scripts.UI.Screens;
 /// <summary>
 /// The options, from the menu and from the pause: master, music and effects volume as sliders with their value,
 /// language, fullscreen, picture scaling, frame limit, pause on focus loss, and the assists game speed and
-/// invincibility; then Controls and Back. Left and right change the focused value (a click or a tap steps it
-/// on, wrapping); every change applies at once and is stored.
+/// invincibility; then Controls and Back. Left and right change the focused value; a click or a tap steps a
+/// choice on (wrapping) and the buttons beside a slider move it; every change applies at once and is stored.
 /// </summary>
 public class OptionsScreen : UIComponent<ScreenProps>
 {
@@ -109,23 +109,38 @@ public class OptionsScreen : UIComponent<ScreenProps>
     private void Volume(string key, string name, AudioMixerController.AudioGroup group)
     {
         var level = Mixer?.GetVolume(group) ?? 1f;
-        _<FocusButton, FocusButtonProps>(new FocusButtonProps
+        // Left and right step the focused slider; a pointer or a finger uses the two buttons beside it.
+        _<Group, StyleProps>(new StyleProps { className = "flex-row items-center" }, key, render: () =>
         {
-            className = ScreenStyle.WideItem + " flex-row items-center justify-between",
-            idleClassName = ScreenStyle.ItemIdle,
-            focusClassName = ScreenStyle.ItemFocused,
-            onAdjust = new Action<int>(step => StepVolume(group, step)),
-            onClick = new Action(() => StepVolume(group, level >= 0.995f ? -10 : 1)),
-        }, key, render: () =>
-        {
-            _<Label, LabelProps>(new LabelProps { className = "grow", text = name });
-            _<Group, StyleProps>(new StyleProps { className = "w-100 h-6 mr-6 bg-[#0c0a16]" }, render: () =>
-                _<Group, StyleProps>(new StyleProps
-                {
-                    className = "h-full bg-[#5ad2ff]",
-                    style = new Style { width = StyleValues.Percent(level * 100f) },
-                }));
-            _<Label, LabelProps>(new LabelProps { className = "w-36 text-right", text = UIText.Percent(level) });
+            _<FocusButton, FocusButtonProps>(new FocusButtonProps
+            {
+                className = "w-244 h-18 mb-3 px-8 font-12 text-left rounded-3 flex-row items-center justify-between",
+                idleClassName = ScreenStyle.ItemIdle,
+                focusClassName = ScreenStyle.ItemFocused,
+                onAdjust = new Action<int>(step => StepVolume(group, step)),
+            }, render: () =>
+            {
+                _<Label, LabelProps>(new LabelProps { className = "grow", text = name });
+                _<Group, StyleProps>(new StyleProps { className = "w-80 h-6 mr-6 bg-[#0c0a16]" }, render: () =>
+                    _<Group, StyleProps>(new StyleProps
+                    {
+                        className = "h-full bg-[#5ad2ff]",
+                        style = new Style { width = StyleValues.Percent(level * 100f) },
+                    }));
+                _<Label, LabelProps>(new LabelProps { className = "w-36 text-right", text = UIText.Percent(level) });
+            });
+            _<Button, ButtonProps>(new ButtonProps
+            {
+                className = "w-24 h-18 mb-3 ml-4 font-12 text-center rounded-3 bg-[#2c2648] color-white hover:bg-[#3a3260]",
+                text = "-",
+                onClick = new Action(() => StepVolume(group, -1)),
+            });
+            _<Button, ButtonProps>(new ButtonProps
+            {
+                className = "w-24 h-18 mb-3 ml-4 font-12 text-center rounded-3 bg-[#2c2648] color-white hover:bg-[#3a3260]",
+                text = "+",
+                onClick = new Action(() => StepVolume(group, 1)),
+            });
         });
     }
 
