@@ -14,14 +14,15 @@ namespace Game.Tests.Movers;
 public sealed class RoomMoverTemplateTests : IDisposable
 {
     private readonly PhysicsRoom _room = new();
+    private readonly SceneObject _camera;
 
     public RoomMoverTemplateTests()
     {
         PhysicsSpace2D.Gravity = new Vector2(0f, -20f);
         _room.AddBlock(-30f, -1f, 30f, 0f, "floor");
-        var camera = new SceneObject("camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 4f, -10f);
-        camera.AddComponent<Engine.Rendering.Camera>();
+        _camera = new SceneObject("camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        _camera.Transform.Position = new Vector3(0f, 4f, -10f);
+        _camera.AddComponent<Engine.Rendering.Camera>();
     }
 
     public void Dispose() => _room.Dispose();
@@ -86,6 +87,20 @@ public sealed class RoomMoverTemplateTests : IDisposable
                 Assert.True(age > lifetime - 0.1f, "a spore went back before its time");
             }
         }
+    }
+
+    [Fact]
+    public void ASpawnerFarFromTheCameraSpawnsNothingUntilTheCameraComesNear()
+    {
+        var spawner = EngineObject.Instantiate(GameTemplates.ByName(TemplateNames.SporeVent)!, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        var pool = (DriftingBitPool)spawner.GetComponent<WeightedPoolSpawner>()!._pools[0].Pool!;
+        _camera.Transform.Position = new Vector3(40f, 4f, -10f);
+        _room.Run(150);
+        Assert.Empty(pool.Active);
+
+        _camera.Transform.Position = new Vector3(10f, 4f, -10f);
+        _room.Run(50);
+        Assert.NotEmpty(pool.Active);
     }
 
     [Fact]
