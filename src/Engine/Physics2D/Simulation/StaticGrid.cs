@@ -15,6 +15,8 @@ internal sealed class StaticGrid
     private const float InvCell = 1f / CellSize;
 
     private Entry[] _entries = new Entry[64];
+    private Entry[] _unsorted = new Entry[64];
+    private int[] _next = new int[64];
     private int[] _bucketStart = new int[65];
     private int _entryCount;
     private int _bucketMask;
@@ -69,12 +71,12 @@ internal sealed class StaticGrid
             {
                 for (int x = x0; x <= x1; x++)
                 {
-                    if (count == _entries.Length)
+                    if (count == _unsorted.Length)
                     {
-                        Array.Resize(ref _entries, _entries.Length * 2);
+                        Array.Resize(ref _unsorted, _unsorted.Length * 2);
                     }
 
-                    _entries[count++] = new Entry { Shape = s, X = x, Y = y };
+                    _unsorted[count++] = new Entry { Shape = s, X = x, Y = y };
                 }
             }
         }
@@ -95,7 +97,7 @@ internal sealed class StaticGrid
         Array.Clear(_bucketStart, 0, buckets + 1);
         for (int i = 0; i < count; i++)
         {
-            _bucketStart[Hash(_entries[i].X, _entries[i].Y) + 1]++;
+            _bucketStart[Hash(_unsorted[i].X, _unsorted[i].Y) + 1]++;
         }
 
         for (int b = 0; b < buckets; b++)
@@ -103,16 +105,27 @@ internal sealed class StaticGrid
             _bucketStart[b + 1] += _bucketStart[b];
         }
 
-        // Counting sort into buckets, keeping the order within a bucket; a rebuild is rare, so a copy is fine.
-        var sorted = new Entry[Math.Max(count, 1)];
-        var next = new int[buckets];
-        Array.Copy(_bucketStart, next, buckets);
-        for (int i = 0; i < count; i++)
+        // Counting sort into buckets, keeping the order within a bucket. The arrays are kept, so a world that
+        // moves a static collider every step rebuilds without garbage.
+        if (_entries.Length < count)
         {
-            sorted[next[Hash(_entries[i].X, _entries[i].Y)]++] = _entries[i];
+            _entries = new Entry[_unsorted.Length];
         }
 
-        Array.Copy(sorted, _entries, count);
+        if (_next.Length < buckets)
+        {
+            _next = new int[buckets];
+        }
+
+        Array.Copy(_bucketStart, _next, buckets);
+        for (int i = 0; i < count; i++)
+        {
+            _entries[_next[Hash(_unsorted[i].X, _unsorted[i].Y)]++] = _unsorted[i];
+        }
+
+        // Hold no removed shapes in the unused parts of the arrays.
+        Array.Clear(_unsorted, 0, count);
+        Array.Clear(_entries, count, _entries.Length - count);
     }
 
     /// <summary>
