@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Game.Scripts.Gameplay.CharacterController;
+using Engine.SceneManagement;
+using Engine.Tasks;
+using Game.Scripts.LevelManagement;
+
+namespace Engine.Benchmarks.Play;
+
+/// <summary>
+/// Room switches in the real main level, headless at 60 frames per second, as the player makes them: placed a few
+/// steps before the bar's door, the player holds right into the street, then holds left from before the street's
+/// door back into the bar, walking out of the door they arrive at. Each switch must
+/// finish (the old room gone, the camera settled) within a few seconds, or the run fails; for each direction it
+/// prints the frames a switch takes, the CPU time of those frames together, the slowest frame and the bytes
+/// allocated on the main thread per switch.
+/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- switch [switches]
+/// </summary>
+internal static class RoomSwitchBenchmark
+{
+    private const int FrameLimit = 600;
+
+    public static int Run(string[] args)
+    {
+        var switches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 40;
+        using var level = new PlayedLevel("_MainLevel");
+        var toStreet = new Figures("Bar -> Street");
+        var toBar = new Figures("Street -> Bar");
+        // The first few switches compile the paths; they are not counted.
+        for (var i = 0; i < switches + 6; i++)
+        {
+            var inBar = level.Room == "Bar";
+            var figures = i < 6 ? null : inBar ? toStreet : toBar;
+            if (!Switch(level, inBar ? "DoorToStreet" : "DoorToBar", inBar ? 1f : -1f, inBar ? "Street" : "Bar", figures))
+            {
+                return 1;
+            }
+        }
+
+        toStreet.Print();
+        toBar.Print();
+        return 0;
+    }
+
+    private static bool Switch(PlayedLevel level, string doorName, float side, string room, Figures? figures)
+    {
+        var door = Find(level.Level.CurrentLevel, doorName);
+        var player = Scenes.FindFirst<LevelSwitchInput>()?.GetComponent<CharacterController2d>();
+        if (door is null || player is null)
+        {
+            Console.WriteLine($"no player or no {doorName} in {level.Room}");
+            return false;
+        }
+
+        var at = door.Transform.Position;
+        player.MoveTo(new Vector2(at.X - (side * 3f), at.Y - 1.5f));
+        level.Run(15);
+
+        // From the first frame the direction is held to the frame the switch is over.
+        var key = side > 0f ? Key.RightArrow : Key.LeftArrow;
+        level.Input.Press(key);
+        var watch = new Stopwatch();
+        var slowest = 0.0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = 0;
+        var started = false;
+        while (!started || level.Level.SwitchingLevel || level.Room != room)
+        {
+            if (frames == FrameLimit)
+            {
+                Console.WriteLine($"the switch to {room} did not finish in {FrameLimit} frames (in {level.Room})");
+                return false;
+            }
+
+            var start = watch.Elapsed.TotalMilliseconds;
+            watch.Start();
+            level.Runtime.Step(PlayedLevel.Step);
+            watch.Stop();
+            started |= level.Level.SwitchingLevel;
+            if (started)
+            {
+                slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds - start);
+                frames++;
+            }
+            else
+            {
+                // The walk up to the door is not part of the switch.
+                watch.Reset();
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+        }
+
+        level.Input.Release(key);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        figures?.Add(frames, watch.Elapsed.TotalMilliseconds, slowest, allocated);
+
+        // A moment in the new room, as a player takes before turning back.
+        level.Run(30);
+        return true;
+    }
+
+    private static SceneObject? Find(SceneObject? root, string name)
+    {
+        if (root is null || root.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (root.Name == name)
+        {
+            return root;
+        }
+
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            if (Find(root.Transform.GetChild(i).SceneObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private sealed class Figures(string name)
+    {
+        private int _count;
+        private long _frames;
+        private double _milliseconds;
+        private double _slowest;
+        private long _bytes;
+
+        public void Add(int frames, double milliseconds, double slowest, long bytes)
+        {
+            _count++;
+            _frames += frames;
+            _milliseconds += milliseconds;
+            _slowest = Math.Max(_slowest, slowest);
+            _bytes += bytes;
+        }
+
+        public void Print()
+        {
+            var count = Math.Max(1, _count);
+            Console.WriteLine($"{name}: {_count} switches, {(double)_frames / count:F1} frames, {_milliseconds / count:F3} ms CPU per switch "
+                + $"(slowest frame {_slowest:F3} ms), {_bytes / count / 1024.0:F1} KB allocated per switch");
+        }
+    }
+}
