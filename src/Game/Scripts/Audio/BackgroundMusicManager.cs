@@ -16,9 +16,16 @@ public class BackgroundMusicManager : Component
 
     private static BackgroundMusicManager? _instance;
 
+    /// <summary>Length of the cross-fade from one song to the next, in seconds of game time.</summary>
     internal float _fadeTime = 1f;
+
+    /// <summary>True while a cross-fade runs; a new song asked for meanwhile is ignored.</summary>
     internal bool _isFading;
+
+    /// <summary>The source playing the current song.</summary>
     internal AudioSource? _audioSource;
+
+    /// <summary>The second source the next song fades in on; the two swap after each fade.</summary>
     internal AudioSource? _fadeAudioSource;
 
     /// <summary>The manager of the current run, made at start-up; null before that.</summary>

@@ -10,7 +10,10 @@ namespace Game.Scripts.Gameplay.Attacks;
 /// </summary>
 public class WeaponHolder : BaseCharacterInputModifier2d
 {
+    /// <summary>Whether the character carries the weapon at the start; without it attack and dash do nothing.</summary>
     internal bool _hasWeapon;
+
+    /// <summary>Animator bool that is true while the weapon is carried (the armed animations).</summary>
     internal string _hasWeaponAnimatorKey = "has_weapon";
 
     private bool _weaponEquipped;

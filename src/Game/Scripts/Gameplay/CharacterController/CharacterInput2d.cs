@@ -10,9 +10,16 @@ namespace Game.Scripts.Gameplay.CharacterController;
 /// </summary>
 public class CharacterInput2d : BaseCharacterInput2d
 {
+    /// <summary>The action read as the steering (a 2D value; x right, y up).</summary>
     internal InputHolder _moveInput = new();
+
+    /// <summary>The action read as the jump button.</summary>
     internal InputHolder _jumpInput = new();
+
+    /// <summary>The action read as the attack button.</summary>
     internal InputHolder _attackInput = new();
+
+    /// <summary>The action read as the dash button.</summary>
     internal InputHolder _dashInput = new();
 
     private readonly Action<InputCallbackContext> _onMove;

@@ -7,8 +7,13 @@ namespace Game.Scripts.Gameplay.CharacterController;
 /// <summary>Footsteps from walk-cycle animation events and a landing sound after a fast enough fall.</summary>
 public class FootstepSfx : Component
 {
+    /// <summary>The source played at each footstep event of the walk cycle (not while dashing).</summary>
     internal AudioSource? _footstepSource;
+
+    /// <summary>The source played on landing after a fast enough fall.</summary>
     internal AudioSource? _footlandSource;
+
+    /// <summary>Vertical speed a fall must exceed for the landing sound, in world units per second.</summary>
     internal float _footlandThreshold = 1f;
 
     private CharacterController2d? _controller;

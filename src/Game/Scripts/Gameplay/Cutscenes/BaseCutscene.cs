@@ -10,8 +10,13 @@ namespace Game.Scripts.Gameplay.Cutscenes;
 /// </summary>
 public abstract class BaseCutscene : Component, ICutscene
 {
+    /// <summary>Raised when the scene starts playing.</summary>
     internal WiredEvent _onPlayEvent = new();
+
+    /// <summary>Raised when the scene has ended.</summary>
     internal WiredEvent _onStopEvent = new();
+
+    /// <summary>Whether destroying the object stops a scene under way (on by default).</summary>
     internal bool _cancelOnDestroy = true;
 
     private SceneObject? _user;

@@ -8,7 +8,10 @@ namespace Game.Scripts.Gameplay.Cutscenes;
 /// <summary>Starts its cutscene when an object on its layers enters; leaving and coming back asks again.</summary>
 public class CutsceneTrigger : Component
 {
+    /// <summary>The scene started when an object enters.</summary>
     internal BaseCutscene? _cutscene;
+
+    /// <summary>Layers of the objects that start it (the player's).</summary>
     internal LayerMask _layerMask;
 
     private readonly List<SceneObject> _triggeredObjects = new();

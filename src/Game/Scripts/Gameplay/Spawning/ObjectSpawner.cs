@@ -6,7 +6,10 @@ namespace Game.Scripts.Gameplay.Spawning;
 /// <summary>Creates copies of a template at the points its spawn place gives.</summary>
 public class ObjectSpawner : Component
 {
+    /// <summary>The template copied at each spawn.</summary>
     internal SceneObject? _objectPrefab;
+
+    /// <summary>The spawn place that gives each copy its position.</summary>
     internal BaseSpawn? _spawn;
 
     /// <summary>The template that is copied.</summary>

@@ -7,8 +7,12 @@ namespace Game.Scripts.Gameplay.Spawning;
 /// <summary>Draws one object from one of several pools, chosen by weight, or nothing by the empty weight.</summary>
 public partial class WeightedPoolSpawner : Component
 {
+    /// <summary>Weight of drawing nothing, against the pools' weights (0 always draws from a pool).</summary>
     internal float _emptyWeight;
+
+    /// <summary>The pools to draw from, each with its weight.</summary>
     internal WeightedPool[] _pools = Array.Empty<WeightedPool>();
+
     /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
     internal Random? _random;
 
@@ -19,7 +23,9 @@ public partial class WeightedPoolSpawner : Component
     /// <summary>Spawns at the object's world position and rotation; for wired events.</summary>
     public void SpawnRandom() => GetSpawnRandom();
 
-    /// <summary>The spawned component, or null when the empty choice won, the pool had nothing or no pool fits.</summary>
+    /// <summary>
+    /// The spawned component, or null when the empty choice won, the pool had nothing or no pool fits.
+    /// </summary>
     public Component? GetSpawnRandom()
     {
         var total = _emptyWeight;
