@@ -19,7 +19,8 @@ internal static class RaylibBitmapText
     {
         var text = command.TextSpan;
         var uiScale = command.Scale > 0f ? command.Scale : 1f;
-        var pixel = font.PixelScale(command.FontSize / uiScale) * uiScale;
+        // Whole screen pixels per glyph pixel, as the layout measured the text (BitmapFontTextMeasurer.ScreenScale).
+        var pixel = MathF.Round(font.PixelScale(command.FontSize / uiScale, uiScale) * uiScale);
         if (text.IsEmpty || pixel <= 0f)
         {
             return;

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.UI.Drawing;
 using Engine.UI.Events;
 using Engine.UI.Styles;
+using Engine.UI.Text;
 
 namespace Engine.UI;
 
@@ -194,6 +195,14 @@ public sealed class UISystem
         var screen = rect.Size;
         var delta = Runtime.CurrentOrNull is null ? 0f : Time.UnscaledDeltaTime;
         var repaint = _documentsChanged || rect != _drawnRect;
+
+        // Pixel fonts are measured for the scale they will be drawn at; a new measurer also renews cached line breaks.
+        var scale = UIDocument.ScaleFor(screen);
+        if (TextMeasurer is BitmapFontTextMeasurer bitmapMeasurer && bitmapMeasurer.ScreenScale != scale)
+        {
+            TextMeasurer = new BitmapFontTextMeasurer(bitmapMeasurer.Fallback, scale);
+        }
+
         foreach (var document in _sorted)
         {
             var panel = document.Panel;

@@ -81,6 +81,28 @@ public sealed partial class GameFontTests
         Assert.Equal(scale, GameFontFixture.Font.PixelScale(fontSize));
     }
 
+    /// <summary>UI pixels per glyph pixel when the UI is drawn at a window scale: whole screen pixels, never more than the font size asks.</summary>
+    [Theory]
+    [InlineData(14f, 1.5f, 1f / 1.5f)]
+    [InlineData(20f, 1.5f, 2f)]
+    [InlineData(20f, 2.25f, 4f / 2.25f)]
+    [InlineData(24f, 3f, 2f)]
+    [InlineData(10f, 0.5f, 2f)]
+    [InlineData(20f, 1f, 2f)]
+    public void AtAWindowScaleEveryGlyphPixelIsWholeScreenPixels(float fontSize, float screenScale, float uiPixels)
+    {
+        var font = GameFontFixture.Font;
+        Assert.Equal(uiPixels, font.PixelScale(fontSize, screenScale), 4);
+        var screenPixels = font.PixelScale(fontSize, screenScale) * screenScale;
+        Assert.Equal(MathF.Round(screenPixels), screenPixels, 3);
+
+        // Measured at that scale, so the window's drawing and the layout agree.
+        var measurer = new BitmapFontTextMeasurer(new Engine.UI.Drawing.MonospaceTextMeasurer(), screenScale);
+        var pixel = UIFont.FromPath(GameFont.AssetPath);
+        Assert.Equal(font.MeasureWidth("Volume", fontSize, 0f, screenScale), measurer.MeasureWidth("Volume", pixel, fontSize, 0f), 4);
+        Assert.Equal(font.LineHeight * uiPixels, measurer.LineHeight(pixel, fontSize), 3);
+    }
+
     [Fact]
     public void WidthsFollowTheAdvancesAndKerningAtTheWholeScale()
     {

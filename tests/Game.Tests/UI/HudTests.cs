@@ -104,6 +104,19 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void AtAWindowScaleThatIsNoWholeNumberTheKeyCounterIsMeasuredAsItIsDrawn()
+    {
+        _run.Runtime.UI.ScreenSizeOverride = new System.Numerics.Vector2(1100f, 619f);
+        _run.Step(3);
+
+        var scale = UIDocument.ScaleFor(new System.Numerics.Vector2(1100f, 619f));
+        var key = _run.All<LabelElement>().Single(l => l.ClassNames.Contains("font-24"));
+        Assert.True(BitmapFonts.TryGet(key.ResolvedStyle.Font, out var font));
+        Assert.Equal(MathF.Ceiling(font.MeasureWidth("0", 24f, 0f, scale)), key.LayoutRect.Width);
+        Assert.NotEqual(font.MeasureWidth("0", 24f, 0f), font.MeasureWidth("0", 24f, 0f, scale));
+    }
+
+    [Fact]
     public void TheHudMountsInsideTheFourProvidersInOrder()
     {
         _run.Host.Logging = true;

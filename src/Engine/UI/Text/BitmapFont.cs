@@ -56,6 +56,22 @@ public sealed class BitmapFont
         return MathF.Max(1f, MathF.Round(fontSize / Size));
     }
 
+    /// <summary>
+    /// UI pixels per glyph pixel when the UI is drawn at <paramref name="screenScale"/> screen pixels per UI pixel:
+    /// <see cref="PixelScale(float)"/> brought down to a whole number of screen pixels (at least one), so every
+    /// glyph pixel is drawn as a square of whole screen pixels at any window size.
+    /// </summary>
+    public float PixelScale(float fontSize, float screenScale)
+    {
+        var scale = PixelScale(fontSize);
+        if (scale <= 0f || !(screenScale > 0f) || !float.IsFinite(screenScale))
+        {
+            return scale;
+        }
+
+        return MathF.Max(1f, MathF.Floor((scale * screenScale) + 0.001f)) / screenScale;
+    }
+
     public bool HasGlyph(char c) => _glyphs.ContainsKey(c);
 
     /// <summary>The glyph of a character; a character the font lacks is drawn as "?".</summary>
@@ -72,10 +88,13 @@ public sealed class BitmapFont
     /// <summary>Extra pen movement between two characters, in glyph pixels (negative: closer).</summary>
     public int Kerning(char left, char right) => _kerning.Count == 0 ? 0 : _kerning.GetValueOrDefault((left << 16) | right);
 
-    /// <summary>Width of one line in UI pixels: the advances with kerning, without the gap after the last glyph.</summary>
-    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, float letterSpacing)
+    /// <summary>
+    /// Width of one line in UI pixels: the advances with kerning, without the gap after the last glyph, at the
+    /// glyph scale of <see cref="PixelScale(float, float)"/>.
+    /// </summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, float letterSpacing, float screenScale = 1f)
     {
-        var scale = PixelScale(fontSize);
+        var scale = PixelScale(fontSize, screenScale);
         if (text.IsEmpty || scale <= 0f)
         {
             return 0f;
@@ -95,7 +114,7 @@ public sealed class BitmapFont
     }
 
     /// <summary>Distance between baselines in UI pixels at a font size.</summary>
-    public float LineHeightAt(float fontSize) => LineHeight * PixelScale(fontSize);
+    public float LineHeightAt(float fontSize, float screenScale = 1f) => LineHeight * PixelScale(fontSize, screenScale);
 
     /// <summary>
     /// Reads a metrics file; its sheet is loaded through <paramref name="loadSheet"/> (an asset path to a sheet).

@@ -9,10 +9,17 @@ namespace Engine.UI.Text;
 /// </summary>
 public sealed class BitmapFontTextMeasurer : ITextMeasurer
 {
-    public BitmapFontTextMeasurer(ITextMeasurer fallback)
+    public BitmapFontTextMeasurer(ITextMeasurer fallback, float screenScale = 1f)
     {
         Fallback = fallback;
+        ScreenScale = screenScale;
     }
+
+    /// <summary>
+    /// Screen pixels per UI pixel the text will be drawn at: pixel fonts are measured at the glyph scale that
+    /// draws each glyph pixel as whole screen pixels, exactly as the window draws them. 1 headless.
+    /// </summary>
+    public float ScreenScale { get; }
 
     /// <summary>The measurer of fonts that are no pixel fonts.</summary>
     public ITextMeasurer Fallback { get; }
@@ -20,17 +27,17 @@ public sealed class BitmapFontTextMeasurer : ITextMeasurer
     public float MeasureWidth(ReadOnlySpan<char> text, UIFont font, float fontSize, float letterSpacing)
     {
         return BitmapFonts.TryGet(font, out var bitmap)
-            ? bitmap.MeasureWidth(text, fontSize, letterSpacing)
+            ? bitmap.MeasureWidth(text, fontSize, letterSpacing, ScreenScale)
             : Fallback.MeasureWidth(text, font, fontSize, letterSpacing);
     }
 
     public float LineHeight(UIFont font, float fontSize)
     {
-        return BitmapFonts.TryGet(font, out var bitmap) ? bitmap.LineHeightAt(fontSize) : Fallback.LineHeight(font, fontSize);
+        return BitmapFonts.TryGet(font, out var bitmap) ? bitmap.LineHeightAt(fontSize, ScreenScale) : Fallback.LineHeight(font, fontSize);
     }
 
     public float Baseline(UIFont font, float fontSize)
     {
-        return BitmapFonts.TryGet(font, out var bitmap) ? bitmap.Baseline * bitmap.PixelScale(fontSize) : Fallback.Baseline(font, fontSize);
+        return BitmapFonts.TryGet(font, out var bitmap) ? bitmap.Baseline * bitmap.PixelScale(fontSize, ScreenScale) : Fallback.Baseline(font, fontSize);
     }
 }
