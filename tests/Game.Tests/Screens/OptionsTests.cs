@@ -174,6 +174,22 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void ALineShownInFullSwitchesToTheNewLanguageAtOnce()
+    {
+        _run.Restart(MainLevel.Name);
+        _run.ArriveInFirstRoom();
+        var line = new DialogData { EnglishDialogText = "Last orders.", GermanDialogText = "Letzte Runde." };
+        DialogProvider.QueueDialog([line]);
+        Assert.True(_run.RunUntil(() => !line.IsTyping && Texts().Contains("Last orders."), 300) >= 0, "the line was not shown");
+
+        Options.SetLanguage("de");
+        _run.Run(2);
+
+        Assert.Contains("Letzte Runde.", Texts());
+        Assert.DoesNotContain("Last orders.", Texts());
+    }
+
+    [Fact]
     public void WithInvincibilityHitsStillLandButTakeNoHealth()
     {
         _run.Restart(MainLevel.Name);

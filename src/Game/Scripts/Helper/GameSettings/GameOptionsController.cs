@@ -21,6 +21,9 @@ public class GameOptionsController : Component, ISettingHolder
     private bool _fullscreenFromCommandLine;
     private bool _appliedFullscreen;
 
+    /// <summary>Raised after the language in use changed, so text on screen can be shown anew.</summary>
+    public event Action? LanguageChanged;
+
     /// <summary>The values in use now (read only; change them through the setters so they apply).</summary>
     public GameOptions Options => _options;
 
@@ -98,6 +101,7 @@ public class GameOptionsController : Component, ISettingHolder
     private void Apply()
     {
         var runtime = Runtime.Current;
+        var language = runtime.Options.LanguageOverride;
         if (!_languageFromCommandLine)
         {
             runtime.Options.LanguageOverride = _options.Language is "de" or "en" ? _options.Language : null;
@@ -106,5 +110,9 @@ public class GameOptionsController : Component, ISettingHolder
         _appliedFullscreen = _options.Fullscreen || _fullscreenFromCommandLine;
         runtime.Display.Fullscreen = _appliedFullscreen;
         Time.GameSpeed = Math.Clamp(_options.GameSpeedPercent, 70, 100) / 100f;
+        if (runtime.Options.LanguageOverride != language)
+        {
+            LanguageChanged?.Invoke();
+        }
     }
 }

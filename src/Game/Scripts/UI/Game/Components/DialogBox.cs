@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Tasks;
 using Engine.UI.Styles;
+using Game.Scripts.Helper.GameSettings;
 using Game.Scripts.UI.Provider;
 using Halden.ComponentSystem.ComponentBase.StateSystem;
 using Halden.ComponentSystem.ComponentUI;
@@ -32,6 +33,9 @@ public class DialogBox : UIComponent
     private DialogProvider _dialogProvider = null!;
     private State<DialogData> _currentDialog = null!;
     private State<string> _displayText = null!;
+    private State<int> _language = null!;
+    private GameOptionsController? _options;
+    private Action? _onLanguageChanged;
     private AudioSource? _voiceSource;
 
     /// <summary>The part of the current line typed so far.</summary>
@@ -42,14 +46,27 @@ public class DialogBox : UIComponent
         _dialogProvider = UseContextProvider<DialogProvider>();
         _currentDialog = UseState(new DialogData());
         _displayText = UseState(string.Empty);
+        _language = UseState(0);
         if (Application.IsPlaying)
         {
             _voiceSource = Single<UIRoot>.Instance?.VoiceSource;
+            _options = Single<GameOptionsController>.Instance;
+            _onLanguageChanged ??= OnLanguageChanged;
+            if (_options is not null)
+            {
+                _options.LanguageChanged += _onLanguageChanged;
+            }
         }
     }
 
     protected override void OnUnmount()
     {
+        if (_options is not null)
+        {
+            _options.LanguageChanged -= _onLanguageChanged;
+            _options = null;
+        }
+
         // A fill must not go on typing into a box that is gone.
         _cts?.Cancel();
         _cts = null;
@@ -84,6 +101,11 @@ public class DialogBox : UIComponent
             {
                 _dialogProvider.Remove();
                 StopVoice();
+            }
+            else if (!data.IsTyping && _displayText.Value != data.DialogText)
+            {
+                // The language changed while the whole line was shown: show it in the new one.
+                _displayText.Value = data.DialogText;
             }
         }
         else
@@ -174,4 +196,6 @@ public class DialogBox : UIComponent
             _voiceSource!.Stop();
         }
     }
+
+    private void OnLanguageChanged() => _language.Value++;
 }
