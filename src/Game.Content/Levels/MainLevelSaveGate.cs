@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Game.Content.Boss;
+using Game.Content.Rooms;
 using Engine.Tasks;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.LevelManagement;
@@ -53,13 +55,9 @@ public sealed class MainLevelSaveGate : Component, ISaveLoadGate
         return true;
     }
 
-    // Rooms come after the main level in the build order; the splash, the menu and the level itself never are rooms.
-    private static bool IsRoom(string name)
-    {
-        var definition = Runtime.Current.SceneManager.FindDefinition(name);
-        var active = Engine.SceneManagement.Scenes.ActiveScene;
-        return definition is not null && definition.Name != active.Name && (active.BuildIndex < 0 || definition.BuildIndex > active.BuildIndex);
-    }
+    // Only the level's rooms and the arena behind them are entered; a file cannot make the level load the
+    // splash, the menu, the credits or itself as a room.
+    private static bool IsRoom(string name) => RoomScenes.All.Contains(name) || name == ArenaScene.Name;
 
     private static DataObject? MainLevelRecord(DataObject root)
     {

@@ -155,9 +155,30 @@ public sealed class SaveAndRespawnTests : IDisposable
         Assert.True(Vector2.Distance(feet, game.Feet) < 0.1f, $"the player moved from {feet} to {game.Feet}");
     }
 
+    [Fact]
+    public void ASaveWhoseRoomIsNoRoomOfTheLevelIsRefusedAndTheGameStaysInItsRoom()
+    {
+        using var game = new MainLevelFixture("visit-underpass");
+        var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
+        keys.SavePath = Path.Combine(_folder, "save.sav");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(keys.SavePath, SaveWithPlayerValue("Room", new DataElement("Credits")));
+        using var log = Log.Capture();
+
+        Tap(game, Key.F9);
+        game.Run(10);
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no room", StringComparison.Ordinal));
+        Assert.Equal("Underpass", game.Room);
+        Assert.Null(Scenes.GetSceneByName("Credits"));
+    }
+
     // A save of the world as it is, with the main level's record of the player changed: "Position"
     // (room-local) or "Health".
     private static byte[] SaveWithPlayerValue(string key, float value)
+        => SaveWithPlayerValue(key, key == "Position" ? new DataElement(new Vector2(value, 1f)) : new DataElement(value));
+
+    private static byte[] SaveWithPlayerValue(string key, DataElement value)
     {
         var root = new DataObject();
         root.Add("Scene", new DataElement(Scenes.ActiveScene.Name));
@@ -167,7 +188,7 @@ public sealed class SaveAndRespawnTests : IDisposable
             var record = (DataObject)node;
             if (record.Get<DataElement>("Type")!.Peek<Type>() == typeof(Game.Content.Levels.MainLevelSave))
             {
-                record.Get<DataObject>("Method")!.Add(key, key == "Position" ? new DataElement(new Vector2(value, 1f)) : new DataElement(value));
+                record.Get<DataObject>("Method")!.Add(key, value);
             }
         }
 
