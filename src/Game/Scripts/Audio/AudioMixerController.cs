@@ -14,7 +14,10 @@ public class AudioMixerController : Component, ISettingHolder
 {
     private static readonly string[] s_parameters = { "MasterVolume", "MusicVolume", "SFXVolume" };
 
+    /// <summary>The mixer whose group volumes are set.</summary>
     internal AudioMixer? _mixer;
+
+    /// <summary>The stored volumes, applied at the start and written on each change.</summary>
     internal VolumeSettings? _settings;
 
     // Temporary lowering of each group in dB (the pause ducks the music), kept apart from the player's levels.

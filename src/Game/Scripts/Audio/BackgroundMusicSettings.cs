@@ -10,6 +10,7 @@ namespace Game.Scripts.Audio;
 /// </summary>
 public class BackgroundMusicSettings : Component
 {
+    /// <summary>The song this room or scene plays.</summary>
     internal AudioSource? _audioSource;
 
     protected override void OnEnabled() => BackgroundMusicManager.Instance?.FadeAudioSource(_audioSource).Forget(this);

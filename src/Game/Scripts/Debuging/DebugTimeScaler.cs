@@ -5,6 +5,7 @@ namespace Game.Scripts.Debuging;
 /// <summary>A time-scale setting kept for development; inert in the game.</summary>
 public class DebugTimeScaler : Component
 {
+    /// <summary>Time scale to run at, from 1e-10 to 100 (1 is normal speed).</summary>
     internal float _timeScale = 1f;
 
     /// <summary>Time scale, 1e-10 to 100.</summary>

@@ -8,7 +8,10 @@ namespace Game.Scripts.LevelManagement;
 /// </summary>
 public sealed class LevelSettings : Asset
 {
+    /// <summary>The scene that holds the player and loads the rooms.</summary>
     internal SublevelData _mainScene = new();
+
+    /// <summary>The rooms and their entries.</summary>
     internal List<SublevelData> _sublevelData = new();
 
     public SublevelData MainScene

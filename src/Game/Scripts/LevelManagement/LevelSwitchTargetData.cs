@@ -4,7 +4,10 @@ namespace Game.Scripts.LevelManagement;
 [Serializable]
 public sealed class LevelSwitchTargetData
 {
+    /// <summary>The scene of the room to go to.</summary>
     internal string _sceneName = "";
+
+    /// <summary>The guid of the entry in that room.</summary>
     internal string _targetId = "";
 
     public LevelSwitchTargetData()

@@ -10,6 +10,8 @@ namespace Game.Scripts.LevelManagement;
 public class SimpleLevelSwitcher : Component
 {
     [CustomSceneAsset]
+
+    /// <summary>The scene loaded when switching.</summary>
     internal string _sceneName = "";
 
     public void LoadLevel()

@@ -4,8 +4,13 @@ namespace Game.Scripts.LevelManagement;
 [Serializable]
 public sealed class SublevelData
 {
+    /// <summary>The room's scene name.</summary>
     internal string _sceneName = "";
+
+    /// <summary>The room's scene path; empty when the room is only known by name.</summary>
     internal string _scenePath = "";
+
+    /// <summary>The entries of the room that others lead to.</summary>
     internal List<TargetData> _targets = new();
 
     public string SceneName

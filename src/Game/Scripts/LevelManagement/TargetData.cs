@@ -4,7 +4,10 @@ namespace Game.Scripts.LevelManagement;
 [Serializable]
 public sealed class TargetData
 {
+    /// <summary>The entry's guid, as exits name it.</summary>
     internal string _targetId = "";
+
+    /// <summary>The entry's object name.</summary>
     internal string _targetName = "";
 
     public string TargetId

@@ -8,6 +8,7 @@ namespace Game.Scripts.SFX;
 /// <summary>A pooled one-shot sound: plays when handed out and gives itself back once the sound has ended.</summary>
 public class SoundEffect : PoolableBehaviour
 {
+    /// <summary>The source played; the effect goes back to its pool when it ends.</summary>
     internal AudioSource? _audioSource;
 
     [NonSerialized]

@@ -6,6 +6,7 @@ namespace Game.Scripts.SFX;
 /// <summary>Plays pooled sound effects at its own position or a given one; prewarms its pool when created.</summary>
 public class SoundEffectSpawner : Component
 {
+    /// <summary>The pool the one-shot sound is taken from.</summary>
     internal SoundEffectPool? _soundPool;
 
     /// <summary>Plays a sound here, for designer-wired events.</summary>

@@ -12,7 +12,10 @@ namespace Game.Scripts.UI;
 [PowerSingleton]
 public class UIRoot : UIDocumentRenderer<App>
 {
+    /// <summary>The source of the babbling played while a line types out.</summary>
     internal AudioSource? _voiceSource;
+
+    /// <summary>The map's cells, drawn by the HUD's map.</summary>
     internal MapInfo? _mapInfo;
 
     /// <summary>The source that plays the typing voice of the dialog box; null when the scene sets none.</summary>

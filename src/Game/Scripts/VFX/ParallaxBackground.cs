@@ -55,14 +55,19 @@ public sealed class ParallaxBackground : Component
     /// <summary>An editing aid for scene tools; it has no effect while the game runs (designer-set).</summary>
     internal Transform? _editorMask;
 
+    /// <summary>Tint of every tile of the layer.</summary>
     internal Color _color = Color.White;
 
+    /// <summary>Whether the sprite and camera are set, so the layer can be laid out.</summary>
     internal bool _isValid;
 
+    /// <summary>Whether the mask object was usable at the last layout.</summary>
     internal bool _validEditorMask;
 
+    /// <summary>Set when a setting changed; the tiles are laid out again in the next late frame.</summary>
     internal bool _isDirty;
 
+    /// <summary>The tiles of the layer, repeated to cover the view.</summary>
     internal readonly List<SpriteRenderer> _renderers = new();
 
     /// <summary>How the tile grid is anchored to the view.</summary>

@@ -31,6 +31,7 @@ public sealed class ParallaxObject : Component
     /// <summary>Upper limit of the shift per axis; 0 means no limit (designer-set).</summary>
     internal Vector2 _maxCameraPosition = Vector2.Zero;
 
+    /// <summary>Whether the object and camera are set, so it can follow.</summary>
     internal bool _isValid;
 
     /// <summary>The point of the camera's view that anchors the object.</summary>

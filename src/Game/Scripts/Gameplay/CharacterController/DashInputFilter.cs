@@ -14,6 +14,8 @@ public class DashInputFilter : BaseCharacterInput2d
 {
     /// <summary>The wrapped source (normally the character's device input).</summary>
     internal BaseCharacterInput2d? _source;
+
+    /// <summary>Which dash this filter lets through: the horizontal dash or the upward one.</summary>
     internal DashDirection _direction = DashDirection.Horizontal;
 
     /// <summary>How far the stick must lean (0..1) before a direction counts as held.</summary>

@@ -8,7 +8,10 @@ namespace Game.Scripts.Gameplay.Cutscenes;
 /// <summary>While any cutscene plays: replaces the character's input and hides this object, as configured.</summary>
 public class CutsceneInput : BaseCharacterInputModifier2d
 {
+    /// <summary>Whether the character's own input is replaced while a scene plays.</summary>
     internal bool _disableInput = true;
+
+    /// <summary>Whether the object is switched off when the scene that used it ends.</summary>
     internal bool _disableObject = true;
 
     private CharacterController2dInputStates _overrideInput;

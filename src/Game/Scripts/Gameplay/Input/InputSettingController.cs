@@ -12,7 +12,10 @@ namespace Game.Scripts.Gameplay.Input;
 [PowerSingleton]
 public class InputSettingController : Component, ISettingHolder
 {
+    /// <summary>The game's input actions whose bindings are stored.</summary>
     internal InputActionCollection? _inputAsset;
+
+    /// <summary>The stored bindings, applied at the start and written on each change.</summary>
     internal InputSettings? _settings;
 
     /// <summary>The action collection whose overrides are stored; null when none is set.</summary>

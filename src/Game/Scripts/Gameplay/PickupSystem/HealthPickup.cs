@@ -7,6 +7,8 @@ public class HealthPickup : PoolablePickup<Health>
 {
     /// <summary>Health given back: an amount, or a share of the maximum (1 = all of it).</summary>
     internal float _value = 1f;
+
+    /// <summary>Whether the heal is flat health points or a share of the maximum health.</summary>
     internal HealthCalculationType _calculationType = HealthCalculationType.Flat;
 
     public override bool OnPickup(Health receiver) => HealthPickupRule.TryHeal(receiver, _value, _calculationType);

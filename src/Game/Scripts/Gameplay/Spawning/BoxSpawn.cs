@@ -6,7 +6,9 @@ namespace Game.Scripts.Gameplay.Spawning;
 /// <summary>Spawns at a random point of a box centred on the object.</summary>
 public class BoxSpawn : BaseSpawn
 {
+    /// <summary>Size of the box around the object that spawns fall in, in world units.</summary>
     internal Vector2 _size = Vector2.One;
+
     /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
     internal Random? _random;
 

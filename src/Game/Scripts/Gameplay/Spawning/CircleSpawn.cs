@@ -6,7 +6,9 @@ namespace Game.Scripts.Gameplay.Spawning;
 /// <summary>Spawns at a random point on a circle around the object (on its outline, never inside).</summary>
 public class CircleSpawn : BaseSpawn
 {
+    /// <summary>Radius of the circle spawns are placed on, in world units.</summary>
     internal float _radius = 1f;
+
     /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
     internal Random? _random;
 

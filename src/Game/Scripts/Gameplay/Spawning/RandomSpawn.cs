@@ -6,7 +6,9 @@ namespace Game.Scripts.Gameplay.Spawning;
 /// <summary>Spawns through one of several spawn places, chosen uniformly at random for every call.</summary>
 public class RandomSpawn : BaseSpawn
 {
+    /// <summary>The spawn places, one chosen at random for each spawn.</summary>
     internal BaseSpawn?[] _spawns = Array.Empty<BaseSpawn?>();
+
     /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>
     internal Random? _random;
 

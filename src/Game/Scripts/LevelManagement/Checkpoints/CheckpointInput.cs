@@ -9,7 +9,10 @@ namespace Game.Scripts.LevelManagement.Checkpoints;
 /// <summary>The player's respawn: holds the player still, covers the screen and switches to the last checkpoint.</summary>
 public class CheckpointInput : BaseCharacterInputModifier2d
 {
+    /// <summary>Raised when the player comes back at the checkpoint.</summary>
     internal WiredEvent _onRespawn = new();
+
+    /// <summary>Time from the death to the respawn, in seconds of game time (whole milliseconds).</summary>
     internal float _respawnDelay = 1f;
 
     private bool _respawning;

@@ -7,6 +7,7 @@ namespace Game.Scripts.LevelManagement.Checkpoints;
 /// <summary>A checkpoint that the player activates by touching it.</summary>
 public class CheckpointTrigger : Checkpoint
 {
+    /// <summary>Layers of the objects that light the checkpoint (the player's).</summary>
     internal LayerMask _playerLayer;
 
     /// <summary>Raised when a player on the layers touches it (lamps light up, a sound plays).</summary>

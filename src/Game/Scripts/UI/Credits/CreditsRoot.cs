@@ -8,6 +8,7 @@ public class CreditsRoot : UIDocumentRenderer<Credits>
 {
     private static Sprite? _globalCreditsSprite;
 
+    /// <summary>The rolling credits picture.</summary>
     internal Sprite? _creditsSprite;
 
     /// <summary>The credits image of the credits host created last.</summary>

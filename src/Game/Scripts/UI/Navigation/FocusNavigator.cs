@@ -14,8 +14,13 @@ namespace Game.Scripts.UI.Navigation;
 [PowerSingleton]
 public class FocusNavigator : Component
 {
+    /// <summary>The action that moves the focus (a 2D value: arrows, W A S D, D-pad, stick).</summary>
     internal InputHolder _navigateInput = new();
+
+    /// <summary>The action that presses the focused item.</summary>
     internal InputHolder _submitInput = new();
+
+    /// <summary>The action that goes back.</summary>
     internal InputHolder _cancelInput = new();
 
     /// <summary>Seconds of real time after the navigator appeared during which presses do nothing.</summary>
@@ -24,6 +29,7 @@ public class FocusNavigator : Component
     /// <summary>Seconds a direction is held before it repeats, and seconds between repeats (real time).</summary>
     internal float _repeatDelay = 0.4f;
 
+    /// <summary>Time between focus moves while a direction is held, in real seconds.</summary>
     internal float _repeatInterval = 0.12f;
 
     private const float Deadzone = 0.5f;

@@ -30,9 +30,18 @@ public class PauseController : Component
     /// <summary>The action map that is taken from the player while paused.</summary>
     internal const string PlayerMap = "Player";
 
+    /// <summary>The action that pauses and resumes (Escape, P, Start).</summary>
     internal InputHolder _pauseInput = new();
+
+    /// <summary>The action that closes the pause screen (Back).</summary>
     internal InputHolder _cancelInput = new();
+
+    /// <summary>
+    /// The action that presses the focused pause item; held on resuming, the player's input waits for its release.
+    /// </summary>
     internal InputHolder _submitInput = new();
+
+    /// <summary>The dialog skip, switched off while paused.</summary>
     internal InputHolder _skipInput = new();
 
     /// <summary>How far the music is lowered while paused, in dB.</summary>

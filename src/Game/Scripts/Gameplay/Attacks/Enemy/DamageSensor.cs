@@ -10,6 +10,7 @@ public class DamageSensor : Sensor2D, IHitReceiver
 {
     private static readonly Collider2D[] s_none = Array.Empty<Collider2D>();
 
+    /// <summary>How long the last hitter is remembered as the target, in seconds of game time.</summary>
     internal float _memoryTime = 2f;
 
     private Collider2D? _lastHitter;

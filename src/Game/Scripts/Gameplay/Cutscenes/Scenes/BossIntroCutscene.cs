@@ -29,18 +29,24 @@ public class BossIntroCutscene : BaseCutscene
 
     /// <summary>The arena as the player finds it, dark, and with the boss (designer-set).</summary>
     internal SceneObject? _startAlternative;
+
+    /// <summary>The dark arena shown while the boss wakes.</summary>
     internal SceneObject? _blackOutAlternative;
+
+    /// <summary>The arena with the awake boss.</summary>
     internal SceneObject? _bossAlternative;
 
     /// <summary>The tremor (designer-set).</summary>
     internal ShakeSource? _shakeSource;
 
+    /// <summary>The sound played as the eyes open.</summary>
     internal AudioSource? _eyesOpenSound;
 
     /// <summary>Eyelids that open one after another (designer-set).</summary>
     internal Animator[] _eyeLidAnimators = Array.Empty<Animator>();
 
     // Lives with the component: a fresh arena plays the introduction again.
+    /// <summary>Whether the waking has run; kept in the room's snapshot and the save.</summary>
     internal bool _finished;
 
     private CutsceneInput? _playerInput;

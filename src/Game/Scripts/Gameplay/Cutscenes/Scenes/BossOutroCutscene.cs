@@ -9,14 +9,20 @@ namespace Game.Scripts.Gameplay.Cutscenes.Scenes;
 /// </summary>
 public class BossOutroCutscene : BaseCutscene
 {
+    /// <summary>The arena with the boss, hidden as the ending starts.</summary>
     internal SceneObject? _bossAlternative;
+
+    /// <summary>The dark arena shown for a second in between.</summary>
     internal SceneObject? _blackOutAlternative;
+
+    /// <summary>The quiet arena after the fight.</summary>
     internal SceneObject? _endAlternative;
 
     /// <summary>The closing lines (designer-set).</summary>
     internal DialogData[] _endDialogs = Array.Empty<DialogData>();
 
     // Lives with the component, which the scene's end destroys.
+    /// <summary>Whether the ending has run; kept in the room's snapshot and the save.</summary>
     internal bool _finished;
 
     public BossOutroCutscene()

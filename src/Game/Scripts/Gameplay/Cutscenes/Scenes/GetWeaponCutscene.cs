@@ -32,6 +32,7 @@ public class GetWeaponCutscene : DialogCutscene
     /// <summary>Seconds of the acted part (designer-set).</summary>
     internal float _animationTime = 1.333f;
 
+    /// <summary>Whether the scene has run; kept in the room's snapshot and the save.</summary>
     internal bool _finished;
 
     private CutsceneInput? _playerInput;

@@ -33,6 +33,7 @@ public class IntroBarCutscene : DialogCutscene
     /// <summary>Seconds of the second acted part (designer-set).</summary>
     internal float _animationTime2 = 1f;
 
+    /// <summary>Whether the scene has run; kept in the room's snapshot and the save.</summary>
     internal bool _finished;
 
     private CutsceneInput? _playerInput;

@@ -8,6 +8,7 @@ public class OneTimeDialogCutscene : DialogCutscene
 {
     internal const string FinishedKey = "Finished";
 
+    /// <summary>Whether the lines have been shown; kept in the room's snapshot and the save.</summary>
     internal bool _finished;
 
     /// <summary>True once the lines have been shown to the end.</summary>
