@@ -22,9 +22,19 @@ public class WiredEvent : WiredEventBase
         for (var i = 0; i < Persistent.Count; i++)
         {
             var (target, action) = Persistent[i];
-            if (target.Exists())
+            if (!target.Exists())
             {
-                Guard(() => ((Action<EngineObject>)action)(target), target);
+                continue;
+            }
+
+            // Called here rather than through a closure, so an invoke allocates nothing.
+            try
+            {
+                ((Action<EngineObject>)action)(target);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, target);
             }
         }
 

@@ -33,7 +33,7 @@ public class AnimatedHealth : UIComponent<AnimatedHealthProps>
     ];
 
     // One props record and one style bag, refilled on every render: the props merge copies their values, and
-    // the bag is made anew only when the tint changes.
+    // the bag's tint is set only when the health colour changes.
     private readonly StyleProps _props = new();
     private Style? _tint;
     private Color _tintColor;
@@ -57,10 +57,12 @@ public class AnimatedHealth : UIComponent<AnimatedHealthProps>
 
     protected override void OnRender()
     {
+        // The one bag takes each new tint: the group below renders with this render and writes it again.
         var color = Props.healthColor.Value;
         if (_tint is null || color != _tintColor)
         {
-            _tint = new Style { backgroundImageTintColor = StyleValues.Of(color) };
+            _tint ??= new Style();
+            _tint.backgroundImageTintColor = StyleValues.Of(color);
             _tintColor = color;
         }
 
