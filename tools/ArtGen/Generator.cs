@@ -47,6 +47,12 @@ public static class Generator
                     PngEncoder.Write(Content.Characters.BossArt.Composite().Scaled(3), Path.Combine(previewDir, "boss.composite.png"));
                 }
 
+                // The font's glyphs are no animation rows: its sample page (below) shows them.
+                if (sheet.VirtualPath == Content.Font.UiFont.SheetVirtualPath)
+                {
+                    continue;
+                }
+
                 Canvas contact = ContactSheet(sheet);
                 for (int part = 0, top = 0; top < contact.Height; part++, top += 160)
                 {
