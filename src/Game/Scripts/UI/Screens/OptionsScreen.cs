@@ -120,7 +120,7 @@ public class OptionsScreen : UIComponent<ScreenProps>
                 onAdjust = new Action<int>(step => StepVolume(group, step)),
             }, render: () =>
             {
-                _<Label, LabelProps>(new LabelProps { className = "grow", text = name });
+                _<Label, LabelProps>(new LabelProps { className = "grow whitespace-nowrap", text = name });
                 _<Group, StyleProps>(new StyleProps { className = "w-80 h-6 mr-6 bg-[#0c0a16]" }, render: () =>
                     _<Group, StyleProps>(new StyleProps
                     {
@@ -154,8 +154,8 @@ public class OptionsScreen : UIComponent<ScreenProps>
             onClick = new Action(() => Changed(adjust, 1)),
         }, key, render: () =>
         {
-            _<Label, LabelProps>(new LabelProps { className = "grow", text = name });
-            _<Label, LabelProps>(new LabelProps { text = "< " + value + " >" });
+            _<Label, LabelProps>(new LabelProps { className = "grow whitespace-nowrap", text = name });
+            _<Label, LabelProps>(new LabelProps { className = "shrink-0 whitespace-nowrap", text = "< " + value + " >" });
         });
 
     private void Item(string key, string text, Action onClick)
