@@ -7,6 +7,7 @@ public class RangeSensor : Sensor3D
 {
     private readonly List<Collider3D> _overlaps = new();
 
+    /// <summary>Radius of the sphere searched around the sensor, in world units.</summary>
     internal float _range = 10f;
 
     public float Range

@@ -7,6 +7,7 @@ public class RangeSensor2D : Sensor2D
 {
     private readonly List<Collider2D> _overlaps = new();
 
+    /// <summary>Radius of the circle searched around the sensor, in world units.</summary>
     internal float _range = 10f;
 
     /// <summary>Radius of the circle in world units.</summary>

@@ -8,6 +8,7 @@ public class RaySensor : Sensor3D
 {
     private readonly List<RayCastHit3D> _hits = new();
 
+    /// <summary>Length of the ray, in world units.</summary>
     internal float _distance = float.PositiveInfinity;
 
     public float Distance

@@ -8,6 +8,7 @@ public class RaySensor2D : Sensor2D
 {
     private readonly List<RayCastHit2D> _hits = new();
 
+    /// <summary>Length of the ray, in world units.</summary>
     internal float _distance = float.PositiveInfinity;
 
     public float Distance

@@ -15,13 +15,30 @@ public abstract class Sensor<T> : Component
 
     private readonly List<SceneObject> _previous = new();
 
+    /// <summary>What the last update found.</summary>
     internal List<SceneObject> _detectedObjects = new();
+
+    /// <summary>Whether the sensor updates itself every physics step; off waits for SensorUpdate calls.</summary>
     internal bool _autoUpdateSensor;
+
+    /// <summary>Objects never reported (the sensor's own character).</summary>
     internal List<SceneObject> _ignore = new();
+
+    /// <summary>
+    /// Whether a found object must also be in sight: rays toward it must pass the obstruction layers.
+    /// </summary>
     internal bool _checkVisibility;
+
+    /// <summary>Layers of the objects the sensor looks for.</summary>
     internal LayerMask _scanLayer;
+
+    /// <summary>Layers that block the line of sight.</summary>
     internal LayerMask _obstructionLayer;
+
+    /// <summary>Rays per line-of-sight test, 1 to 10.</summary>
     internal int _scanRays = 1;
+
+    /// <summary>Share of clear rays, 0 to 1, an object needs to count as visible.</summary>
     internal float _visibility = 0.5f;
 
     public SensorEvent OnEnter { get; private set; } = new();

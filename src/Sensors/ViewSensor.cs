@@ -8,6 +8,7 @@ public class ViewSensor : RangeSensor
 {
     private readonly List<Collider3D> _inView = new();
 
+    /// <summary>Width of the cone around the scaled forward axis, in degrees (0 to 360).</summary>
     internal float _angle = 180f;
 
     public float Angle

@@ -8,6 +8,7 @@ public class ViewSensor2D : RangeSensor2D
 {
     private readonly List<Collider2D> _inView = new();
 
+    /// <summary>Width of the cone around the scaled right axis, in degrees (0 to 360).</summary>
     internal float _angle = 180f;
 
     /// <summary>Opening of the cone in degrees, 0..360.</summary>

@@ -8,7 +8,10 @@ namespace Halden.ComponentSystem.StyleGenerator;
 /// </summary>
 public sealed class StyleGeneratorSettings : Asset
 {
+    /// <summary>Folders scanned for class strings, relative to the repository root.</summary>
     internal string[] _lookUpPaths = [];
+
+    /// <summary>Class names emitted in any case (names built at run time).</summary>
     internal string[] _safeList = [];
 
     /// <summary>Folders (relative to the repository root) whose sources are scanned for class strings.</summary>

@@ -16,9 +16,16 @@ namespace Game.Content.Boss;
 /// </summary>
 public sealed class ArenaEnding : Component
 {
+    /// <summary>The boss whose death ends the fight.</summary>
     internal BossAI? _boss;
+
+    /// <summary>The ending scene played after the death; none goes straight on.</summary>
     internal BaseCutscene? _outro;
+
+    /// <summary>The scene loaded after the ending.</summary>
     internal string _nextScene = "Credits";
+
+    /// <summary>Time from the death to the ending scene, in seconds of game time.</summary>
     internal float _delay = 0.5f;
 
     private bool _ended;

@@ -9,8 +9,13 @@ namespace Game.Content.Boss;
 /// </summary>
 public sealed class BossAttackClock : Component
 {
+    /// <summary>Shortest time between two ticks, in seconds of game time.</summary>
     internal float _minInterval = 2f;
+
+    /// <summary>Longest time between two ticks, in seconds of game time.</summary>
     internal float _maxInterval = 4f;
+
+    /// <summary>Raised at each tick (the boss's attack roll).</summary>
     internal WiredEvent _onTick = new();
 
     /// <summary>Where the rolls come from; the run's stream for this component unless a test sets one.</summary>

@@ -17,9 +17,16 @@ public sealed class BossLook : Component
     private static readonly int s_deathHash = AnimatorHash.Of(AnimatorKeys.Death);
     private static readonly int s_deadHash = AnimatorHash.Of(AnimatorKeys.Dead);
 
+    /// <summary>The boss whose state is shown.</summary>
     internal BossAI? _boss;
+
+    /// <summary>Animator of the body (dive, wound, death).</summary>
     internal Animator? _bodyAnimator;
+
+    /// <summary>Pupil tint of the eye that can be hurt.</summary>
     internal Color _vulnerableTint = Color.White;
+
+    /// <summary>Pupil tint of the other eyes.</summary>
     internal Color _guardedTint = Color.FromHex("#4a4060");
 
     private readonly List<SpriteRenderer?> _pupils = new();

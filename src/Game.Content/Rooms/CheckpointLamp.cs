@@ -11,10 +11,19 @@ namespace Game.Content.Rooms;
 /// </summary>
 public sealed class CheckpointLamp : Component
 {
+    /// <summary>The checkpoint whose state the lantern shows.</summary>
     internal Checkpoint? _checkpoint;
+
+    /// <summary>The dark lantern.</summary>
     internal Sprite? _off;
+
+    /// <summary>The lit lantern's flicker frames.</summary>
     internal Sprite[] _on = [];
+
+    /// <summary>Flicker rate while lit, in frames per second.</summary>
     internal float _framesPerSecond = 10f;
+
+    /// <summary>The chime played when the lantern lights while the player is in its room.</summary>
     internal SoundEffectSpawner? _lightSound;
 
     private SpriteRenderer? _renderer;

@@ -13,7 +13,10 @@ namespace Game.Content.Rooms;
 /// </summary>
 public sealed class FallenWeapon : Component
 {
+    /// <summary>Layers of the objects that can take the weapon (the player's).</summary>
     internal LayerMask _playerLayer;
+
+    /// <summary>Switches the prop to its empty look once the weapon is taken; the room's snapshot keeps it.</summary>
     internal Destroyable? _destroyable;
 
     protected override void OnTriggerEntered(Collider2D other) => TryTake(other);

@@ -19,6 +19,7 @@ public sealed class GateLatch : Component
 {
     internal const string OpenKey = "Open";
 
+    /// <summary>Remembers in the room's snapshot that the gate is open.</summary>
     internal Destroyable? _destroyable;
 
     /// <summary>How long the bars slide before the gate shows open, in seconds of game time.</summary>

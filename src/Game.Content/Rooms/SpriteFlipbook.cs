@@ -6,7 +6,10 @@ namespace Game.Content.Rooms;
 /// <summary>Loops a few frames on the sprite renderer of its object, for living decor (a barkeeper, a flickering sign).</summary>
 public sealed class SpriteFlipbook : Component
 {
+    /// <summary>The frames, played in order and looped.</summary>
     internal Sprite[] _frames = [];
+
+    /// <summary>Playback rate, in frames per second of game time.</summary>
     internal float _framesPerSecond = 6f;
 
     private SpriteRenderer? _renderer;

@@ -10,6 +10,7 @@ public sealed class BodySpeedAnimator : Component
 {
     private static readonly int s_speedHash = AnimatorHash.Of(AnimatorKeys.Speed);
 
+    /// <summary>Body speed that the animator's speed value 1 stands for, in world units per second.</summary>
     internal float _referenceSpeed = 1f;
 
     private RigidBody2D? _body;

@@ -13,9 +13,16 @@ namespace Game.Content.Templates;
 /// </summary>
 public sealed class LockedDoorKnock : Component
 {
+    /// <summary>The locked door that rattles.</summary>
     internal LockedTrigger? _door;
+
+    /// <summary>Layers of the objects whose touch rattles it (the player's).</summary>
     internal LayerMask _layerMask;
+
+    /// <summary>The rattle.</summary>
     internal AudioSource? _sound;
+
+    /// <summary>Shortest time between two rattles, in seconds of game time.</summary>
     internal float _interval = 0.6f;
 
     private float _lastKnock = float.NegativeInfinity;

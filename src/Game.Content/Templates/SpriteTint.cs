@@ -9,6 +9,7 @@ namespace Game.Content.Templates;
 /// </summary>
 public sealed class SpriteTint : Component
 {
+    /// <summary>Colour the sprite is tinted with.</summary>
     internal Color _tint = Color.White;
 
     private SpriteRenderer? _renderer;

@@ -12,7 +12,10 @@ namespace Game.Content.Templates;
 /// </summary>
 public sealed class WalkerInputShaper : BaseCharacterInputModifier2d
 {
+    /// <summary>Time between the fresh attack presses of a held attack, in seconds of game time.</summary>
     internal float _attackInterval = 1.1f;
+
+    /// <summary>Horizontal steering below this (0 to 1) counts as none.</summary>
     internal float _deadZone = 0.05f;
 
     private BaseCharacterInput2d? _source;

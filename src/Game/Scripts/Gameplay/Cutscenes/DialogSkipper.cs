@@ -8,6 +8,7 @@ namespace Game.Scripts.Gameplay.Cutscenes;
 /// <summary>Marks the dialog line on screen as skipped when the skip action is performed.</summary>
 public class DialogSkipper : Component
 {
+    /// <summary>The action that types out and then dismisses the dialog line.</summary>
     internal InputHolder _skipInput = new();
 
     private readonly Action<InputCallbackContext> _onSkip;
