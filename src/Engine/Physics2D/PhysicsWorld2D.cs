@@ -27,7 +27,7 @@
 //  6. Finish bodies. Active bodies take their new pose and update their shapes' bounds.
 //  7. Touch state and events. Updated contacts decide whether they touch; enter, stay and exit events are
 //     queued only for colliders whose objects have a component listening for that kind (looked up once
-//     per collider per step).
+//     per collider per step). A trigger with a sleeping body in it still hears it stay.
 //  8. Islands and sleep. Active dynamic bodies joined by touching contacts form islands (union-find);
 //     a body below SleepSpeed accumulates rest time, a body that may not sleep or touches a moving
 //     kinematic body restarts it. An island whose every body rested SleepDelay (0.5 s) sleeps with its

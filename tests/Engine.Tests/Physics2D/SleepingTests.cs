@@ -116,7 +116,7 @@ public sealed class SleepingTests : PhysicsFixture
     }
 
     [Fact]
-    public void ASleepingBodyInATriggerKeepsItsTouchAndGetsNoEventsUntilItWakes()
+    public void ASleepingBodyInATriggerStaysInItAndLeavesWhenMovedOut()
     {
         var zone = StaticBox("Zone", new Vector2(0f, 1f), new Vector2(4f, 4f));
         zone.IsTrigger = true;
@@ -125,7 +125,9 @@ public sealed class SleepingTests : PhysicsFixture
         recorder.Log.Clear();
 
         Step(5);
-        Assert.Empty(recorder.Log);
+        Assert.All(boxes, b => Assert.False(b.IsAwake));
+        Assert.Equal(5, recorder.Log.Count(e => e == "Zone:trigger-stay:Box2"));
+        Assert.DoesNotContain(recorder.Log, e => e.Contains("enter") || e.Contains("exit"));
 
         boxes[2].Transform.Position += new Vector3(10f, 0f, 0f);
         Step();

@@ -335,6 +335,7 @@ internal sealed class WorldSimulation
         if (!PrepareBodies(dt))
         {
             // Everything sleeps or stands still: nothing can start or stop touching.
+            StayInTriggers();
             return;
         }
 
@@ -647,6 +648,22 @@ internal sealed class WorldSimulation
         }
     }
 
+    /// <summary>
+    /// A body resting in a trigger still stays in it: a zone that hurts or collects what is inside it goes on
+    /// hearing a sleeping body (nothing moved, so the touch stands as it was).
+    /// </summary>
+    private void StayInTriggers()
+    {
+        for (int i = 0; i < Contacts.Count; i++)
+        {
+            Contact c = Contacts[i];
+            if (c.IsTrigger && c.Touching)
+            {
+                QueueEvent(ContactEventKind.TriggerStaying, c);
+            }
+        }
+    }
+
     private void UpdateTouching()
     {
         for (int i = 0; i < Contacts.Count; i++)
@@ -654,6 +671,11 @@ internal sealed class WorldSimulation
             Contact c = Contacts[i];
             if (c.UpdateStamp != _stamp)
             {
+                if (c.IsTrigger && c.Touching)
+                {
+                    QueueEvent(ContactEventKind.TriggerStaying, c);
+                }
+
                 continue;
             }
 
