@@ -10,6 +10,7 @@ namespace Halden.SaveSystem;
 /// </summary>
 public class SaveLoadKeyInput : Component
 {
+    /// <summary>The save file; empty means "save.sav" in the persistent data folder.</summary>
     internal string _savePath = "";
 
     /// <summary>Raised when a save or a load that a key started has ended, with how it went.</summary>

@@ -13,8 +13,13 @@ namespace Halden.ComponentSystem.ComponentUI;
 public abstract class UIDocumentRenderer<TComponent> : Component
     where TComponent : IFragment<UIElement>, new()
 {
+    /// <summary>The document drawn into; set with Use before the first frame.</summary>
     internal UIDocument? _uiDocument;
+
+    /// <summary>Style sheets the document's root takes, in order.</summary>
     internal StyleSheet[] _styles = [];
+
+    /// <summary>Whether the renderer writes what each pass mounts and removes to the log.</summary>
     internal bool _log;
 
     private UIRenderer? _renderer;
