@@ -234,4 +234,20 @@ public sealed class PauseTests : IDisposable
         Assert.Contains("Options", PauseItems());
         Assert.Equal(1, ((FocusScope)Single<FocusNavigator>.Instance!.Active!).FocusedIndex);
     }
+
+    [Fact]
+    public void APlayingSoundHoldsWhilePausedAndGoesOnAfter()
+    {
+        var source = new SceneObject("Loop").AddComponent<AudioSource>();
+        source.Clip = Game.Content.Audio.GameSounds.Footstep;
+        source.Loop = true;
+        source.Play();
+        _run.Run(2);
+
+        _run.Tap(Key.P);
+        Assert.True(source.IsPaused);
+
+        _run.Tap(Key.P);
+        Assert.True(source.IsPlaying);
+    }
 }
