@@ -27,6 +27,8 @@ public sealed class UiSheetTests
             data.Add(UiSheets.MenuVirtualPath, $"menu4_{i}", 60, 35);
         }
 
+        data.Add(UiSheets.MenuVirtualPath, "menu4_7", 24, 24);
+
         return data;
     }
 

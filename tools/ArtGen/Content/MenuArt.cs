@@ -6,7 +6,7 @@ namespace Tools.ArtGen.Content;
 
 /// <summary>
 /// The menu's buttons as neon signs: the play sign (125 x 90) and the two volume signs
-/// (60 x 35), each unlit (normal) and lit (hover).
+/// (60 x 35), each unlit (normal) and lit (hover), and the light that trails the pointer (24 x 24).
 /// </summary>
 public static class MenuArt
 {
@@ -31,6 +31,22 @@ public static class MenuArt
         }
 
         c.Draw(tubes, 0, 0);
+        return c;
+    }
+
+    /// <summary>
+    /// The light that trails the pointer over the menu: a small moth-like spark (white-hot core,
+    /// amber wings) in a warm halo, 24 x 24 with the spark in the centre.
+    /// </summary>
+    public static Canvas PointerGlow()
+    {
+        var c = new Canvas(24, 24);
+        var spark = new Canvas(24, 24);
+        spark.FillEllipse(8.5f, 10.5f, 2.5f, 1.6f, P.AmberLight);
+        spark.FillEllipse(15.5f, 10.5f, 2.5f, 1.6f, P.AmberLight);
+        spark.FillRect(11, 10, 2, 4, P.White);
+        Glow.Add(c, spark, P.Amber, 7, 0.7f);
+        c.Draw(spark, 0, 0);
         return c;
     }
 

@@ -40,7 +40,7 @@ public static class UiSheets
     /// <summary>
     /// menu4_1 play lit, menu4_2 play unlit, menu4_3 volume down lit, menu4_4 volume up lit,
     /// menu4_5 volume down unlit, menu4_6 volume up unlit: the menu shows the unlit sign and
-    /// the lit one while the pointer hovers over it.
+    /// the lit one while the pointer hovers over it; menu4_7 the light that trails the pointer.
     /// </summary>
     public static SpriteSheet Menu()
     {
@@ -51,6 +51,7 @@ public static class UiSheets
         sheet.Add("menu4_4", MenuArt.VolumeButton(up: true, lit: true), Pivot.Centre);
         sheet.Add("menu4_5", MenuArt.VolumeButton(up: false, lit: false), Pivot.Centre);
         sheet.Add("menu4_6", MenuArt.VolumeButton(up: true, lit: false), Pivot.Centre);
+        sheet.Add("menu4_7", MenuArt.PointerGlow(), Pivot.Centre);
         return sheet;
     }
 }

@@ -35,6 +35,9 @@ public static class MenuScene
         document.RootElement.Style.BackgroundScaleMode = BackgroundScaleMode.ScaleAndCrop;
         var root = ui.AddComponent<MenuRoot>();
         root.Use(document, UtilityStyleSheet.Load());
+
+        // A small light over the backdrop and under the buttons that trails the mouse or a finger.
+        ui.AddComponent<PointerGlow>();
         ui.SetActive(true);
 
         // The keys and the gamepad move the menu's focus; Enter, Space or South press the focused item.
