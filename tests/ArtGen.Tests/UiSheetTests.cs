@@ -27,7 +27,7 @@ public sealed class UiSheetTests
             data.Add(UiSheets.MenuVirtualPath, $"menu4_{i}", 60, 35);
         }
 
-        data.Add(UiSheets.MenuVirtualPath, "menu4_7", 24, 24);
+        data.Add(UiSheets.MenuVirtualPath, "menu4_7", 32, 32);
 
         return data;
     }

@@ -6,7 +6,7 @@ namespace Tools.ArtGen.Content;
 
 /// <summary>
 /// The menu's buttons as neon signs: the play sign (125 x 90) and the two volume signs
-/// (60 x 35), each unlit (normal) and lit (hover), and the light that trails the pointer (24 x 24).
+/// (60 x 35), each unlit (normal) and lit (hover), and the light that trails the pointer (32 x 32).
 /// </summary>
 public static class MenuArt
 {
@@ -36,16 +36,16 @@ public static class MenuArt
 
     /// <summary>
     /// The light that trails the pointer over the menu: a small moth-like spark (white-hot core,
-    /// amber wings) in a warm halo, 24 x 24 with the spark in the centre.
+    /// amber wings) in a warm halo, 32 x 32 with the spark in the centre.
     /// </summary>
     public static Canvas PointerGlow()
     {
-        var c = new Canvas(24, 24);
-        var spark = new Canvas(24, 24);
-        spark.FillEllipse(8.5f, 10.5f, 2.5f, 1.6f, P.AmberLight);
-        spark.FillEllipse(15.5f, 10.5f, 2.5f, 1.6f, P.AmberLight);
-        spark.FillRect(11, 10, 2, 4, P.White);
-        Glow.Add(c, spark, P.Amber, 7, 0.7f);
+        var c = new Canvas(32, 32);
+        var spark = new Canvas(32, 32);
+        spark.FillEllipse(12.5f, 14.5f, 3f, 2f, P.AmberLight);
+        spark.FillEllipse(19.5f, 14.5f, 3f, 2f, P.AmberLight);
+        spark.FillRect(15, 13, 2, 6, P.White);
+        Glow.Add(c, spark, P.Amber, 11, 0.9f);
         c.Draw(spark, 0, 0);
         return c;
     }

@@ -19,7 +19,7 @@ public sealed class PointerGlow : Component
     internal string _sprite = "/Assets/Game/Assets/Menu/menu4.png#menu4_7";
 
     /// <summary>Width and height of the glow in reference pixels (designer-set).</summary>
-    internal float _size = 24f;
+    internal float _size = 32f;
 
     /// <summary>How quickly the glow closes on the pointer, per second of unscaled time (designer-set).</summary>
     internal float _followRate = 14f;
