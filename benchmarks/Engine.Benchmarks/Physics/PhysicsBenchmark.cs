@@ -17,7 +17,7 @@ namespace Engine.Benchmarks.Physics;
 /// </summary>
 internal static class PhysicsBenchmark
 {
-    /// <summary>The engine before the physics rework (sleeping, persistent broad phase, batched solver).</summary>
+    /// <summary>The engine before sleeping, the static grid and the coloured solver.</summary>
     public const string DefaultBaseline = "62c841a";
 
     public static int Run(string[] args)
