@@ -87,7 +87,10 @@ public static class MainLevel
         follow.PreviewDistance = new Vector2(0.3f, 0f);
         follow.MaxPreviewDistance = 2f;
         follow.SmoothTime = 0.25f;
-        follow.CameraSnapping = 1f / 16f;
+        // The picture is snapped to whole pixels when it is drawn, after the blend between fixed steps. Snapping
+        // the simulated pose as well would round every step's move to whole pixels: a run of 2.03 pixels a step
+        // would move the camera 2 pixels, and now and then 1 or 3.
+        follow.CameraSnapping = 0f;
         follow.ShakeIntensity = GameShakes.CameraIntensity;
 
         var level = new SceneObject("LevelController").AddComponent<LevelController>();

@@ -26,7 +26,8 @@ public sealed class SmoothMotionPlaythroughTests
         var camera = game.Runtime.Rendering.MainCamera!;
         var recorder = camera.SceneObject.AddComponent<DrawnCamera>();
         game.Input.Press(Key.RightArrow);
-        for (var i = 0; i < hz * 2; i++)
+        // Three seconds let the camera leave the room's left edge and its spring settle on the run.
+        for (var i = 0; i < hz * 3; i++)
         {
             game.Runtime.Step(1f / hz);
         }
@@ -47,13 +48,13 @@ public sealed class SmoothMotionPlaythroughTests
             shifts.Add(recorder.Pixels[i] - recorder.Pixels[i - 1]);
         }
 
-        // The run itself is not perfectly even (the camera's spring eases, a step now and then is slower), so
-        // the test holds each frame against the mean: no frame stands still and none moves twice as far.
+        // The steps themselves are even (the camera is not snapped before the blend), so every frame stays
+        // close to the mean: no frame stands still, lags half a step or jumps ahead by one.
         var mean = shifts.Average();
         Assert.True(mean > 0.5f, $"the camera did not follow the run (mean shift {mean} px)");
         for (var i = 0; i < shifts.Count; i++)
         {
-            Assert.True(shifts[i] >= mean * 0.25f && shifts[i] <= mean * 1.75f, $"frame {i} moved {shifts[i]} px, the mean is {mean} px");
+            Assert.True(shifts[i] >= mean * 0.9f && shifts[i] <= mean * 1.1f, $"frame {i} moved {shifts[i]} px, the mean is {mean} px");
         }
 
         Assert.Empty(game.Errors);

@@ -34,7 +34,7 @@ public sealed class ShakeFeltTests : IDisposable
         _game.Run(120);
         var rest = camera.Position;
         _game.Run(5);
-        Assert.Equal(rest, camera.Position);
+        AssertAtRest(rest, camera.Position);
 
         source.Play();
         var peak = 0f;
@@ -46,7 +46,7 @@ public sealed class ShakeFeltTests : IDisposable
         }
 
         Assert.InRange(peak, minPixels, maxPixels);
-        Assert.Equal(rest, camera.Position);
+        AssertAtRest(rest, camera.Position);
     }
 
     [Fact]
@@ -62,5 +62,12 @@ public sealed class ShakeFeltTests : IDisposable
         }
 
         Assert.InRange(peak, 2f, 6f);
+    }
+
+    /// <summary>The camera's spring settles to within float noise; a hundredth of a pixel is not seen.</summary>
+    private static void AssertAtRest(Vector3 rest, Vector3 position)
+    {
+        var drift = new Vector2(position.X - rest.X, position.Y - rest.Y).Length() * PixelsPerUnit;
+        Assert.True(drift < 0.01f, $"the camera stands {drift} px from where it rested");
     }
 }

@@ -77,7 +77,11 @@ public sealed class CameraController2d : Component
         set => _captureTime = value;
     }
 
-    /// <summary>Grid in world units for the final x and y; 0 or less turns snapping off.</summary>
+    /// <summary>
+    /// Grid in world units for the final x and y of every fixed step; 0 or less turns snapping off. The step's
+    /// move is rounded to the grid, so a grid coarser than that move makes the camera lag or jump a grid cell
+    /// now and then; for whole pixels leave it off and let the renderer's pixel snap round the drawn picture.
+    /// </summary>
     public float CameraSnapping
     {
         get => _cameraSnapping;
