@@ -250,4 +250,20 @@ public sealed class PauseTests : IDisposable
         _run.Tap(Key.P);
         Assert.True(source.IsPlaying);
     }
+
+    [Fact]
+    public void ResumingWithEastGivesThePlayersKeysBackOnlyOnceItIsLetGo()
+    {
+        _run.Tap(Key.Escape);
+        var east = _run.Input.Gamepad.ButtonEast;
+
+        _run.Input.Press(east);
+        _run.Run(3);
+        Assert.False(Pause.IsPaused);
+        Assert.False(GameInputActions.Current!.FindAction("Player/Dash")!.Enabled);
+
+        _run.Input.Release(east);
+        _run.Run(2);
+        Assert.True(GameInputActions.Current!.FindAction("Player/Dash")!.Enabled);
+    }
 }

@@ -99,7 +99,7 @@ public class PauseController : Component
 
         _heldSources.Clear();
         Single<AudioMixerController>.Instance?.Duck(AudioMixerController.AudioGroup.MusicVolume, 0f);
-        // The player's keys come back once the button that resumed is let go, so it does not also jump.
+        // The player's keys come back once the button that resumed is let go, so it does not also jump or dash.
         _restorePlayerInput = true;
         // Escape resumes as "back" and also is the pause key: the same press must not pause again.
         _pauseKeyHeldSinceResume = true;
@@ -189,7 +189,7 @@ public class PauseController : Component
             return;
         }
 
-        if (_restorePlayerInput && !_submitInput.GetButton())
+        if (_restorePlayerInput && !_submitInput.GetButton() && !_cancelInput.GetButton() && !_pauseInput.GetButton())
         {
             _restorePlayerInput = false;
             _pauseInput.Enable(PlayerMap);
