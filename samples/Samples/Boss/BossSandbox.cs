@@ -87,7 +87,8 @@ public static class BossSandbox
         follow.LookDownPressTime = 0.4f;
         follow.PreviewDistance = new Vector2(0.35f, 0.1f);
         follow.MaxPreviewDistance = 2f;
-        follow.CameraSnapping = 1f / 16f;
+        // Whole pixels come from the renderer's snap after the blend; rounding each step would jolt the camera.
+        follow.CameraSnapping = 0f;
         follow.ShakeIntensity = GameShakes.CameraIntensity;
         follow.LookDownInput = new InputHolder(GameInputActions.Current, "Player/LookDown");
         camera.SetActive(true);
