@@ -1,6 +1,6 @@
 namespace Engine.Benchmarks;
 
-/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "play" (steady play in every room), "switch" (room switches both ways), "arena" (the boss fight played), "physics" (side by side with a baseline build; "physics-child" runs one scene), "effects", "hostile-save" (F9 with hostile files in the real level) or any BenchmarkDotNet filter.</summary>
+/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "menu" (the main menu with and without a moving pointer), "play" (steady play in every room), "switch" (room switches both ways), "arena" (the boss fight played), "physics" (side by side with a baseline build; "physics-child" runs one scene), "effects", "hostile-save" (F9 with hostile files in the real level) or any BenchmarkDotNet filter.</summary>
 internal static class BenchmarkEntry
 {
     public static int Run(string[] args)
@@ -13,6 +13,11 @@ internal static class BenchmarkEntry
         if (args.Length > 0 && args[0] == "hud")
         {
             return HudFrameBenchmark.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "menu")
+        {
+            return MenuFrameBenchmark.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "effects")
