@@ -40,17 +40,48 @@ public static class RoomMaps
     /// <summary>The file of a room's map on disk; null when the name is not a plain room name or there is no assets folder.</summary>
     public static string? FileOf(string roomName) => AssetPathOf(roomName) is { } path ? AssetPaths.Resolve(path) : null;
 
-    /// <summary>The room of that name, read now with the game's templates; null (logged as an error) when it cannot be read.</summary>
+    private static readonly RuntimeLocal<Dictionary<string, CachedRoom>> s_cache = new(() => new(StringComparer.Ordinal));
+
+    /// <summary>
+    /// The room of that name with the game's templates; null (logged as an error) when it cannot be read. A
+    /// room is read from disk once per run and again only when its map file changed, so walking through a
+    /// door does not parse the map again; each call returns its own object list, the layers are shared.
+    /// </summary>
     public static RoomFile? Load(string roomName)
     {
-        if (TryLoad(roomName, GameTemplates.ByName, out var room, out var error))
+        var file = FileOf(roomName);
+        var stamp = file is not null && File.Exists(file) ? new FileInfo(file) : null;
+        var cache = s_cache.Value;
+        if (stamp is not null && cache.TryGetValue(roomName, out var cached) && cached.Written == stamp.LastWriteTimeUtc && cached.Length == stamp.Length)
         {
-            return room;
+            return Copy(cached.Room);
         }
 
+        if (TryLoad(roomName, GameTemplates.ByName, out var room, out var error))
+        {
+            if (stamp is not null)
+            {
+                cache[roomName] = new CachedRoom(stamp.LastWriteTimeUtc, stamp.Length, room!);
+            }
+
+            return Copy(room!);
+        }
+
+        cache.Remove(roomName);
         Log.Error(error);
         return null;
     }
+
+    /// <summary>Drops what <see cref="Load"/> kept of the room, so the next load reads its map again.</summary>
+    public static void Forget(string roomName) => s_cache.Value.Remove(roomName);
+
+    private static RoomFile Copy(RoomFile room) => new()
+    {
+        Name = room.Name,
+        Area = room.Area,
+        Layers = room.Layers,
+        Objects = [.. room.Objects],
+    };
 
     /// <summary>
     /// Reads the room of that name; on failure <paramref name="error"/> names the file, the object and what is
@@ -111,4 +142,6 @@ public static class RoomMaps
         names.Sort(StringComparer.Ordinal);
         return names;
     }
+
+    private sealed record CachedRoom(DateTime Written, long Length, RoomFile Room);
 }

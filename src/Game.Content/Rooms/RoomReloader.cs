@@ -52,6 +52,7 @@ public sealed class RoomReloader : Component
         }
 
         _reloading = true;
+        RoomMaps.Forget(name);
         try
         {
             var player = Engine.SceneManagement.Scenes.FindFirst<LevelSwitchInput>()?.SceneObject;

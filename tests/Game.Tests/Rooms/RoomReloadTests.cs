@@ -99,6 +99,22 @@ public sealed class RoomReloadTests : IDisposable
     }
 
     [Fact]
+    public void ALoadedRoomIsKeptUntilItsMapChangesAndEachLoadGetsItsOwnObjects()
+    {
+        var first = RoomMaps.Load("Bar")!;
+        var count = first.Objects.Count;
+        first.Objects.Clear();
+        Assert.Equal(count, RoomMaps.Load("Bar")!.Objects.Count);
+
+        EditBar(map => Layer(map, "objects", "objects").Add(new JsonObject
+        {
+            ["id"] = 902, ["name"] = "Later", ["type"] = "Crate", ["point"] = true, ["x"] = 200, ["y"] = 256,
+        }));
+        File.SetLastWriteTimeUtc(BarFile, DateTime.UtcNow.AddSeconds(5));
+        Assert.Contains(RoomMaps.Load("Bar")!.Objects, o => o.Name == "Later");
+    }
+
+    [Fact]
     public void AMapWithAnErrorKeepsTheOldRoomAndSaysWhatIsWrong()
     {
         var before = _game.Level.CurrentLevel;
