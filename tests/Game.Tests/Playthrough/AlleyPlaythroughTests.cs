@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.Cutscenes;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Playthrough;
 
@@ -12,10 +13,10 @@ public sealed class AlleyPlaythroughTests
     [Fact]
     public void SpaceThatDismissesTheWeaponScenesLastLineDoesNotJumpButTheNextPressDoes()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         Assert.True(game.SkipScenes(Key.Enter));
-        Assert.True(game.WalkThrough("DoorToStreet", 1f));
-        Assert.True(game.WalkThrough("WayToAlley", 1f));
+        Assert.True(game.TryWalkThrough("DoorToStreet", 1f));
+        Assert.True(game.TryWalkThrough("WayToAlley", 1f));
         var scene = game.InRoom("WeaponScene")!.Transform.Position;
         game.Controller.MoveTo(new Vector2(scene.X - 1.5f, scene.Y));
         game.Run(10);

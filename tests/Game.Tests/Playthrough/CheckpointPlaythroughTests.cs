@@ -1,6 +1,7 @@
 using Engine.Input;
 using Game.Content.Audio;
 using Game.Content.Rooms;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Playthrough;
 
@@ -11,14 +12,14 @@ public sealed class CheckpointPlaythroughTests
     [Fact]
     public void ALanternChimesOnceWhenThePlayerLightsItAndNotWhenARoomShowsItLit()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         var chimes = GameSoundEffects.PoolFor(GameSounds.Checkpoint);
         Assert.True(game.SkipScenes(Key.Enter));
         Assert.True(game.InRoom("Checkpoint")!.GetComponent<CheckpointLamp>()!.Lit, "the bar's lantern is the first respawn point");
         Assert.Empty(chimes.Active);
 
-        Assert.True(game.WalkThrough("DoorToStreet", 1f));
-        Assert.True(game.WalkThrough("WayToAlley", 1f));
+        Assert.True(game.TryWalkThrough("DoorToStreet", 1f));
+        Assert.True(game.TryWalkThrough("WayToAlley", 1f));
 
         // The alley's lantern stands just inside; the walk out of the doorway passes it.
         var alley = game.InRoom("Checkpoint")!.GetComponent<CheckpointLamp>()!;

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
 using Game.Scripts.Gameplay.Enemies.AI;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Playthrough;
 
@@ -12,7 +13,7 @@ public sealed class EvenRunPlaythroughTests
     [Fact]
     public void RunningRightThroughTheStreetMovesThePlayerAndTheCameraByTheSameAmountOnEveryStep()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         Assert.True(game.SkipScenes(Key.Enter));
         Assert.True(game.WalkOut(Key.RightArrow, 1200));
         Assert.Equal("Street", game.Room);

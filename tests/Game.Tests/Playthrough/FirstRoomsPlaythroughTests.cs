@@ -7,6 +7,7 @@ using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Tests.Fixtures;
 using Halden.SaveSystem;
 
 namespace Game.Tests.Playthrough;
@@ -18,7 +19,7 @@ public sealed class FirstRoomsPlaythroughTests
     [Fact]
     public void TheGameOpensInTheBarWithTheHudAndSpaceTypesOutThenDismissesEachLine()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         Assert.Equal("Bar", game.Room);
         Assert.Single(game.Hud("ui_health_"));
         Assert.NotEmpty(game.Hud("ui_map_"));
@@ -52,7 +53,7 @@ public sealed class FirstRoomsPlaythroughTests
     [Fact]
     public void HoldingRightFromTheEndOfTheOpeningLeavesTheBarAndCrossesTheStreetWithoutAJump()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         Assert.True(game.SkipScenes(Key.Enter));
 
         Assert.True(game.WalkOut(Key.RightArrow, 1200), $"holding right did not get out of the bar (stuck at {game.Feet})");
@@ -79,10 +80,10 @@ public sealed class FirstRoomsPlaythroughTests
     [Fact]
     public void AWalkerStrikeDimsTheHeartAndDeathBringsThePlayerBackToTheBarCheckpointHealed()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         Assert.True(game.SkipScenes(Key.Enter));
         var full = game.HeartTint;
-        Assert.True(game.WalkThrough("DoorToStreet", 1f));
+        Assert.True(game.TryWalkThrough("DoorToStreet", 1f));
 
         var walker = game.InRoom("Walker1")!.Transform.Position;
         game.Controller.MoveTo(new(walker.X - 1.2f, walker.Y));
@@ -108,13 +109,13 @@ public sealed class FirstRoomsPlaythroughTests
     [Fact]
     public void F5ThenF9InTheStreetPutsThePlayerAndAWalkerBackAsTheyWereWhenSaved()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         var file = Path.Combine(Path.GetTempPath(), $"playthrough-{Guid.NewGuid():N}.sav");
         try
         {
             Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = file;
             Assert.True(game.SkipScenes(Key.Enter));
-            Assert.True(game.WalkThrough("DoorToStreet", 1f));
+            Assert.True(game.TryWalkThrough("DoorToStreet", 1f));
             var walker = game.InRoom("Walker2")!.GetComponent<Health>()!;
             var saved = walker.CurrentHealth;
             var feet = game.Feet;
@@ -144,18 +145,18 @@ public sealed class FirstRoomsPlaythroughTests
     [Fact]
     public void F9InAnotherRoomGoesBackToTheRoomOfTheSaveAndPutsThePlayerWhereItStood()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         var file = Path.Combine(Path.GetTempPath(), $"playthrough-{Guid.NewGuid():N}.sav");
         try
         {
             Scenes.FindFirst<SaveLoadKeyInput>()!.SavePath = file;
             Assert.True(game.SkipScenes(Key.Enter));
-            Assert.True(game.WalkThrough("DoorToStreet", 1f));
+            Assert.True(game.TryWalkThrough("DoorToStreet", 1f));
             game.Run(20);
             var street = game.Level.CurrentLevel!;
             var savedAt = game.Player.Transform.Position - street.Transform.Position;
             game.Tap(Key.F5);
-            Assert.True(game.WalkThrough("WayToAlley", 1f));
+            Assert.True(game.TryWalkThrough("WayToAlley", 1f));
             Assert.Equal("Alley", game.Room);
 
             game.Tap(Key.F9);

@@ -3,6 +3,7 @@ using Engine.SceneManagement;
 using Game.Content.Levels;
 using Game.Content.Scenes.Menu;
 using Game.Content.Scenes.Splash;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Playthrough;
 
@@ -13,7 +14,7 @@ public sealed class MenuPlaythroughTests
     [Fact]
     public void EnterSkipsTheSplashThenStartsTheGameFromTheMenuButNotWithTheSamePress()
     {
-        using var game = new PlaySession(SplashScene.Name);
+        using var game = new GameSession(SplashScene.Name);
         game.Run(20);
         game.Input.Press(Key.Enter);
         Assert.True(game.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 600) >= 0, "the splash did not give way to the menu");
@@ -35,7 +36,7 @@ public sealed class MenuPlaythroughTests
     [Fact]
     public void LeftAndRightOnTheMenuStepTheMasterVolume()
     {
-        using var game = new PlaySession(MenuScene.Name);
+        using var game = new GameSession(MenuScene.Name);
         game.Run(30);
         var mixer = Halden.PowerSingleton.Single<Game.Scripts.Audio.AudioMixerController>.Instance!;
         var master = Game.Scripts.Audio.AudioMixerController.AudioGroup.MasterVolume;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Game.Scripts.Gameplay.PickupSystem;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Playthrough;
 
@@ -12,12 +13,12 @@ public sealed class RooftopsPlaythroughTests
     [Fact]
     public void TheRooftopKeyCountsOnTheHudAndStaysTakenAfterTheWayBack()
     {
-        using var game = new PlaySession();
+        using var game = new GameSession();
         Assert.True(game.SkipScenes(Key.Enter));
-        Assert.True(game.WalkThrough("DoorToStreet", 1f));
-        Assert.True(game.WalkThrough("WayToAlley", 1f));
+        Assert.True(game.TryWalkThrough("DoorToStreet", 1f));
+        Assert.True(game.TryWalkThrough("WayToAlley", 1f));
         Assert.True(game.SkipScenes(Key.Enter));
-        Assert.True(game.WalkThrough("LadderToRooftops", 1f));
+        Assert.True(game.TryWalkThrough("LadderToRooftops", 1f));
         Assert.Equal("Rooftops", game.Room);
         Assert.Equal("0", game.KeyCount);
 
@@ -33,8 +34,8 @@ public sealed class RooftopsPlaythroughTests
         game.Run(2);
         Assert.Equal("1", game.KeyCount);
 
-        Assert.True(game.WalkThrough("LadderToAlley", -1f));
-        Assert.True(game.WalkThrough("LadderToRooftops", 1f));
+        Assert.True(game.TryWalkThrough("LadderToAlley", -1f));
+        Assert.True(game.TryWalkThrough("LadderToRooftops", 1f));
         Assert.Null(game.InRoom("Key"));
         Assert.Equal("1", game.KeyCount);
         Assert.Empty(game.Errors);

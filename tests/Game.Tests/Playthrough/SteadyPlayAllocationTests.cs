@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Playthrough;
 
@@ -20,7 +21,7 @@ public sealed class SteadyPlayAllocationTests
     [InlineData("_MainLevel", "Arena", "c5a1e8d2-7b94-4f3a-8e61-0d2b9c7f4a35")]
     public void FramesInTheRoomAllocateNothingAfterAWarmUp(string scene, string room, string? target)
     {
-        using var game = new PlaySession(scene);
+        using var game = new GameSession(scene);
         Assert.True(game.WaitForFirstRoom());
         Assert.True(game.SkipScenes(Key.Enter));
         if (target is not null)

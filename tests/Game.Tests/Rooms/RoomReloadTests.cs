@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Game.Content.Rooms;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.UI.Game;
+using Game.Tests.Fixtures;
 using Game.Tests.Playthrough;
 
 namespace Game.Tests.Rooms;
@@ -15,13 +16,13 @@ namespace Game.Tests.Rooms;
 public sealed class RoomReloadTests : IDisposable
 {
     private readonly string _assets = Directory.CreateTempSubdirectory("room-reload-").FullName;
-    private readonly PlaySession _game;
+    private readonly GameSession _game;
 
     public RoomReloadTests()
     {
         Copy(AssetPaths.Root!, _assets);
         AssetPaths.SetRoot(_assets);
-        _game = new PlaySession();
+        _game = new GameSession();
         Assert.True(_game.SkipScenes(Key.Enter));
 
         // The opening ends with the player stepping off the stool; let them come to rest.

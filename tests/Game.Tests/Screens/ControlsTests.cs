@@ -7,6 +7,7 @@ using Game.Content.Levels;
 using Game.Content.Scenes.Menu;
 using Game.Scripts.UI.Navigation;
 using Game.Scripts.UI.Screens;
+using Game.Tests.Fixtures;
 using Halden.PowerSingleton;
 
 namespace Game.Tests.Screens;
@@ -17,7 +18,7 @@ public sealed class ControlsTests : IDisposable
     private const int JumpKeyboardCell = 8;
     private const int JumpGamepadCell = 9;
 
-    private readonly GameRun _run = new(MenuScene.Name);
+    private readonly GameSession _run = new(new GameSessionOptions { StartScene = MenuScene.Name, WaitForFirstRoom = false, Gamepad = true, TapFrames = 2 });
 
     public ControlsTests()
     {

@@ -2,13 +2,14 @@ using Engine.Input;
 using Engine.SceneManagement;
 using Game.Content.Scenes.Credits;
 using Game.Content.Scenes.Menu;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Screens;
 
 [Collection("Runtime")]
 public sealed class CreditsBackTests : IDisposable
 {
-    private readonly GameRun _run = new(CreditsScene.Name);
+    private readonly GameSession _run = new(new GameSessionOptions { StartScene = CreditsScene.Name, WaitForFirstRoom = false, Gamepad = true, TapFrames = 2 });
 
     public void Dispose() => _run.Dispose();
 

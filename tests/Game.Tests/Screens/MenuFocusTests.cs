@@ -7,6 +7,7 @@ using Game.Content.Levels;
 using Game.Content.Scenes.Menu;
 using Game.Scripts.Audio;
 using Game.Scripts.UI.Navigation;
+using Game.Tests.Fixtures;
 using Halden.PowerSingleton;
 
 namespace Game.Tests.Screens;
@@ -14,7 +15,7 @@ namespace Game.Tests.Screens;
 [Collection("Runtime")]
 public sealed class MenuFocusTests : IDisposable
 {
-    private readonly GameRun _run = new(MenuScene.Name);
+    private readonly GameSession _run = new(new GameSessionOptions { StartScene = MenuScene.Name, WaitForFirstRoom = false, Gamepad = true, TapFrames = 2 });
 
     public MenuFocusTests() => _run.Run(40);
 

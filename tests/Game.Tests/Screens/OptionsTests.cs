@@ -13,6 +13,7 @@ using Game.Scripts.UI.Navigation;
 using Game.Scripts.UI.Pause;
 using Game.Scripts.UI.Provider;
 using Game.Scripts.UI.Screens;
+using Game.Tests.Fixtures;
 using Halden.PowerSingleton;
 
 namespace Game.Tests.Screens;
@@ -26,7 +27,7 @@ public sealed class OptionsTests : IDisposable
     private const int SpeedRow = 8;
     private const int InvincibleRow = 9;
 
-    private readonly GameRun _run = new(MenuScene.Name);
+    private readonly GameSession _run = new(new GameSessionOptions { StartScene = MenuScene.Name, WaitForFirstRoom = false, Gamepad = true, TapFrames = 2 });
 
     public void Dispose() => _run.Dispose();
 

@@ -14,6 +14,7 @@ using Game.Scripts.LevelManagement;
 using Game.Scripts.UI.Navigation;
 using Game.Scripts.UI.Pause;
 using Game.Scripts.UI.Provider;
+using Game.Tests.Fixtures;
 using Halden.PowerSingleton;
 
 namespace Game.Tests.Screens;
@@ -21,7 +22,7 @@ namespace Game.Tests.Screens;
 [Collection("Runtime")]
 public sealed class PauseTests : IDisposable
 {
-    private readonly GameRun _run = new(MainLevel.Name);
+    private readonly GameSession _run = new(new GameSessionOptions { StartScene = MainLevel.Name, WaitForFirstRoom = false, Gamepad = true, TapFrames = 2 });
 
     public PauseTests() => _run.ArriveInFirstRoom();
 

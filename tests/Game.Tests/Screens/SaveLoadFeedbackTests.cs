@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Game.Content.Levels;
 using Game.Scripts.UI.Game;
+using Game.Tests.Fixtures;
 using Halden.PowerSingleton;
 using Halden.SaveSystem;
 
@@ -10,7 +11,7 @@ namespace Game.Tests.Screens;
 [Collection("Runtime")]
 public sealed class SaveLoadFeedbackTests : IDisposable
 {
-    private readonly GameRun _run = new(MainLevel.Name);
+    private readonly GameSession _run = new(new GameSessionOptions { StartScene = MainLevel.Name, WaitForFirstRoom = false, Gamepad = true, TapFrames = 2 });
 
     public void Dispose() => _run.Dispose();
 

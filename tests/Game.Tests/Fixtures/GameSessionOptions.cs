@@ -1,0 +1,35 @@
+using System.Numerics;
+using Game.Content.Levels;
+
+namespace Game.Tests.Fixtures;
+
+/// <summary>How a <see cref="GameSession"/> starts the game.</summary>
+internal sealed record GameSessionOptions
+{
+    /// <summary>The scene loaded first: "_MainLevel" by default, or any scene the game or the samples register.</summary>
+    public string StartScene { get; init; } = MainLevel.Name;
+
+    /// <summary>The language the run uses; null leaves it to the machine, as a player's first launch does.</summary>
+    public string? Language { get; init; } = "en";
+
+    /// <summary>The screen size the UI lays out for, in pixels; null keeps the runtime's own.</summary>
+    public Vector2? ScreenSize { get; init; } = new Vector2(1280f, 720f);
+
+    /// <summary>Also registers the sample scenes (sandboxes, previews) beside the game's.</summary>
+    public bool WithSamples { get; init; } = true;
+
+    /// <summary>
+    /// Runs until the main level has put the player into its first room, failing the test when it does not;
+    /// null waits only when <see cref="StartScene"/> is "_MainLevel".
+    /// </summary>
+    public bool? WaitForFirstRoom { get; init; }
+
+    /// <summary>After arriving in the first room, plays through the scripted scenes with Enter as a player does.</summary>
+    public bool SkipCutscenes { get; init; }
+
+    /// <summary>Also attaches a scripted gamepad (the keyboard is always there).</summary>
+    public bool Gamepad { get; init; }
+
+    /// <summary>Frames a <see cref="GameSession.Tap(Engine.Input.Key)"/> holds and then releases a key.</summary>
+    public int TapFrames { get; init; } = 3;
+}
