@@ -1,5 +1,6 @@
 using Game.Content.Audio;
 using Game.Scripts.Audio;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 using Halden.PowerSingleton;
 
@@ -8,7 +9,7 @@ namespace Game.Tests.AudioFlow;
 [Collection("Runtime")]
 public sealed class GameMusicFlowTests : IDisposable
 {
-    private readonly MainLevelFixture _game = new();
+    private readonly GameSession _game = new(GameSessionOptions.InFirstRoom());
 
     public void Dispose() => _game.Dispose();
 

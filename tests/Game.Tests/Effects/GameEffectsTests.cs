@@ -8,6 +8,7 @@ using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Helper;
 using Game.Scripts.VFX;
 using Game.Scripts.VFX.GrainDistance;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.Effects;
@@ -19,7 +20,7 @@ public sealed class GameEffectsTests
     [Fact]
     public void OutdoorRoomsShowTheirAreasLayersFarToNear()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         game.WalkThrough("DoorToStreet", 1f);
         game.Run(5);
 
@@ -37,7 +38,7 @@ public sealed class GameEffectsTests
     [Fact]
     public void NeonSignsFlickerAndTheHitPlayerSparksAndFreezesTheGameForAMoment()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         var sign = game.InRoom("Sign")!;
         Assert.NotNull(sign.GetComponent<Flicker>());
 
@@ -58,7 +59,7 @@ public sealed class GameEffectsTests
     [Fact]
     public void TheBarsWindowsLookOutOnTheCityThroughTheirPanesOnly()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         var window = game.InRoom("WindowLeft")!;
         var masks = new List<SpriteMask>();
         window.GetComponentsInChildren(masks);
@@ -79,7 +80,7 @@ public sealed class GameEffectsTests
     [Fact]
     public void ADashLeavesATrailThatRidesWithThePlayer()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         var dash = game.Player.GetComponent<DashAttack>()!;
         dash._onDash.Invoke();
 
@@ -93,7 +94,7 @@ public sealed class GameEffectsTests
     [Fact]
     public void ThePlayersGrainGrowsNearASporePodAndCopiesOfAPickupGlintOutOfStep()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         var listener = game.Player.GetComponent<GrainDistanceListener>()!;
         game.Run(2);
         Assert.Equal(0f, listener.FilmGrain!.Intensity);

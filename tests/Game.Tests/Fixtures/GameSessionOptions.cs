@@ -32,4 +32,11 @@ internal sealed record GameSessionOptions
 
     /// <summary>Frames a <see cref="GameSession.Tap(Engine.Input.Key)"/> holds and then releases a key.</summary>
     public int TapFrames { get; init; } = 3;
+
+    /// <summary>
+    /// Starts at <paramref name="startScene"/> ("_MainLevel", or a visit scene that starts the main level in
+    /// another room), waits for the first room and plays through its scripted scenes.
+    /// </summary>
+    public static GameSessionOptions InFirstRoom(string startScene = MainLevel.Name)
+        => new() { StartScene = startScene, WaitForFirstRoom = true, SkipCutscenes = true };
 }

@@ -5,6 +5,7 @@ using Game.Scripts.Gameplay.Cutscenes.Scenes;
 using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.LevelManagement;
 
@@ -14,7 +15,7 @@ public sealed class RoomWalkTests
     [Fact]
     public void ThePlayerWalksFromTheBarToTheAlleyAndBackAndTheRoomsKeepTheirState()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         Assert.Equal("Bar", game.Room);
 
         game.WalkThrough("DoorToStreet", 1f);
@@ -51,7 +52,7 @@ public sealed class RoomWalkTests
     [Fact]
     public void DyingInARoomWithItsCheckpointRespawnsThereWithTheRoomAsItWas()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         game.WalkThrough("DoorToStreet", 1f);
         game.WalkThrough("WayToAlley", 1f);
         var checkpoint = game.InRoom("Checkpoint")!.Transform.Position;

@@ -12,6 +12,7 @@ using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.LevelManagement.Checkpoints;
 using Game.Scripts.VFX;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 using Halden.SaveSystem;
 
@@ -29,7 +30,7 @@ public sealed class LowerWorldWalkTests
     [Fact]
     public void EveryWayOfTheLowerRoomsLeadsToTheRoomItNamesAndBack()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         Enter(game, RoomScenes.Alley, AlleyCheckpoint);
         Walk(game, "LadderToRooftops", 1f, RoomScenes.Rooftops);
         Walk(game, "LadderToAlley", -1f, RoomScenes.Alley);
@@ -49,7 +50,7 @@ public sealed class LowerWorldWalkTests
     [Fact]
     public void TheStaircaseLeadsDownIntoItsOwnTopUntilItsLandingDoorIsOpenedWithAKey()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         Enter(game, RoomScenes.Stairs, StairsFromAlley);
         using var log = Log.Capture();
         var first = game.Level.CurrentLevel!;
@@ -97,7 +98,7 @@ public sealed class LowerWorldWalkTests
     [Fact]
     public void F9AfterADoorWasOpenedBringsTheDoorBackLockedWithTheKeyThatOpenedIt()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         var folder = Path.Combine(Path.GetTempPath(), "doors-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -135,7 +136,7 @@ public sealed class LowerWorldWalkTests
     [Fact]
     public void F9AfterTheGateWasOpenedShutsItAgainWithTheKeyBackAndThatKeyOpensItOnceMore()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         var folder = Path.Combine(Path.GetTempPath(), "gate-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -175,7 +176,7 @@ public sealed class LowerWorldWalkTests
     [Fact]
     public void F9UndoesAKeyTakenInAnotherRoomAfterTheSaveSoTheKeyIsThereAgain()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         var folder = Path.Combine(Path.GetTempPath(), "rooms-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -210,7 +211,7 @@ public sealed class LowerWorldWalkTests
     [Fact]
     public void TheUnderpassWaterHurtsAndItsGateOpensWithTheKeyAndStaysOpenAcrossVisitsAndRespawns()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         Enter(game, RoomScenes.Underpass, UnderpassCheckpoint);
         using var log = Log.Capture();
         var health = game.Player.GetComponent<Health>()!;
@@ -254,7 +255,7 @@ public sealed class LowerWorldWalkTests
     }
 
     /// <summary>Switches to <paramref name="targetId"/> of <paramref name="room"/> as an exit there would, and plays through what starts.</summary>
-    private static void Enter(MainLevelFixture game, string room, string targetId)
+    private static void Enter(GameSession game, string room, string targetId)
     {
         // Rooms join on the half-unit grid, as exits stand on it; the camera's pixel snapping relies on that.
         var input = game.Player.GetComponent<LevelSwitchInput>();
@@ -264,7 +265,7 @@ public sealed class LowerWorldWalkTests
         game.PlayThroughCutscenes();
     }
 
-    private static void Walk(MainLevelFixture game, string exit, float side, string room)
+    private static void Walk(GameSession game, string exit, float side, string room)
     {
         game.WalkThrough(exit, side);
         Assert.Equal(room, game.Room);
@@ -272,14 +273,14 @@ public sealed class LowerWorldWalkTests
     }
 
     /// <summary>The player's feet in the coordinates of the room in play (those of its room file).</summary>
-    private static Vector2 Local(MainLevelFixture game)
+    private static Vector2 Local(GameSession game)
     {
         var root = game.Level.CurrentLevel!.Transform.Position;
         return game.Feet - new Vector2(root.X, root.Y);
     }
 
     /// <summary>Puts the player's feet at <paramref name="local"/> of the room in play.</summary>
-    private static void Place(MainLevelFixture game, Vector2 local, int settle = 20)
+    private static void Place(GameSession game, Vector2 local, int settle = 20)
     {
         var root = game.Level.CurrentLevel!.Transform.Position;
         game.Controller.MoveTo(local + new Vector2(root.X, root.Y));
@@ -287,7 +288,7 @@ public sealed class LowerWorldWalkTests
     }
 
     // Walks against the gate from its left until it shows open, then stands still.
-    private static void OpenGate(MainLevelFixture game, Destroyable gate)
+    private static void OpenGate(GameSession game, Destroyable gate)
     {
         Place(game, new Vector2(84f, 3f));
         game.Input.Press(Key.RightArrow);
@@ -297,7 +298,7 @@ public sealed class LowerWorldWalkTests
         Place(game, new Vector2(80f, 3f));
     }
 
-    private static void Tap(MainLevelFixture game, Key key)
+    private static void Tap(GameSession game, Key key)
     {
         game.Input.Press(key);
         game.Run(1);
@@ -305,7 +306,7 @@ public sealed class LowerWorldWalkTests
         game.Run(2);
     }
 
-    private static void TakeKeyAt(MainLevelFixture game)
+    private static void TakeKeyAt(GameSession game)
     {
         EngineObject.Instantiate(GameTemplates.Key, new Vector3(game.Feet + new Vector2(0f, 0.7f), 0f), Quaternion.Identity);
         Assert.True(game.RunUntil(() => KeyPickup.KeyCount > 0, 30) >= 0, "the key was not taken");

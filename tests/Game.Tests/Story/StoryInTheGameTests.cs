@@ -9,6 +9,7 @@ using Game.Scripts.UI.Provider;
 using Game.Content.Boss;
 using Game.Content.Story;
 using Game.Tests.Boss;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.Story;
@@ -20,7 +21,7 @@ public sealed class StoryInTheGameTests
     [Fact]
     public void TheGameOpensWithTheBarSceneOnceAndTheBarRemembersIt()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         var intro = game.InRoom("IntroScene")!.GetComponent<IntroBarCutscene>()!;
         var sleeper = intro._playerAnimator!;
 
@@ -51,7 +52,7 @@ public sealed class StoryInTheGameTests
     [Fact]
     public void TheAlleySceneArmsThePlayerAndTheAlleyKeepsTheTakenBaton()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         game.WalkThrough("DoorToStreet", 1f);
         game.WalkThrough("WayToAlley", 1f);
         var scene = game.InRoom("WeaponScene")!.GetComponent<GetWeaponCutscene>()!;
@@ -116,7 +117,7 @@ public sealed class StoryInTheGameTests
     [Fact]
     public void TheThirdWayDownTheStaircaseShowsItsLineAndNoOtherDoes()
     {
-        using var game = new MainLevelFixture("visit-stairs");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-stairs"));
         var linesPerDescent = new List<int>();
         for (var descent = 1; descent <= 4; descent++)
         {
@@ -135,7 +136,7 @@ public sealed class StoryInTheGameTests
     [InlineData("visit-antechamber", "AntechamberWarning", "Antechamber")]
     public void AOneTimeLineShowsOnTheFirstVisitOnly(string visit, string sceneName, string room)
     {
-        using var game = new MainLevelFixture(visit);
+        using var game = new GameSession(GameSessionOptions.InFirstRoom(visit));
         Assert.Equal(room, game.Room);
         var spot = game.InRoom(sceneName)!;
         var scene = spot.GetComponent<OneTimeDialogCutscene>()!;
@@ -175,7 +176,7 @@ public sealed class StoryInTheGameTests
     }
 
     /// <summary>Holds the right arrow until the room changes, playing through any scene on the way; returns the lines shown.</summary>
-    private static int WalkRightUntilTheRoomChanges(MainLevelFixture game)
+    private static int WalkRightUntilTheRoomChanges(GameSession game)
     {
         var from = game.Level.CurrentLevel;
         var lines = 0;

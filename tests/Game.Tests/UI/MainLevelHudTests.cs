@@ -3,6 +3,7 @@ using Engine.SceneManagement;
 using Engine.UI;
 using Game.Content.UI;
 using Game.Scripts.UI.Game.Components;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.UI;
@@ -13,7 +14,7 @@ public sealed class MainLevelHudTests
     [Fact]
     public void TheMapFollowsThePlayerThroughTheRooms()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         game.Run(10);
         Assert.Equal(Expect(lit: "Bar"), RoomColours());
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Input;
 using Game.Scripts.Gameplay.HealthSystem;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.Playthrough.LowerRooms;
@@ -12,7 +13,7 @@ public sealed class AlleyClimbTests
     [Fact]
     public void TheAlleysLedgesClimbFromTheFloorToTheLadderToTheRooftops()
     {
-        using var game = new MainLevelFixture();
+        using var game = new GameSession(GameSessionOptions.InFirstRoom());
         game.WalkThrough("DoorToStreet", 1f);
         game.WalkThrough("WayToAlley", 1f);
         Assert.Equal("Alley", game.Room);

@@ -7,6 +7,7 @@ using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.Enemies.Boss;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.Playthrough.LowerRooms;
@@ -18,7 +19,7 @@ public sealed class ArenaDeathTests
     [Fact]
     public void DyingToTheBossRespawnsAtTheAntechamberLanternAndTheFightCanBeTakenUpAgain()
     {
-        using var game = new MainLevelFixture("visit-antechamber");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-antechamber"));
         using var log = Log.Capture();
         var lantern = game.InRoom("Checkpoint")!.Transform.Position;
         game.Controller.MoveTo(new Vector2(lantern.X, lantern.Y));
@@ -54,10 +55,10 @@ public sealed class ArenaDeathTests
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 
-    private static BossAI Boss(MainLevelFixture game)
+    private static BossAI Boss(GameSession game)
         => game.InRoom(ArenaScene.BossAlternative)!.GetComponentInChildren<BossAI>(includeInactive: true)!;
 
-    private static void WakeTheBoss(MainLevelFixture game)
+    private static void WakeTheBoss(GameSession game)
     {
         game.Input.Press(Key.RightArrow);
         var started = game.RunUntil(() => CutsceneState.IsPlaying, 300);

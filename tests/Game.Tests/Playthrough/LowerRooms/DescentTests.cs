@@ -4,6 +4,7 @@ using Engine.Input;
 using Game.Scripts.Gameplay.Doors;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.Playthrough.LowerRooms;
@@ -15,7 +16,7 @@ public sealed class DescentTests
     [Fact]
     public void TheRooftopKeyOpensTheLandingDoorAndTheUnderpassKeyOpensTheGateToTheAntechamber()
     {
-        using var game = new MainLevelFixture("visit-rooftops");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-rooftops"));
         using var log = Log.Capture();
         Assert.Equal("Rooftops", game.Room);
 
@@ -57,7 +58,7 @@ public sealed class DescentTests
     [Fact]
     public void WithoutAKeyTheLandingDoorHoldsThePlayerOnTheStairs()
     {
-        using var game = new MainLevelFixture("visit-stairs");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-stairs"));
         var door = game.InRoom("LandingDoor")!;
         game.Controller.MoveTo(new Vector2(door.Transform.Position.X - 3f, door.Transform.Position.Y));
         game.Run(15);
@@ -73,7 +74,7 @@ public sealed class DescentTests
     [Fact]
     public void ARunningJumpFromTheUpperLandingClearsTheStairsDownToTheDoorsLanding()
     {
-        using var game = new MainLevelFixture("visit-stairs");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-stairs"));
         var door = game.InRoom("LandingDoor")!.Transform.Position;
 
         // The upper landing ends 9.5 units before the door; the stairs go on down under the gap.
@@ -93,7 +94,7 @@ public sealed class DescentTests
         Assert.InRange(game.Feet.X, door.X - 6f, door.X);
     }
 
-    private static void HoldUntil(MainLevelFixture game, Key key, Func<bool> done, string failure)
+    private static void HoldUntil(GameSession game, Key key, Func<bool> done, string failure)
     {
         game.Input.Press(key);
         var frames = game.RunUntil(done, 600);

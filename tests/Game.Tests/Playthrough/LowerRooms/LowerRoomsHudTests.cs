@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Content.UI;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 
 namespace Game.Tests.Playthrough.LowerRooms;
@@ -17,7 +18,7 @@ public sealed class LowerRoomsHudTests
     [Fact]
     public void TheHudCountsTheUnderpassKeyReddensTheHeartInTheWaterAndLightsTheRoomsOnTheMap()
     {
-        using var game = new MainLevelFixture("visit-underpass");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
         game.Run(5);
         Assert.Equal("0", KeyText());
         Assert.Equal(GameMap.Here, MapCell("Underpass"));

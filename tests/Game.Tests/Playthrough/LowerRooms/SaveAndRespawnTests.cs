@@ -6,6 +6,7 @@ using Engine.Tasks;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Gameplay.PickupSystem;
 using Game.Scripts.LevelManagement.Checkpoints;
+using Game.Tests.Fixtures;
 using Game.Tests.LevelManagement;
 using Halden.SaveSystem;
 using Halden.SaveSystem.Data;
@@ -29,7 +30,7 @@ public sealed class SaveAndRespawnTests : IDisposable
     [Fact]
     public void F9PutsTheRoomsEnemiesAndItsKeyBackWhereTheyWereAtF5WithTheKeysCarriedThen()
     {
-        using var game = new MainLevelFixture("visit-underpass");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
         using var log = Log.Capture();
         var keys = Scenes.FindFirst<SaveLoadKeyInput>();
         Assert.NotNull(keys);
@@ -61,7 +62,7 @@ public sealed class SaveAndRespawnTests : IDisposable
     [Fact]
     public void AnEnemyKilledAfterF5ComesBackInTheRoomWhereItWasSaved()
     {
-        using var game = new MainLevelFixture("visit-underpass");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
         var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
         keys.SavePath = Path.Combine(_folder, "save.sav");
         var floater = game.InRoom("Floater1")!;
@@ -83,7 +84,7 @@ public sealed class SaveAndRespawnTests : IDisposable
     [Fact]
     public void F5DuringARoomSwitchWaitsAndSavesTheRoomArrivedIn()
     {
-        using var game = new MainLevelFixture("visit-underpass");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
         var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
         keys.SavePath = Path.Combine(_folder, "save.sav");
         var input = game.Player.GetComponent<Game.Scripts.LevelManagement.LevelSwitchInput>();
@@ -106,7 +107,7 @@ public sealed class SaveAndRespawnTests : IDisposable
     [Fact]
     public void F5WhilePausedWaitsForTheResumeAndF5OnTheWayToTheMenuIsDroppedLeavingTheSave()
     {
-        using var game = new MainLevelFixture("visit-underpass");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
         var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
         keys.SavePath = Path.Combine(_folder, "save.sav");
         var pause = Scenes.FindFirst<Game.Scripts.UI.Pause.PauseController>()!;
@@ -138,7 +139,7 @@ public sealed class SaveAndRespawnTests : IDisposable
     [InlineData("Health", -1f)]
     public void ASaveThatPutsThePlayerOutsideTheRoomOrBeyondItsHealthIsRefusedAndChangesNothing(string key, float value)
     {
-        using var game = new MainLevelFixture("visit-underpass");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
         var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
         keys.SavePath = Path.Combine(_folder, "save.sav");
         Directory.CreateDirectory(_folder);
@@ -158,7 +159,7 @@ public sealed class SaveAndRespawnTests : IDisposable
     [Fact]
     public void ASaveWhoseRoomIsNoRoomOfTheLevelIsRefusedAndTheGameStaysInItsRoom()
     {
-        using var game = new MainLevelFixture("visit-underpass");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
         var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
         keys.SavePath = Path.Combine(_folder, "save.sav");
         Directory.CreateDirectory(_folder);
@@ -200,7 +201,7 @@ public sealed class SaveAndRespawnTests : IDisposable
     [Fact]
     public void DyingInTheWaterRespawnsAtTheUnderpassCheckpointWithFullHealth()
     {
-        using var game = new MainLevelFixture("visit-underpass");
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
         var checkpoint = game.InRoom("Checkpoint")!.Transform.Position;
         game.Controller.MoveTo(new Vector2(checkpoint.X, checkpoint.Y));
         game.Run(10);
@@ -228,7 +229,7 @@ public sealed class SaveAndRespawnTests : IDisposable
         Assert.True(Vector2.Distance(game.Feet, new Vector2(checkpoint.X, checkpoint.Y)) < 1f, $"respawned at {game.Feet}, checkpoint at {checkpoint}");
     }
 
-    private static void Tap(MainLevelFixture game, Key key)
+    private static void Tap(GameSession game, Key key)
     {
         game.Input.Press(key);
         game.Run(1);
