@@ -7,6 +7,7 @@ using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.Enemies.Boss;
 using Game.Scripts.Gameplay.HealthSystem;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Boss;
 
@@ -14,7 +15,7 @@ namespace Game.Tests.Boss;
 [Collection("Runtime")]
 public sealed class ArenaTests : IDisposable
 {
-    private readonly ArenaFixture _arena = new();
+    private readonly GameSession _arena = new(GameSessionOptions.AtTheArenaDoor());
 
     public void Dispose() => _arena.Dispose();
 
@@ -53,7 +54,7 @@ public sealed class ArenaTests : IDisposable
         Assert.False(Active(ArenaScene.BlackOutAlternative));
         Assert.True(Active(ArenaScene.BossAlternative));
         Assert.True(_arena.Player.GetComponent<WeaponHolder>()!.HasWeapon);
-        var roomX = _arena.Feet.X - _arena.Room.Transform.Position.X;
+        var roomX = _arena.Feet.X - _arena.RoomObject.Transform.Position.X;
         Assert.InRange(roomX, ArenaScene.IntroSpotX - 0.05f, ArenaScene.IntroSpotX + 0.05f);
 
         // Awake, the boss goes about its business and the lids it carries follow it.

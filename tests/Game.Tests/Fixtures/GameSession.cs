@@ -30,6 +30,8 @@ internal sealed class GameSession : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "game-session-" + Guid.NewGuid().ToString("N"));
     private readonly GameSessionOptions _options;
+    private bool _skipHeld;
+    private LevelController? _level;
 
     public GameSession(GameSessionOptions? options = null)
     {
@@ -59,7 +61,8 @@ internal sealed class GameSession : IDisposable
 
     public LogCapture Log { get; private set; } = null!;
 
-    public LevelController Level => Single<LevelController>.Instance!;
+    /// <summary>The main level's controller; after the level has been left, the last one seen, so a test can still ask it about its room.</summary>
+    public LevelController Level => _level = Single<LevelController>.Instance ?? _level!;
 
     public CharacterController2d Controller => Scenes.FindFirst<LevelSwitchInput>()!.GetComponent<CharacterController2d>()!;
 
@@ -68,6 +71,9 @@ internal sealed class GameSession : IDisposable
     public Health Health => Player.GetComponent<Health>()!;
 
     public string Room => Level.CurrentLevel?.Name ?? "";
+
+    /// <summary>The root object of the room in play.</summary>
+    public SceneObject RoomObject => Level.CurrentLevel!;
 
     public Vector2 Feet => new(Player.Transform.Position.X, Player.Transform.Position.Y);
 
@@ -100,6 +106,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>The first object of that name in the room in play.</summary>
     public SceneObject? InRoom(string name) => LevelWorld.Find(Level.CurrentLevel, name);
 
+    /// <summary>The room's object of that name, active or not, anywhere below its root.</summary>
+    public SceneObject? Find(string name) => Find(RoomObject.Transform, name);
+
     /// <summary>Runs until the main level has put the player into its first room; false when it did not.</summary>
     public bool WaitForFirstRoom(int limit = 1500)
         => RunUntil(() => Scenes.FindFirst<LevelController>() is { } level && level.CurrentLevel.Exists() && !level.SwitchingLevel, limit) >= 0;
@@ -108,9 +117,11 @@ internal sealed class GameSession : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Runtime.Step(Step);
+            Frame();
         }
     }
+
+    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Step));
 
     /// <summary>Frames run until <paramref name="condition"/> held, or -1 when it did not within the limit.</summary>
     public int RunUntil(Func<bool> condition, int limit = 1500)
@@ -122,7 +133,7 @@ internal sealed class GameSession : IDisposable
                 return i;
             }
 
-            Runtime.Step(Step);
+            Frame();
         }
 
         return condition() ? limit : -1;
@@ -315,6 +326,24 @@ internal sealed class GameSession : IDisposable
         Run(2);
     }
 
+    private void Frame()
+    {
+        if (_options.AutoSkipDialog && (DialogProvider.DialogCount > 0 || _skipHeld))
+        {
+            _skipHeld = !_skipHeld;
+            if (_skipHeld)
+            {
+                Input.Press(Key.Enter);
+            }
+            else
+            {
+                Input.Release(Key.Enter);
+            }
+        }
+
+        Runtime.Step(Step);
+    }
+
     private void PlaceBefore(string exitName, float side)
     {
         var exit = InRoom(exitName) ?? throw new InvalidOperationException("no exit " + exitName + " in " + Room);
@@ -328,6 +357,25 @@ internal sealed class GameSession : IDisposable
         Log.Dispose();
         SynchronizationContext.SetSynchronizationContext(null);
         Runtime.Dispose();
+    }
+
+    private static SceneObject? Find(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.SceneObject.Name == name)
+            {
+                return child.SceneObject;
+            }
+
+            if (Find(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static void Collect(UIElement element, string classPart, List<UIElement> found)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content.Levels;
+using Samples.Boss;
 
 namespace Game.Tests.Fixtures;
 
@@ -27,6 +28,12 @@ internal sealed record GameSessionOptions
     /// <summary>After arriving in the first room, plays through the scripted scenes with Enter as a player does.</summary>
     public bool SkipCutscenes { get; init; }
 
+    /// <summary>
+    /// Taps skip on every other frame while a dialog line is shown, as a player reading along does, so a
+    /// line never holds up the run.
+    /// </summary>
+    public bool AutoSkipDialog { get; init; }
+
     /// <summary>Also attaches a scripted gamepad (the keyboard is always there).</summary>
     public bool Gamepad { get; init; }
 
@@ -39,4 +46,8 @@ internal sealed record GameSessionOptions
     /// </summary>
     public static GameSessionOptions InFirstRoom(string startScene = MainLevel.Name)
         => new() { StartScene = startScene, WaitForFirstRoom = true, SkipCutscenes = true };
+
+    /// <summary>Starts at the arena's door ("boss-sandbox"), waits for the room, and reads past every dialog line.</summary>
+    public static GameSessionOptions AtTheArenaDoor()
+        => new() { StartScene = ArenaSandbox.Name, WaitForFirstRoom = true, AutoSkipDialog = true };
 }

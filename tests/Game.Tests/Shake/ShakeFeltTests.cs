@@ -5,6 +5,7 @@ using Game.Scripts.Gameplay.Cutscenes.Scenes;
 using Game.Scripts.Gameplay.Enemies.Boss;
 using Game.Scripts.VFX.Shake;
 using Game.Tests.Boss;
+using Game.Tests.Fixtures;
 using Halden.PowerSingleton;
 
 namespace Game.Tests.Shake;
@@ -17,7 +18,7 @@ namespace Game.Tests.Shake;
 public sealed class ShakeFeltTests : IDisposable
 {
     private const float PixelsPerUnit = 16f;
-    private readonly ArenaFixture _game = new();
+    private readonly GameSession _game = new(GameSessionOptions.AtTheArenaDoor());
 
     public void Dispose() => _game.Dispose();
 
@@ -26,7 +27,7 @@ public sealed class ShakeFeltTests : IDisposable
     [InlineData("arena tremor", 3f, 8f)]
     public void ACameraShakeMovesThePictureByAFewPixels(string shake, float minPixels, float maxPixels)
     {
-        var room = _game.Room;
+        var room = _game.RoomObject;
         var source = shake == "ground hit"
             ? room.GetComponentInChildren<BossAI>(includeInactive: true)!.GetComponent<ShakeSource>()!
             : room.GetComponentInChildren<BossIntroCutscene>(includeInactive: true)!._shakeSource!;
@@ -38,7 +39,7 @@ public sealed class ShakeFeltTests : IDisposable
 
         source.Play();
         var peak = 0f;
-        for (var i = 0; i < (int)(source.Preset!.Duration / ArenaFixture.Step) + 5; i++)
+        for (var i = 0; i < (int)(source.Preset!.Duration / GameSession.Step) + 5; i++)
         {
             _game.Run(1);
             var offset = camera.Position - rest;
@@ -52,12 +53,12 @@ public sealed class ShakeFeltTests : IDisposable
     [Fact]
     public void TheBossBodyTremblesVisiblyBeforeItDives()
     {
-        var boss = _game.Room.GetComponentInChildren<BossAI>(includeInactive: true)!;
+        var boss = _game.RoomObject.GetComponentInChildren<BossAI>(includeInactive: true)!;
         var shake = new ShakeEvent(boss._attackShakePreset!);
         var peak = 0f;
         while (shake.IsAlive())
         {
-            shake.Update(ArenaFixture.Step);
+            shake.Update(GameSession.Step);
             peak = MathF.Max(peak, new Vector2(shake.Noise.X, shake.Noise.Y).Length() * PixelsPerUnit);
         }
 

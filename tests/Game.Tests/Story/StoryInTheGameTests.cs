@@ -84,7 +84,7 @@ public sealed class StoryInTheGameTests
     [Fact]
     public void TheArenaShowsTheWakingLinesBeforeAndAfterTheEyesOpen()
     {
-        using var arena = new ArenaFixture();
+        using var arena = new GameSession(GameSessionOptions.AtTheArenaDoor());
         var shown = new List<string>();
         string? eyesOpenAt = null;
         void Record()
