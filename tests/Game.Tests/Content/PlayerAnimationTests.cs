@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Input;
 using Game.Content.Audio;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Content;
 
@@ -9,7 +10,7 @@ namespace Game.Tests.Content;
 [Collection("Runtime")]
 public sealed class PlayerAnimationTests : IDisposable
 {
-    private readonly SandboxFixture _sandbox = new();
+    private readonly GameSession _sandbox = new(GameSessionOptions.InControllerSandbox());
 
     public void Dispose() => _sandbox.Dispose();
 

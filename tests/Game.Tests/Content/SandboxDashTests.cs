@@ -1,5 +1,6 @@
 using Engine.Input;
 using Game.Scripts.Gameplay.Attacks;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Content;
 
@@ -7,7 +8,7 @@ namespace Game.Tests.Content;
 [Collection("Runtime")]
 public sealed class SandboxDashTests : IDisposable
 {
-    private readonly SandboxFixture _sandbox = new();
+    private readonly GameSession _sandbox = new(GameSessionOptions.InControllerSandbox());
 
     public void Dispose() => _sandbox.Dispose();
 

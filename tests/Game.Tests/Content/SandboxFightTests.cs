@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics2D;
 using Engine.SceneManagement;
+using Game.Tests.Fixtures;
 using Samples.Controller;
 using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.HealthSystem;
@@ -15,7 +16,7 @@ namespace Game.Tests.Content;
 [Collection("Runtime")]
 public sealed class SandboxFightTests : IDisposable
 {
-    private readonly SandboxFixture _sandbox = new(withEnemies: true);
+    private readonly GameSession _sandbox = new(GameSessionOptions.InControllerSandbox(withEnemies: true));
 
     public void Dispose() => _sandbox.Dispose();
 

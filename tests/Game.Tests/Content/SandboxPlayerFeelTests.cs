@@ -4,6 +4,7 @@ using Engine.Input;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.HealthSystem;
+using Game.Tests.Fixtures;
 
 namespace Game.Tests.Content;
 
@@ -11,7 +12,7 @@ namespace Game.Tests.Content;
 [Collection("Runtime")]
 public sealed class SandboxPlayerFeelTests : IDisposable
 {
-    private readonly SandboxFixture _sandbox = new();
+    private readonly GameSession _sandbox = new(GameSessionOptions.InControllerSandbox());
     private readonly AudioSource _footstep;
     private readonly AudioSource _landing;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
+using Game.Tests.Fixtures;
 using Samples.Controller;
 using Game.Scripts.Gameplay.Doors;
 using Game.Scripts.Gameplay.HealthSystem;
@@ -13,7 +14,7 @@ namespace Game.Tests.Content;
 [Collection("Runtime")]
 public sealed class SandboxPlayerTests : IDisposable
 {
-    private readonly SandboxFixture _sandbox = new();
+    private readonly GameSession _sandbox = new(GameSessionOptions.InControllerSandbox());
 
     public void Dispose() => _sandbox.Dispose();
 

@@ -5,8 +5,10 @@ using Engine.SceneManagement;
 using Engine.UI;
 using Game.Content.Levels;
 using Game.Content.Scenes;
+using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Cutscenes;
+using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Helper.GameSettings;
 using Game.Scripts.LevelManagement;
@@ -43,6 +45,16 @@ internal sealed class GameSession : IDisposable
             Assert.True(WaitForFirstRoom(), "the game did not arrive in the first room");
         }
 
+        if (_options.WithoutEnemies)
+        {
+            foreach (var enemy in Scenes.FindAll<EnemyAI>())
+            {
+                EngineObject.DestroyImmediate(enemy.SceneObject);
+            }
+
+            Run(1);
+        }
+
         if (_options.SkipCutscenes)
         {
             PlayThroughCutscenes();
@@ -64,11 +76,15 @@ internal sealed class GameSession : IDisposable
     /// <summary>The main level's controller; after the level has been left, the last one seen, so a test can still ask it about its room.</summary>
     public LevelController Level => _level = Single<LevelController>.Instance ?? _level!;
 
-    public CharacterController2d Controller => Scenes.FindFirst<LevelSwitchInput>()!.GetComponent<CharacterController2d>()!;
+    /// <summary>The player's controller: the one the level moves between rooms, or in a sandbox the one a player drives.</summary>
+    public CharacterController2d Controller
+        => (Scenes.FindFirst<LevelSwitchInput>()?.SceneObject ?? Scenes.FindFirst<CharacterInput2d>()!.SceneObject).GetComponent<CharacterController2d>()!;
 
     public SceneObject Player => Controller.SceneObject;
 
     public Health Health => Player.GetComponent<Health>()!;
+
+    public WeaponHolder Weapon => Player.GetComponent<WeaponHolder>()!;
 
     public string Room => Level.CurrentLevel?.Name ?? "";
 
@@ -119,6 +135,13 @@ internal sealed class GameSession : IDisposable
         {
             Frame();
         }
+    }
+
+    /// <summary>Puts the player's feet at <paramref name="feet"/> and lets it settle on the ground.</summary>
+    public void Teleport(Vector2 feet, int settleFrames = 20)
+    {
+        Controller.MoveTo(feet);
+        Run(settleFrames);
     }
 
     public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Step));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content.Levels;
 using Samples.Boss;
+using Samples.Controller;
 
 namespace Game.Tests.Fixtures;
 
@@ -34,6 +35,9 @@ internal sealed record GameSessionOptions
     /// </summary>
     public bool AutoSkipDialog { get; init; }
 
+    /// <summary>Removes every enemy from the start scene before the first frame a test runs, so only the player moves.</summary>
+    public bool WithoutEnemies { get; init; }
+
     /// <summary>Also attaches a scripted gamepad (the keyboard is always there).</summary>
     public bool Gamepad { get; init; }
 
@@ -46,6 +50,13 @@ internal sealed record GameSessionOptions
     /// </summary>
     public static GameSessionOptions InFirstRoom(string startScene = MainLevel.Name)
         => new() { StartScene = startScene, WaitForFirstRoom = true, SkipCutscenes = true };
+
+    /// <summary>
+    /// Starts in the controller sandbox, with its enemies only when <paramref name="withEnemies"/>; a tap is one
+    /// frame down and one up.
+    /// </summary>
+    public static GameSessionOptions InControllerSandbox(bool withEnemies = false)
+        => new() { StartScene = ControllerSandbox.Name, WithoutEnemies = !withEnemies, TapFrames = 1 };
 
     /// <summary>Starts at the arena's door ("boss-sandbox"), waits for the room, and reads past every dialog line.</summary>
     public static GameSessionOptions AtTheArenaDoor()
