@@ -8,6 +8,7 @@ using Game.Content.World;
 using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.Enemies.Boss;
 using Game.Scripts.Gameplay.HealthSystem;
+using Game.Tests.Fixtures;
 using Samples.Boss;
 
 namespace Game.Tests.Boss;
@@ -16,7 +17,7 @@ namespace Game.Tests.Boss;
 [Collection("Runtime")]
 public sealed class BossSandboxTests : IDisposable
 {
-    private readonly BossSandboxFixture _sandbox = new();
+    private readonly GameSession _sandbox = new(GameSessionOptions.InBossSandbox());
 
     public void Dispose() => _sandbox.Dispose();
 

@@ -3,12 +3,14 @@ using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
 using Engine.UI;
+using Game.Content.Boss;
 using Game.Content.Levels;
 using Game.Content.Scenes;
 using Game.Scripts.Gameplay.Attacks;
 using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.Gameplay.Enemies.AI;
+using Game.Scripts.Gameplay.Enemies.Boss;
 using Game.Scripts.Gameplay.HealthSystem;
 using Game.Scripts.Helper.GameSettings;
 using Game.Scripts.LevelManagement;
@@ -34,6 +36,7 @@ internal sealed class GameSession : IDisposable
     private readonly GameSessionOptions _options;
     private bool _skipHeld;
     private LevelController? _level;
+    private BossAI? _boss;
 
     public GameSession(GameSessionOptions? options = null)
     {
@@ -53,6 +56,12 @@ internal sealed class GameSession : IDisposable
             }
 
             Run(1);
+        }
+
+        if (_options.FixedBossRolls)
+        {
+            Boss._random = new Random(5);
+            Boss.GetComponent<BossAttackClock>()!._random = new Random(7);
         }
 
         if (_options.SkipCutscenes)
@@ -85,6 +94,11 @@ internal sealed class GameSession : IDisposable
     public Health Health => Player.GetComponent<Health>()!;
 
     public WeaponHolder Weapon => Player.GetComponent<WeaponHolder>()!;
+
+    /// <summary>The first boss of the run, kept once found so a test can still look at it after its death.</summary>
+    public BossAI Boss => _boss ??= Scenes.FindFirst<BossAI>()!;
+
+    public Vector2 BossPosition => new(Boss.Transform.Position.X, Boss.Transform.Position.Y);
 
     public string Room => Level.CurrentLevel?.Name ?? "";
 
@@ -147,9 +161,10 @@ internal sealed class GameSession : IDisposable
     public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Step));
 
     /// <summary>Frames run until <paramref name="condition"/> held, or -1 when it did not within the limit.</summary>
-    public int RunUntil(Func<bool> condition, int limit = 1500)
+    public int RunUntil(Func<bool> condition, int? limit = null)
     {
-        for (var i = 0; i < limit; i++)
+        var frames = limit ?? _options.RunUntilLimit;
+        for (var i = 0; i < frames; i++)
         {
             if (condition())
             {
@@ -159,7 +174,7 @@ internal sealed class GameSession : IDisposable
             Frame();
         }
 
-        return condition() ? limit : -1;
+        return condition() ? frames : -1;
     }
 
     /// <summary>Presses and releases a key, holding each for the session's tap frames, as a finger does.</summary>
@@ -326,6 +341,7 @@ internal sealed class GameSession : IDisposable
             DataFolder = Path.Combine(_folder, "data"),
         });
         Runtime.AdoptCurrentThread();
+        _boss = null;
         if (_options.ScreenSize is { } size)
         {
             Runtime.UI.ScreenSizeOverride = size;

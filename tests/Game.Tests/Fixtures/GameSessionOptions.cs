@@ -38,6 +38,12 @@ internal sealed record GameSessionOptions
     /// <summary>Removes every enemy from the start scene before the first frame a test runs, so only the player moves.</summary>
     public bool WithoutEnemies { get; init; }
 
+    /// <summary>Seeds the boss's rolls and its attack clock's with fixed values, so every run sees the same fight.</summary>
+    public bool FixedBossRolls { get; init; }
+
+    /// <summary>Frames <see cref="GameSession.RunUntil"/> runs at most when a test gives no limit.</summary>
+    public int RunUntilLimit { get; init; } = 1500;
+
     /// <summary>Also attaches a scripted gamepad (the keyboard is always there).</summary>
     public bool Gamepad { get; init; }
 
@@ -57,6 +63,10 @@ internal sealed record GameSessionOptions
     /// </summary>
     public static GameSessionOptions InControllerSandbox(bool withEnemies = false)
         => new() { StartScene = ControllerSandbox.Name, WithoutEnemies = !withEnemies, TapFrames = 1 };
+
+    /// <summary>Starts in the boss sandbox with fixed boss rolls; a wait with no limit gives up after 500 frames.</summary>
+    public static GameSessionOptions InBossSandbox()
+        => new() { StartScene = BossSandbox.Name, FixedBossRolls = true, RunUntilLimit = 500 };
 
     /// <summary>Starts at the arena's door ("boss-sandbox"), waits for the room, and reads past every dialog line.</summary>
     public static GameSessionOptions AtTheArenaDoor()
