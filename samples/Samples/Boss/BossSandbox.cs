@@ -46,7 +46,7 @@ public static class BossSandbox
         var bounds = new SceneObject("Arena Bounds").AddComponent<CameraBounds2d>();
         bounds.Transform.Position = new Vector3(Width / 2f, Height / 2f, 0f);
         bounds.Size = new Vector2(Width, Height);
-        var follow = AddCamera(player.GetComponent<CharacterController2d>());
+        var follow = SandboxCamera.Add(player.GetComponent<CharacterController2d>(), PlayerStart);
 
         var tools = new SceneObject("Sandbox Tools");
         tools.AddComponent<SandboxWeaponKey>()._weapon = player.GetComponent<WeaponHolder>();
@@ -71,27 +71,5 @@ public static class BossSandbox
         }
 
         return rows;
-    }
-
-    private static CameraController2d AddCamera(CharacterController2d? player)
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.SetActive(false);
-        camera.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y + 1.5f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#0c0a16");
-        var follow = camera.AddComponent<CameraController2d>();
-        follow.ShakeListener = camera.AddComponent<ShakeListener>();
-        follow.SetController(player);
-        follow.CameraOffset = new Vector2(0f, 1.5f);
-        follow.CameraOffsetWhenLookDown = new Vector2(0f, -3f);
-        follow.LookDownPressTime = 0.4f;
-        follow.PreviewDistance = new Vector2(0.35f, 0.1f);
-        follow.MaxPreviewDistance = 2f;
-        // Whole pixels come from the renderer's snap after the blend; rounding each step would jolt the camera.
-        follow.CameraSnapping = 0f;
-        follow.ShakeIntensity = GameShakes.CameraIntensity;
-        follow.LookDownInput = new InputHolder(GameInputActions.Current, "Player/LookDown");
-        camera.SetActive(true);
-        return follow;
     }
 }

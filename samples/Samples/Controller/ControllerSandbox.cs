@@ -80,7 +80,7 @@ public static class ControllerSandbox
         // Two rooms side by side, so the camera's hand-over from one to the other can be tried.
         AddRoomBounds("Room West", new Vector2(room.Width / 4f, room.Height / 2f), new Vector2(room.Width / 2f, room.Height));
         AddRoomBounds("Room East", new Vector2(room.Width * 3f / 4f, room.Height / 2f), new Vector2(room.Width / 2f, room.Height));
-        var follow = AddCamera(player.GetComponent<CharacterController2d>());
+        var follow = SandboxCamera.Add(player.GetComponent<CharacterController2d>(), PlayerStart);
 
         var tools = new SceneObject("Sandbox Tools");
         tools.AddComponent<SandboxWeaponKey>()._weapon = player.GetComponent<WeaponHolder>();
@@ -150,28 +150,6 @@ public static class ControllerSandbox
         var bounds = new SceneObject(name).AddComponent<CameraBounds2d>();
         bounds.Transform.Position = new Vector3(center, 0f);
         bounds.Size = size;
-    }
-
-    private static CameraController2d AddCamera(CharacterController2d? player)
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.SetActive(false);
-        camera.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y + 1.5f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#0c0a16");
-        var follow = camera.AddComponent<CameraController2d>();
-        follow.ShakeListener = camera.AddComponent<ShakeListener>();
-        follow.SetController(player);
-        follow.CameraOffset = new Vector2(0f, 1.5f);
-        follow.CameraOffsetWhenLookDown = new Vector2(0f, -3f);
-        follow.LookDownPressTime = 0.4f;
-        follow.PreviewDistance = new Vector2(0.35f, 0.1f);
-        follow.MaxPreviewDistance = 2f;
-        // Whole pixels come from the renderer's snap after the blend; rounding each step would jolt the camera.
-        follow.CameraSnapping = 0f;
-        follow.ShakeIntensity = GameShakes.CameraIntensity;
-        follow.LookDownInput = new InputHolder(GameInputActions.Current, "Player/LookDown");
-        camera.SetActive(true);
-        return follow;
     }
 
     private static SceneObject? Place(string template, Vector2 position)
