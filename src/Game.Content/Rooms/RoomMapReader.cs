@@ -260,7 +260,7 @@ internal sealed class RoomMapReader
             }
 
             result.Properties[property.Name] = members is not null
-                ? KindValue(property, members, where)
+                ? KindValue(property, type, members, where)
                 : FieldValue(property, template!, where);
         }
 
@@ -280,7 +280,7 @@ internal sealed class RoomMapReader
         }
     }
 
-    private JsonElement KindValue(TiledProperty property, (string Name, string Type)[] members, string where)
+    private JsonElement KindValue(TiledProperty property, string kind, (string Name, string Type)[] members, string where)
     {
         foreach (var (name, type) in members)
         {
@@ -301,20 +301,7 @@ internal sealed class RoomMapReader
             };
         }
 
-        throw Fault($"{where} has the property \"{property.Name}\", which no {RoomKindsName(members)} reads.");
-    }
-
-    private static string RoomKindsName((string Name, string Type)[] members)
-    {
-        foreach (var (kind, known) in RoomKinds.Properties)
-        {
-            if (ReferenceEquals(known, members))
-            {
-                return "\"" + kind + "\"";
-            }
-        }
-
-        return "kind";
+        throw Fault($"{where} has the property \"{property.Name}\", which no \"{kind}\" reads.");
     }
 
     private JsonElement FieldValue(TiledProperty property, SceneObject template, string where)

@@ -51,29 +51,40 @@ public static class RoomMaps
     {
         var file = FileOf(roomName);
         var stamp = file is not null && File.Exists(file) ? new FileInfo(file) : null;
-        var cache = s_cache.Value;
-        if (stamp is not null && cache.TryGetValue(roomName, out var cached) && cached.Written == stamp.LastWriteTimeUtc && cached.Length == stamp.Length)
+        if (stamp is not null && s_cache.Value.TryGetValue(roomName, out var cached) && cached.Written == stamp.LastWriteTimeUtc && cached.Length == stamp.Length)
         {
             return Copy(cached.Room);
         }
 
-        if (TryLoad(roomName, GameTemplates.ByName, out var room, out var error))
+        if (TryReload(roomName, out var error))
         {
-            if (stamp is not null)
-            {
-                cache[roomName] = new CachedRoom(stamp.LastWriteTimeUtc, stamp.Length, room!);
-            }
-
-            return Copy(room!);
+            return Copy(s_cache.Value[roomName].Room);
         }
 
-        cache.Remove(roomName);
         Log.Error(error);
         return null;
     }
 
-    /// <summary>Drops what <see cref="Load"/> kept of the room, so the next load reads its map again.</summary>
-    public static void Forget(string roomName) => s_cache.Value.Remove(roomName);
+    /// <summary>
+    /// Reads the room's map from disk now, whatever <see cref="Load"/> kept, and keeps it for the next load;
+    /// false, with the kept room dropped, when the map cannot be read (<paramref name="error"/> says why, nothing
+    /// is logged).
+    /// </summary>
+    public static bool TryReload(string roomName, out string error)
+    {
+        // The stamp is taken before the read: a save in between makes the next load read again, never miss it.
+        var file = FileOf(roomName);
+        var stamp = file is null ? null : new FileInfo(file);
+        var cache = s_cache.Value;
+        if (!TryLoad(roomName, GameTemplates.ByName, out var room, out error))
+        {
+            cache.Remove(roomName);
+            return false;
+        }
+
+        cache[roomName] = new CachedRoom(stamp!.LastWriteTimeUtc, stamp.Length, room!);
+        return true;
+    }
 
     private static RoomFile Copy(RoomFile room) => new()
     {

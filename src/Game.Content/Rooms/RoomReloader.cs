@@ -4,7 +4,6 @@ using Engine.Input;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Tasks;
-using Game.Content.Templates;
 using Game.Content.World;
 using Game.Scripts.LevelManagement;
 using Game.Scripts.UI;
@@ -43,7 +42,7 @@ public sealed class RoomReloader : Component
         }
 
         var name = room.Name;
-        if (!RoomMaps.TryLoad(name, GameTemplates.ByName, out _, out var error))
+        if (!RoomMaps.TryReload(name, out var error))
         {
             Log.Error(error, this);
             DebugNotices.Set(NoticeKey, error);
@@ -52,7 +51,6 @@ public sealed class RoomReloader : Component
         }
 
         _reloading = true;
-        RoomMaps.Forget(name);
         try
         {
             var player = Engine.SceneManagement.Scenes.FindFirst<LevelSwitchInput>()?.SceneObject;
