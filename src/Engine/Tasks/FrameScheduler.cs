@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Engine.Core;
 
 namespace Engine.Tasks;
@@ -9,84 +10,65 @@ internal sealed class FrameScheduler
     private readonly List<Entry> _frameWaits = new();
     private readonly List<Entry> _endOfFrameWaits = new();
 
+    // The exception of a predicate that failed while its wait was checked, handed to the code it resumes.
+    private ExceptionDispatchInfo? _resumeFailure;
+
     public FrameScheduler(Runtime runtime)
     {
         _runtime = runtime;
     }
 
-    private enum WaitKind
-    {
-        NextFrame,
-        ScaledDelay,
-        RealDelay,
-        Until,
-        While,
-        EndOfFrame,
-    }
-
     public int PendingCount => _frameWaits.Count + _endOfFrameWaits.Count;
 
-    private Task Add(WaitKind kind, double seconds, Func<bool>? predicate, CancellationToken token)
+    /// <summary>The scaled time at which a delay of <paramref name="seconds"/> from now is due.</summary>
+    public double ScaledDueTime(double seconds) => _runtime.Clock.ScaledTime + seconds;
+
+    /// <summary>The real time at which a delay of <paramref name="seconds"/> from now is due.</summary>
+    public double RealDueTime(double seconds) => _runtime.Clock.RealTime + seconds;
+
+    public Task NextFrame(CancellationToken token)
     {
         if (token.IsCancellationRequested)
         {
             return Task.FromCanceled(token);
         }
 
-        var clock = _runtime.Clock;
         var waiter = new Waiter();
         if (token.CanBeCanceled)
         {
             waiter.Registration = token.Register(static state => ((Waiter)state!).Completion.TrySetCanceled(), waiter);
         }
 
-        var until = kind switch
-        {
-            WaitKind.ScaledDelay => clock.ScaledTime + seconds,
-            WaitKind.RealDelay => clock.RealTime + seconds,
-            _ => 0,
-        };
-        _frameWaits.Add(new Entry(kind, clock.FrameCount, until, predicate, waiter, null, default));
-
+        _frameWaits.Add(new Entry(FrameWaitKind.NextFrame, _runtime.Clock.FrameCount, 0, null, waiter, null, default));
         return waiter.Completion.Task;
     }
 
-    /// <summary>The scaled time at which a delay of <paramref name="seconds"/> from now is due.</summary>
-    public double ScaledDueTime(double seconds) => _runtime.Clock.ScaledTime + seconds;
-
     /// <summary>
-    /// Resumes <paramref name="continuation"/> in the task phase of the first frame whose scaled time reaches
-    /// <paramref name="until"/>, or of the next frame once <paramref name="token"/> is cancelled. Nothing is
-    /// allocated: the entry lives in the wait list, and the continuation runs directly on the main thread.
+    /// Resumes <paramref name="continuation"/> at the point of the frame where a wait of <paramref name="kind"/>
+    /// is over (a delay due at <paramref name="until"/>, a predicate wait answered, the end of the frame), or at
+    /// the next such point once <paramref name="token"/> is cancelled. Nothing is allocated: the entry lives in
+    /// a wait list, and the continuation runs directly on the main thread.
     /// </summary>
-    public void ResumeAt(double until, CancellationToken token, Action continuation)
-        => _frameWaits.Add(new Entry(WaitKind.ScaledDelay, _runtime.Clock.FrameCount, until, null, null, continuation, token));
-
-    public Task NextFrame(CancellationToken token) => Add(WaitKind.NextFrame, 0, null, token);
-
-    public Task Delay(double seconds, bool realTime, CancellationToken token)
-        => Add(realTime ? WaitKind.RealDelay : WaitKind.ScaledDelay, seconds, null, token);
-
-    public Task Until(Func<bool> predicate, bool waitWhile, CancellationToken token)
+    public void Resume(FrameWaitKind kind, double until, Func<bool>? predicate, CancellationToken token, Action continuation)
     {
-        try
+        var entry = new Entry(kind, _runtime.Clock.FrameCount, until, predicate, null, continuation, token);
+        if (kind == FrameWaitKind.EndOfFrame)
         {
-            if (predicate() != waitWhile)
-            {
-                return token.IsCancellationRequested ? Task.FromCanceled(token) : Task.CompletedTask;
-            }
+            _endOfFrameWaits.Add(entry);
         }
-        catch (Exception e)
+        else
         {
-            return Task.FromException(e);
+            _frameWaits.Add(entry);
         }
-
-        return Add(waitWhile ? WaitKind.While : WaitKind.Until, 0, predicate, token);
     }
 
-    /// <summary>Resumes <paramref name="continuation"/> at the end of this frame, after rendering; nothing is allocated.</summary>
-    public void ResumeAtEndOfFrame(CancellationToken token, Action continuation)
-        => _endOfFrameWaits.Add(new Entry(WaitKind.EndOfFrame, _runtime.Clock.FrameCount, 0, null, null, continuation, token));
+    /// <summary>Throws, once, the exception of the predicate whose failure ended the wait being resumed now.</summary>
+    public void ThrowResumeFailure()
+    {
+        var failure = _resumeFailure;
+        _resumeFailure = null;
+        failure?.Throw();
+    }
 
     /// <summary>Completes next-frame, delay and predicate waits (registered in an earlier frame or before now).</summary>
     public void RunFrameWaits()
@@ -97,7 +79,8 @@ internal sealed class FrameScheduler
         for (var i = 0; i < count; i++)
         {
             var entry = _frameWaits[i];
-            if (!IsSettled(entry) && !IsDue(entry, clock))
+            Exception? failure = null;
+            if (!IsSettled(entry) && !IsDue(entry, clock, ref failure))
             {
                 _frameWaits[write++] = entry;
                 continue;
@@ -107,9 +90,21 @@ internal sealed class FrameScheduler
             {
                 entry.Waiter.Finish();
             }
-            else
+            else if (failure is null)
             {
                 Resume(entry.Continuation!);
+            }
+            else
+            {
+                _resumeFailure = ExceptionDispatchInfo.Capture(failure);
+                Resume(entry.Continuation!);
+
+                // A callback that is not an awaiting method does not take the failure: it goes to the log.
+                if (_resumeFailure is not null)
+                {
+                    _resumeFailure = null;
+                    Log.Exception(failure);
+                }
             }
 
             // The awaiting code resumes before the next wait is checked, so a predicate sees what the
@@ -139,7 +134,7 @@ internal sealed class FrameScheduler
         _endOfFrameWaits.RemoveRange(0, count);
     }
 
-    // A task wait that was cancelled (or failed) is done; a continuation wait is done once its token is cancelled.
+    // A task wait that was cancelled is done; a continuation wait is done once its token is cancelled.
     private static bool IsSettled(in Entry entry)
         => entry.Waiter is not null ? entry.Waiter.Completion.Task.IsCompleted : entry.Token.IsCancellationRequested;
 
@@ -155,15 +150,15 @@ internal sealed class FrameScheduler
         }
     }
 
-    private static bool IsDue(in Entry entry, FrameClock clock)
+    private static bool IsDue(in Entry entry, FrameClock clock, ref Exception? failure)
     {
         switch (entry.Kind)
         {
-            case WaitKind.NextFrame:
+            case FrameWaitKind.NextFrame:
                 return clock.FrameCount > entry.Frame;
-            case WaitKind.ScaledDelay:
+            case FrameWaitKind.ScaledDelay:
                 return clock.ScaledTime + 1e-9 >= entry.Until;
-            case WaitKind.RealDelay:
+            case FrameWaitKind.RealDelay:
                 return clock.RealTime + 1e-9 >= entry.Until;
             default:
                 if (clock.FrameCount <= entry.Frame)
@@ -173,19 +168,19 @@ internal sealed class FrameScheduler
 
                 try
                 {
-                    return entry.Predicate!() != (entry.Kind == WaitKind.While);
+                    return entry.Predicate!() != (entry.Kind == FrameWaitKind.While);
                 }
                 catch (Exception e)
                 {
-                    entry.Waiter!.Completion.TrySetException(e);
+                    failure = e;
                     return true;
                 }
         }
     }
 
-    // One pending frame wait: a task wait (Waiter set) or a continuation resumed directly (Continuation set).
+    // One pending wait: a task wait (Waiter set) or a continuation resumed directly (Continuation set).
     private readonly record struct Entry(
-        WaitKind Kind,
+        FrameWaitKind Kind,
         int Frame,
         double Until,
         Func<bool>? Predicate,

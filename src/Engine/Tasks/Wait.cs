@@ -5,32 +5,41 @@ namespace Engine.Tasks;
 /// <summary>
 /// Awaitable waits bound to the frame loop of the current runtime. Continuations resume on the main thread:
 /// frame waits during the task phase of a frame (after the per-frame callbacks), end-of-frame waits after
-/// rendering. Cancelling the token cancels the wait.
+/// rendering. Cancelling the token cancels the wait. Every wait but <see cref="NextFrame"/> is a
+/// <see cref="FrameWait"/>: awaiting it allocates nothing, and <see cref="FrameWait.Then"/> runs a cached
+/// callback after it without an async method.
 /// </summary>
 public static class Wait
 {
     /// <summary>Completes during the next frame.</summary>
     public static Task NextFrame(CancellationToken token = default) => Runtime.Current.Scheduler.NextFrame(token);
 
-    /// <summary>Completes at the end of the current frame (after rendering). Awaiting it allocates nothing.</summary>
-    public static FrameWait EndOfFrame(CancellationToken token = default) => new(Runtime.Current.Scheduler, 0, endOfFrame: true, token);
+    /// <summary>Completes at the end of the current frame (after rendering).</summary>
+    public static FrameWait EndOfFrame(CancellationToken token = default)
+        => new(Runtime.Current.Scheduler, FrameWaitKind.EndOfFrame, 0, null, token);
 
     /// <summary>
-    /// Completes once <paramref name="seconds"/> of scaled time have passed (never while time is frozen). Awaiting
-    /// it allocates nothing, so effects and the HUD wait with it every few frames; it is awaited once.
+    /// Completes once <paramref name="seconds"/> of scaled time have passed (never while time is frozen); it is
+    /// awaited once.
     /// </summary>
     public static FrameWait Seconds(float seconds, CancellationToken token = default)
     {
         var scheduler = Runtime.Current.Scheduler;
-        return new FrameWait(scheduler, scheduler.ScaledDueTime(seconds), endOfFrame: false, token);
+        return new FrameWait(scheduler, FrameWaitKind.ScaledDelay, scheduler.ScaledDueTime(seconds), null, token);
     }
 
-    /// <summary>Completes once <paramref name="seconds"/> of real time have passed.</summary>
-    public static Task RealSeconds(float seconds, CancellationToken token = default) => Runtime.Current.Scheduler.Delay(seconds, realTime: true, token);
+    /// <summary>Completes once <paramref name="seconds"/> of real time have passed; it is awaited once.</summary>
+    public static FrameWait RealSeconds(float seconds, CancellationToken token = default)
+    {
+        var scheduler = Runtime.Current.Scheduler;
+        return new FrameWait(scheduler, FrameWaitKind.RealDelay, scheduler.RealDueTime(seconds), null, token);
+    }
 
-    /// <summary>Completes when the predicate holds; checked now and then once per frame.</summary>
-    public static Task Until(Func<bool> predicate, CancellationToken token = default) => Runtime.Current.Scheduler.Until(predicate, waitWhile: false, token);
+    /// <summary>Completes when the predicate holds; checked when awaited and then once per frame.</summary>
+    public static FrameWait Until(Func<bool> predicate, CancellationToken token = default)
+        => new(Runtime.Current.Scheduler, FrameWaitKind.Until, 0, predicate, token);
 
-    /// <summary>Completes when the predicate stops holding; checked now and then once per frame.</summary>
-    public static Task While(Func<bool> predicate, CancellationToken token = default) => Runtime.Current.Scheduler.Until(predicate, waitWhile: true, token);
+    /// <summary>Completes when the predicate stops holding; checked when awaited and then once per frame.</summary>
+    public static FrameWait While(Func<bool> predicate, CancellationToken token = default)
+        => new(Runtime.Current.Scheduler, FrameWaitKind.While, 0, predicate, token);
 }

@@ -119,4 +119,67 @@ public sealed class WaitTests : IDisposable
         _runtime.Step(0.01f);
         Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("lost sequence"));
     }
+
+    [Fact]
+    public void ThenRunsItsCallbackWhereAnAwaitWouldResume()
+    {
+        var log = new List<string>();
+        var flag = false;
+        Time.TimeScale = 0f;
+        var driver = new SceneObject("driver").AddComponent<SceneTests.Driver>();
+        driver.Action = () =>
+        {
+            Wait.RealSeconds(0.015f).Then(() => log.Add($"real {Time.FrameCount}"));
+            Wait.Until(() => flag).Then(() => log.Add($"until {Time.FrameCount}"));
+            Wait.While(() => flag).Then(() => log.Add($"while now {Time.FrameCount}"));
+        };
+        _runtime.Step(0.01f);
+        _runtime.Step(0.01f);
+        _runtime.Step(0.01f);
+        flag = true;
+        _runtime.Step(0.01f);
+        Time.TimeScale = 1f;
+
+        Assert.Equal(new[] { "while now 1", "real 3", "until 4" }, log);
+    }
+
+    [Fact]
+    public void APredicateThatThrowsWhileCheckedFailsTheAwaitOrIsLogged()
+    {
+        using var capture = Log.Capture();
+        var failing = false;
+        string? caught = null;
+        var calledBack = false;
+        bool Predicate() => failing ? throw new InvalidOperationException("broken predicate") : false;
+        Start(async () =>
+        {
+            try
+            {
+                await Wait.Until(Predicate);
+            }
+            catch (InvalidOperationException e)
+            {
+                caught = e.Message;
+            }
+
+            // The failure was handed over once: the next wait does not see it, and a callback wait logs it.
+            failing = false;
+            await Wait.Seconds(0.01f);
+            Wait.Until(Predicate).Then(() => calledBack = true);
+        });
+        _runtime.Step(0.01f);
+        _runtime.Step(0.01f);
+        failing = true;
+        _runtime.Step(0.01f);
+        Assert.Equal("broken predicate", caught);
+        _runtime.Step(0.01f);
+        _runtime.Step(0.01f);
+        Assert.Empty(capture.Entries);
+        Assert.False(calledBack);
+
+        failing = true;
+        _runtime.Step(0.01f);
+        Assert.True(calledBack);
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("broken predicate"));
+    }
 }

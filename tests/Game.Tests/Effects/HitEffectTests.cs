@@ -58,9 +58,9 @@ public sealed class HitEffectTests : IDisposable
     public void OverlappingFreezesEndWhenTheFirstEnds()
     {
         _runtime.AdoptCurrentThread();
-        HitEffect.FreezeFrame(0.2f).Forget();
+        HitEffect.FreezeFrame(0.2f);
         _runtime.Steps(5, 0.02f);
-        var second = HitEffect.FreezeFrame(0.2f);
+        HitEffect.FreezeFrame(0.2f);
 
         // Real time, not the slowed game time, counts the freeze down: at 0.18 s still slow, at 0.22 s not.
         _runtime.Steps(4, 0.02f);
@@ -68,11 +68,12 @@ public sealed class HitEffectTests : IDisposable
         _runtime.Steps(2, 0.02f);
         Assert.Equal(1f, Time.TimeScale);
 
-        // The second freeze is still waiting at 0.26 s and ends by 0.32 s, leaving full speed.
+        // The second freeze still runs on its own time: a third one begun at 0.26 s is ended by it at 0.3 s.
         _runtime.Steps(2, 0.02f);
-        Assert.False(second.IsCompleted);
-        _runtime.Steps(3, 0.02f);
-        Assert.True(second.IsCompleted);
+        HitEffect.FreezeFrame(0.2f);
+        _runtime.Steps(1, 0.02f);
+        Assert.Equal(HitEffect.FreezeTimeScale, Time.TimeScale);
+        _runtime.Steps(2, 0.02f);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -80,7 +81,7 @@ public sealed class HitEffectTests : IDisposable
     public void AFreezeLeavesATimeScaleThatSomeoneElseSetMeanwhile()
     {
         _runtime.AdoptCurrentThread();
-        HitEffect.FreezeFrame(0.1f).Forget();
+        HitEffect.FreezeFrame(0.1f);
         Time.TimeScale = 0f;
         _runtime.Steps(10, 0.02f);
         Assert.Equal(0f, Time.TimeScale);

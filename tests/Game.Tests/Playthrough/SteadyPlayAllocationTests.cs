@@ -15,8 +15,10 @@ public sealed class SteadyPlayAllocationTests
     [Theory]
     [InlineData("_MainLevel", "Bar", null)]
     [InlineData("_MainLevel", "Alley", "6e2c596a-a970-41fd-80e1-ea050a958fea")]
+    [InlineData("_MainLevel", "Street", "b29759b3-b23f-4f3f-a73e-0eb2e99c40d0")]
     [InlineData("visit-rooftops", "Rooftops", null)]
     [InlineData("visit-stairs", "Stairs", null)]
+    [InlineData("visit-underpass", "Underpass", null)]
     [InlineData("visit-antechamber", "Antechamber", null)]
     [InlineData("_MainLevel", "Arena", "c5a1e8d2-7b94-4f3a-8e61-0d2b9c7f4a35")]
     public void FramesInTheRoomAllocateNothingAfterAWarmUp(string scene, string room, string? target)

@@ -148,7 +148,7 @@ public sealed class PauseTests : IDisposable
     public void ThePauseIsRefusedDuringATransitionAndTheDroppedPressDoesNotPauseLater()
     {
         var transition = Single<SceneTransitionController>.Instance!;
-        transition.TransitionWrapper(() => Engine.Tasks.Wait.RealSeconds(0.5f)).Forget();
+        transition.TransitionWrapper(async () => await Engine.Tasks.Wait.RealSeconds(0.5f)).Forget();
         _run.Run(3);
         Assert.True(transition.IsPlaying);
 

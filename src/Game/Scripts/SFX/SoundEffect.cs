@@ -14,19 +14,22 @@ public class SoundEffect : PoolableBehaviour
     [NonSerialized]
     private Func<bool>? _isFinished;
 
+    [NonSerialized]
+    private Action? _despawn;
+
     /// <summary>
     /// Starts the sound, waits (checking once per frame) until the source is gone, the object inactive or the
     /// sound stopped, then despawns. Not cancellable.
     /// </summary>
-    public async Task PlaySound()
+    public void PlaySound()
     {
         _audioSource?.Play();
         _isFinished ??= IsFinished;
-        await Wait.Until(_isFinished);
-        Despawn();
+        _despawn ??= Despawn;
+        Wait.Until(_isFinished).Then(_despawn);
     }
 
-    protected override void OnSpawn() => PlaySound().Forget(this);
+    protected override void OnSpawn() => PlaySound();
 
     private bool IsFinished() => !_audioSource.Exists() || !SceneObject.ActiveInHierarchy || !_audioSource.IsPlaying;
 }

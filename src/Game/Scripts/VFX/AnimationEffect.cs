@@ -18,19 +18,17 @@ public sealed class AnimationEffect : PoolableBehaviour
     [NonSerialized]
     private readonly Func<bool> _isFinished;
 
+    [NonSerialized]
+    private readonly Action _despawn;
+
     public AnimationEffect()
     {
         _isFinished = IsFinished;
+        _despawn = Despawn;
     }
 
-    protected override void OnSpawn() => PlayThrough().Forget(this);
-
-    private async Task PlayThrough()
-    {
-        // Not tied to the object's lifetime: a destroyed effect ends the wait by itself.
-        await Wait.Until(_isFinished);
-        Despawn();
-    }
+    // Not tied to the object's lifetime: a destroyed effect ends the wait by itself.
+    protected override void OnSpawn() => Wait.Until(_isFinished).Then(_despawn);
 
     private bool IsFinished()
     {

@@ -30,6 +30,8 @@ public sealed class HitEffect : Component
     /// <summary>Slow-motion time of the killing hit, in real seconds (designer-set).</summary>
     internal float _killFreezeFrameDuration;
 
+    private static readonly Action s_endFreeze = EndFreeze;
+
     /// <summary>Shows the effect of a hit and starts its freeze frame; health values are after the hit.</summary>
     public void OnHit(HitInfo hitInfo, float currentHealth, float maxHealth)
     {
@@ -42,14 +44,14 @@ public sealed class HitEffect : Component
             spawner!.Spawn(new Vector3(hitInfo.HitPosition, 0f), rotation);
         }
 
-        FreezeFrame(duration).Forget(this);
+        FreezeFrame(duration);
     }
 
     /// <summary>
     /// Slows the game to a tenth for <paramref name="delay"/> real seconds (whole milliseconds), then back to
     /// normal speed. Nothing happens for a delay of 0 or less.
     /// </summary>
-    internal static async Task FreezeFrame(float delay)
+    internal static void FreezeFrame(float delay)
     {
         if (!(delay > 0f))
         {
@@ -59,10 +61,13 @@ public sealed class HitEffect : Component
         Time.TimeScale = FreezeTimeScale;
 
         // Not tied to this object: a killing hit may destroy it, and the game must not stay slowed.
-        await Wait.RealSeconds(EffectTiming.ToWholeMilliseconds(delay));
+        Wait.RealSeconds(EffectTiming.ToWholeMilliseconds(delay)).Then(s_endFreeze);
+    }
 
-        // Overlapping freezes are not counted: the first to end restores full speed. A scale that someone
-        // else set meanwhile (a paused or switching level) is theirs to restore.
+    // Overlapping freezes are not counted: the first to end restores full speed. A scale that someone else
+    // set meanwhile (a paused or switching level) is theirs to restore.
+    private static void EndFreeze()
+    {
         if (Time.TimeScale == FreezeTimeScale)
         {
             Time.TimeScale = 1f;

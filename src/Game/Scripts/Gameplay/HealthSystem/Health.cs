@@ -39,6 +39,13 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     internal string _deathAnimatorKey = "event_death";
 
     private readonly List<IHitBackable> _hitBackables = new();
+    private readonly List<IStunnable> _stunnables = new();
+
+    [NonSerialized]
+    private readonly Action _endStun;
+
+    [NonSerialized]
+    private readonly Action _endInvincibility;
     private float _currentHealth;
     private bool _isStunned;
     private bool _isInvincible;
@@ -47,6 +54,12 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     private int _hitHash;
     private int _deathHash;
     private bool _isDead;
+
+    public Health()
+    {
+        _endStun = EndStun;
+        _endInvincibility = EndInvincibility;
+    }
 
     public HealthChangeEvent OnHealthChanged { get; private set; } = new();
 
@@ -132,8 +145,8 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
             damage *= _maxHealth;
         }
 
-        Stun(_stunTime).Forget(this);
-        Invincibility(_invincibilityTime).Forget(this);
+        Stun(_stunTime);
+        Invincibility(_invincibilityTime);
         if (_animator is not null && AnimatorExtension.HasParameter(_animator, _hitHash))
         {
             _animator.SetTrigger(_hitHash);
@@ -172,32 +185,35 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     public void OnSpawn() => ResetHealth();
 
     /// <summary>
-    /// Stuns every stunnable of the character for <paramref name="duration"/> seconds of scaled time.
+    /// Stuns every stunnable of the character for <paramref name="duration"/> seconds of scaled time; the
+    /// first stun to end frees the stunnables found when the last one began.
     /// </summary>
-    public async Task Stun(float duration)
+    public void Stun(float duration)
     {
-        var stunnables = new List<IStunnable>();
-        SceneObject.GetComponentsInChildren(stunnables, includeInactive: true);
-        _isStunned = true;
-        foreach (var stunnable in stunnables)
-        {
-            stunnable.Stunned = true;
-        }
-
-        await Wait.Seconds(duration);
-        _isStunned = false;
-        foreach (var stunnable in stunnables)
-        {
-            stunnable.Stunned = false;
-        }
+        _stunnables.Clear();
+        SceneObject.GetComponentsInChildren(_stunnables, includeInactive: true);
+        SetStunned(true);
+        Wait.Seconds(duration).Then(_endStun);
     }
 
     /// <summary>Makes the character ignore hits for <paramref name="duration"/> seconds of scaled time.</summary>
-    public async Task Invincibility(float duration)
+    public void Invincibility(float duration)
     {
         _isInvincible = true;
-        await Wait.Seconds(duration);
-        _isInvincible = false;
+        Wait.Seconds(duration).Then(_endInvincibility);
+    }
+
+    private void EndStun() => SetStunned(false);
+
+    private void EndInvincibility() => _isInvincible = false;
+
+    private void SetStunned(bool stunned)
+    {
+        _isStunned = stunned;
+        foreach (var stunnable in _stunnables)
+        {
+            stunnable.Stunned = stunned;
+        }
     }
 
     private void ApplyDeathRule()
