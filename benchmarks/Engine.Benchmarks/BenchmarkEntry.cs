@@ -1,6 +1,6 @@
 namespace Engine.Benchmarks;
 
-/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "menu" (the main menu with and without a moving pointer), "play" (steady play in every room), "switch" (room switches both ways), "arena" (the boss fight played), "physics" (side by side with a baseline build; "physics-child" runs one scene), "effects", "hostile-save" (F9 with hostile files in the real level) or any BenchmarkDotNet filter.</summary>
+/// <summary>Chooses a suite by name: "frame" (headless frame loop), "hud" (the level UI), "menu" (the main menu with and without a moving pointer), "play" (steady play in every room), "switch" (room switches both ways), "arena" (the boss fight played), "physics" (side by side with a baseline build; "physics-child" runs one scene), "effects", "save" (F5 and F9 of a whole room beside System.Text.Json), "hostile-save" (F9 with hostile files in the real level) or any BenchmarkDotNet filter.</summary>
 internal static class BenchmarkEntry
 {
     public static int Run(string[] args)
@@ -38,6 +38,11 @@ internal static class BenchmarkEntry
         if (args.Length > 0 && args[0] == "switch")
         {
             return Play.RoomSwitchBenchmark.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "save")
+        {
+            return QuickSaveBenchmark.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "hostile-save")

@@ -1,48 +1,51 @@
 using System.Diagnostics;
-using System.Numerics;
+using Engine.Benchmarks.Play;
 using Engine.Core;
-using Engine.SceneManagement;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Content.UI;
-using Game.Scripts.Gameplay.Attacks;
-using Game.Scripts.Gameplay.CharacterController;
-using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.UI;
 using Game.Scripts.UI.Provider;
 
 namespace Engine.Benchmarks;
 
 /// <summary>
-/// The level UI headless at 60 frames per second with the touch controls shown: time per frame and bytes
-/// allocated per frame while only the heart and the map tick, and while dialog lines are typed out.
-/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- hud
+/// The HUD of the real main level, headless at 60 frames per second, as on a phone in a 1280 × 720 window: the
+/// game runs with the touch controls shown, every frame is built for a backend that takes frames, the UI is
+/// laid out in the picture rectangle the renderer gives it (no screen override) and its draw list is read
+/// through each frame as the window's overlay does. The player stands idle in the bar, whose steady play
+/// allocates nothing, so what is counted is the HUD's. For an idle HUD and while dialog lines are typed out:
+/// time per frame and bytes allocated per frame on the main thread and on all threads.
+/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- hud [frames]
 /// </summary>
 internal static class HudFrameBenchmark
 {
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
-        Log.ConsoleEnabled = false;
-        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false, ForceMobile = true, LanguageOverride = "en" });
-        runtime.AdoptCurrentThread();
-        runtime.UI.ScreenSizeOverride = new Vector2(1280f, 720f);
-        var player = new SceneObject("Player");
-        player.SetActive(false);
-        player.AddComponent<CharacterInput2d>();
-        player.AddComponent<Health>();
-        player.AddComponent<WeaponHolder>();
-        player.SetActive(true);
-        GameUIHost.AddTo(Scenes.ActiveScene);
-        // Long enough for the hot paths to be compiled at their final tier.
-        Frames(runtime, 3000);
+        using var level = new PlayedLevel("_MainLevel", touch: true);
+        var runtime = level.Runtime;
+        runtime.UI.ScreenSizeOverride = null;
+        var reader = new DrawListReader(runtime.UI);
+        runtime.Rendering.Backend = new WindowLikeBackend(1280, 720);
+        runtime.Rendering.AddOverlay(reader);
+        if (!HudShown())
+        {
+            Console.WriteLine("the HUD is not shown in " + level.Room);
+            return 1;
+        }
 
-        Measure(runtime, "idle HUD", frames, null);
-        var line = new DialogData { EnglishDialogText = "Rain again. The whole city smells of neon and wet cables, and of old beer." };
-        Measure(runtime, "typing dialog", frames, frame =>
+        // Long enough for the hot paths to be compiled at their final tier.
+        level.Run(3000);
+        Measure(level, "idle HUD", frames, null);
+        var lines = new[] { new DialogData { EnglishDialogText = "Rain again. The whole city smells of neon and wet cables, and of old beer." } };
+        Measure(level, "typing dialog", frames, frame =>
         {
             // A new line every 6 s: typed for about 4 s, then completed and dismissed.
             switch (frame % 360)
             {
                 case 0:
-                    DialogProvider.QueueDialog([line]);
+                    DialogProvider.QueueDialog(lines);
                     break;
                 case 300:
                 case 310:
@@ -51,29 +54,84 @@ internal static class HudFrameBenchmark
             }
         });
         DialogProvider.ClearAll();
+        Console.WriteLine($"UI draw list: {reader.Commands} commands, {reader.TextCharacters} text characters in the last frame");
         return 0;
     }
 
-    private static void Measure(Runtime runtime, string name, int frames, Action<int>? perFrame)
+    private static bool HudShown()
+    {
+        foreach (var root in Engine.SceneManagement.Scenes.FindAll<UIRoot>())
+        {
+            if (root.SceneObject.Name == GameUIHost.ObjectName && root.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Measure(PlayedLevel level, string name, int frames, Action<int>? perFrame)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var beforeAll = GC.GetTotalAllocatedBytes(precise: true);
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             perFrame?.Invoke(i);
-            runtime.Step(1f / 60f);
+            level.Runtime.Step(PlayedLevel.Step);
         }
 
         watch.Stop();
+        var allocatedAll = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{name}: {frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F2} us per frame, {(double)allocated / frames:F0} bytes allocated per frame");
+        Console.WriteLine($"{name}: {frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F2} us per frame, "
+            + $"{(double)allocated / frames:F1} bytes allocated per frame on the main thread, {(double)allocatedAll / frames:F1} on all threads");
     }
 
-    private static void Frames(Runtime runtime, int count)
+    // Takes every frame, as a window does, at a fixed output size, and lets the overlays run.
+    private sealed class WindowLikeBackend(int width, int height) : IRenderBackend
     {
-        for (var i = 0; i < count; i++)
+        public bool WantsFrames => true;
+
+        public (int Width, int Height) OutputSize => (width, height);
+
+        public void Render(RenderFrame frame)
         {
-            runtime.Step(1f / 60f);
+            foreach (var overlay in frame.Overlays)
+            {
+                overlay.DrawOverlay(width, height);
+            }
+        }
+    }
+
+    // Reads every command of the UI's draw list and every character of its texts, where the window draws them.
+    private sealed class DrawListReader(UISystem ui) : IScreenOverlay
+    {
+        public int OverlayOrder => 100;
+
+        public int Commands { get; private set; }
+
+        public int TextCharacters { get; private set; }
+
+        public void DrawOverlay(int windowWidth, int windowHeight)
+        {
+            var commands = 0;
+            var characters = 0;
+            foreach (ref readonly var command in ui.DrawList.Commands)
+            {
+                commands++;
+                if (command.Text is { } text)
+                {
+                    foreach (var c in text)
+                    {
+                        characters += c > 0 ? 1 : 0;
+                    }
+                }
+            }
+
+            Commands = commands;
+            TextCharacters = characters;
         }
     }
 }

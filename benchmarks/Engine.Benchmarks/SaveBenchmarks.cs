@@ -9,8 +9,8 @@ namespace Engine.Benchmarks;
 
 /// <summary>
 /// The cost of a room snapshot when the player leaves and re-enters a room: capturing a room of 60 savables
-/// (each with a child), copying and applying the snapshot, and writing and reading it as a save file body.
-/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- --filter *SaveBenchmarks*
+/// (each with a child), and copying and applying the snapshot. The save file (F5 and F9 of a real room) is measured
+/// by the "save" suite. Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- --filter *SaveBenchmarks*
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -59,16 +59,6 @@ public class SaveBenchmarks
         var copy = new DataObject();
         copy.DataDeserialize(buffer);
         TempSaveManager.Load(_room!, copy);
-    }
-
-    [Benchmark]
-    public DataObject WriteAndReadFileBody()
-    {
-        var file = new LookUpSaveBuffer();
-        _snapshot!.DataSerialize(file);
-        var read = new DataObject();
-        read.DataDeserialize(new LookUpSaveBuffer(file.Data));
-        return read;
     }
 
     public sealed class BenchState : Component

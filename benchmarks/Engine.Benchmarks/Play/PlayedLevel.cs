@@ -17,10 +17,11 @@ internal sealed class PlayedLevel : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public PlayedLevel(string scene, int seed = 1)
+    /// <param name="touch">Runs as on a phone: the touch controls are shown over the picture.</param>
+    public PlayedLevel(string scene, int seed = 1, bool touch = false)
     {
         Log.ConsoleEnabled = false;
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, LanguageOverride = "en" });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, LanguageOverride = "en", ForceMobile = touch });
         Runtime.AdoptCurrentThread();
         // A screen to lay the HUD out on, as in a window.
         Runtime.UI.ScreenSizeOverride = new System.Numerics.Vector2(1280f, 720f);
