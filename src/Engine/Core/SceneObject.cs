@@ -59,7 +59,15 @@ public sealed class SceneObject : EngineObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value & 31;
+        set
+        {
+            int layer = value & 31;
+            if (layer != _layer)
+            {
+                _layer = layer;
+                Transform.NotifyObserver();
+            }
+        }
     }
 
     /// <summary>A free-form tag; empty by default.</summary>

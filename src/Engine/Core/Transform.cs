@@ -35,6 +35,12 @@ public sealed class Transform
     /// <summary>Raised after any change of this transform's local values (not of its parents).</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Told of changes once until it clears <see cref="ObserverQueued"/> (the physics world of the object's colliders and body).</summary>
+    internal ITransformObserver? Observer;
+
+    /// <summary>Set while the observer holds this transform in its list of changed ones.</summary>
+    internal bool ObserverQueued;
+
     /// <summary>The drawn blend between fixed steps (bodies and cameras); kept by the runtime's motion interpolator.</summary>
     internal MotionBlendState Blend;
 
@@ -308,9 +314,20 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 
+    /// <summary>Tells the observer that something it reads off this transform changed.</summary>
+    internal void NotifyObserver()
+    {
+        if (Observer is not null && !ObserverQueued)
+        {
+            ObserverQueued = true;
+            Observer.TransformChanged(this);
+        }
+    }
+
     private void MarkDirty()
     {
         Version++;
+        NotifyObserver();
         if (_dirty)
         {
             return;

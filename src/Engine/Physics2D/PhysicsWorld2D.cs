@@ -3,12 +3,16 @@
 //
 // PhysicsWorld2D.Step(dt) runs once per fixed step, after every component's OnPhysicsStep:
 //
-//  1. Sync in. Rigid bodies and colliders whose transform version changed since the last step are read:
-//     a moved transform teleports its body (and wakes it), a moved static collider wakes what touches it,
-//     a changed size or layer rebuilds the shapes. Unchanged transforms cost one integer compare.
+//  1. Sync in. The world observes the transforms of its bodies and colliders: a change (of the transform,
+//     a parent, or the object's layer) puts the transform on a list once. Only the listed ones are read,
+//     bodies first, then colliders, each in world order: a moved transform teleports its body (and wakes
+//     it), a moved static collider wakes what touches it, a changed size or layer rebuilds the shapes. The
+//     step's own pose writes (step 9) are not listed. A world where nothing changed reads nothing.
 //  2. Prepare bodies (WorldSimulation). Move targets are applied (kinematic: a velocity for this step;
 //     dynamic: a teleport). A body is active when it is an awake dynamic body or a kinematic body with a
-//     speed or a target. With no active body the step ends here: sleeping islands cost nothing.
+//     speed or a target. With no active body the step ends here: sleeping islands cost nothing. A step that
+//     found none marks the world quiet, and later steps skip even the body pass until something passes
+//     through a wake (a velocity, force, move, added body or collider change).
 //     Active shapes get fat bounds: their bounds swept by the step's motion plus the speculative margin.
 //  3. Broad phase. Static shapes live in a StaticGrid built once and rebuilt only after a static shape was
 //     added, removed or moved. Non-static shapes go into a hashed grid rebuilt per step; pairs among them
@@ -33,7 +37,7 @@
 //     kinematic body restarts it. An island whose every body rested SleepDelay (0.5 s) sleeps with its
 //     velocities cleared. A sleeping island wakes together: when an active body pairs with it, when one of
 //     its bodies is moved, pushed or given a velocity, or when colliders near it change.
-//  9. Sync out and dispatch. Moved bodies write their pose to their transforms; the queued callbacks run
+//  9. Sync out and dispatch. The bodies the step moved write their pose to their transforms; the queued callbacks run
 //     (exits of colliders removed between steps first, then enters, stays and exits of the step).
 
 using System.Numerics;
@@ -49,7 +53,7 @@ namespace Engine.Physics2D;
 /// answers ray, shape-cast and overlap queries, and raises the trigger and collision callbacks of each step.
 /// Queries see the world as of the last step (or the last change of a collider).
 /// </summary>
-public sealed class PhysicsWorld2D
+public sealed class PhysicsWorld2D : ITransformObserver
 {
     private readonly WorldSimulation _sim = new();
     private readonly QueryEngine _queries;
@@ -58,6 +62,10 @@ public sealed class PhysicsWorld2D
     private readonly ContactDispatcher _dispatcher = new();
     private readonly List<Collider2D> _colliderScratch = new();
     private readonly List<RayCastHit2D> _hitScratch = new();
+    private readonly List<Transform> _changed = new();
+    private readonly List<RigidBody2D> _syncBodies = new();
+    private readonly List<Collider2D> _syncColliders = new();
+    private bool _writingPoses;
 
     public PhysicsWorld2D()
     {
@@ -269,44 +277,142 @@ public sealed class PhysicsWorld2D
         _sim.ClearEvents();
     }
 
+    void ITransformObserver.TransformChanged(Transform transform)
+    {
+        if (_writingPoses)
+        {
+            // The step's own pose writes (and the moves they carry to child colliders) need no reading back.
+            transform.ObserverQueued = false;
+            return;
+        }
+
+        _changed.Add(transform);
+    }
+
+    /// <summary>Follows the transform of a body or collider: its changes are handed to the next sync.</summary>
+    private void Observe(Transform t)
+    {
+        t.Observer = this;
+        t.NotifyObserver();
+    }
+
+    /// <summary>
+    /// Reads the transforms changed since the last sync (the bodies first, then the colliders, each in world
+    /// order, as a full pass would meet them); nothing else is looked at, so a resting world costs nothing here.
+    /// </summary>
     private void SyncIn()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_changed.Count == 0)
         {
-            RigidBody2D rb = _bodies[i];
-            PhysicsBody body = rb.Body!;
-            Transform t = rb.Transform;
-            if (t.Version == rb.SeenTransformVersion)
-            {
-                continue;
-            }
+            return;
+        }
 
-            Vector2 p = TransformPose.Position(t);
-            float angle = TransformPose.Angle(t);
-            if (p != rb.WrittenPosition || angle != rb.WrittenAngle)
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            Transform t = _changed[i];
+            t.ObserverQueued = false;
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                // Someone moved the transform: the body follows (a teleport).
-                body.SetPose(p, angle);
-                _sim.Wake(body);
-                rb.WrittenPosition = p;
-                rb.WrittenAngle = angle;
-                for (int s = 0; s < body.Shapes.Count; s++)
+                if (components[k] is RigidBody2D rb && rb.World == this)
                 {
-                    body.Shapes[s].UpdateWorld();
+                    _syncBodies.Add(rb);
+                }
+                else if (components[k] is Collider2D c && c.World == this)
+                {
+                    _syncColliders.Add(c);
                 }
             }
-
-            rb.SeenTransformVersion = t.Version;
         }
 
-        for (int i = 0; i < _colliders.Count; i++)
+        _changed.Clear();
+        SortByIndex(_syncBodies);
+        SortByIndex(_syncColliders);
+        for (int i = 0; i < _syncBodies.Count; i++)
         {
-            SyncCollider(_colliders[i]);
+            SyncBody(_syncBodies[i]);
         }
+
+        for (int i = 0; i < _syncColliders.Count; i++)
+        {
+            SyncCollider(_syncColliders[i]);
+        }
+
+        _syncBodies.Clear();
+        _syncColliders.Clear();
+    }
+
+    private static void SortByIndex(List<RigidBody2D> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            RigidBody2D key = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Index > key.Index)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = key;
+        }
+    }
+
+    private static void SortByIndex(List<Collider2D> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Collider2D key = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Index > key.Index)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = key;
+        }
+    }
+
+    private void SyncBody(RigidBody2D rb)
+    {
+        if (rb.World != this)
+        {
+            return;
+        }
+
+        PhysicsBody body = rb.Body!;
+        Transform t = rb.Transform;
+        if (t.Version == rb.SeenTransformVersion)
+        {
+            return;
+        }
+
+        Vector2 p = TransformPose.Position(t);
+        float angle = TransformPose.Angle(t);
+        if (p != rb.WrittenPosition || angle != rb.WrittenAngle)
+        {
+            // Someone moved the transform: the body follows (a teleport).
+            body.SetPose(p, angle);
+            _sim.Wake(body);
+            rb.WrittenPosition = p;
+            rb.WrittenAngle = angle;
+            for (int s = 0; s < body.Shapes.Count; s++)
+            {
+                body.Shapes[s].UpdateWorld();
+            }
+        }
+
+        rb.SeenTransformVersion = t.Version;
     }
 
     private void SyncCollider(Collider2D c)
     {
+        if (c.World != this)
+        {
+            return;
+        }
+
         Transform t = c.Transform;
         int layer = c.SceneObject.Layer;
         if (t.Version == c.SeenTransformVersion && c.Version == c.BuiltVersion && (c.Shapes.Count == 0 || c.Shapes[0].Layer == layer))
@@ -373,29 +479,38 @@ public sealed class PhysicsWorld2D
         }
     }
 
+    /// <summary>Writes the pose of every body the step moved to its transform.</summary>
     private void SyncOut()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        List<PhysicsBody> moved = _sim.ActiveBodies;
+        _writingPoses = true;
+        try
         {
-            RigidBody2D rb = _bodies[i];
-            PhysicsBody body = rb.Body!;
-            if (body.Type == BodyType2D.Static)
+            for (int i = 0; i < moved.Count; i++)
             {
-                continue;
-            }
+                PhysicsBody body = moved[i];
+                if (body.Type == BodyType2D.Static || body.Owner is not RigidBody2D rb || rb.World != this)
+                {
+                    continue;
+                }
 
-            if (body.Origin == rb.WrittenPosition && body.Angle == rb.WrittenAngle)
-            {
-                continue;
-            }
+                if (body.Origin == rb.WrittenPosition && body.Angle == rb.WrittenAngle)
+                {
+                    continue;
+                }
 
-            Transform t = rb.Transform;
-            TransformPose.Write(t, body.Origin, body.Angle, body.Angle != rb.WrittenAngle);
-            // Remember what the transform reports now, so rounding in parent spaces is not taken for a move.
-            rb.WrittenPosition = TransformPose.Position(t);
-            rb.WrittenAngle = TransformPose.Angle(t);
-            rb.SeenTransformVersion = t.Version;
-            body.SetPose(rb.WrittenPosition, rb.WrittenAngle);
+                Transform t = rb.Transform;
+                TransformPose.Write(t, body.Origin, body.Angle, body.Angle != rb.WrittenAngle);
+                // Remember what the transform reports now, so rounding in parent spaces is not taken for a move.
+                rb.WrittenPosition = TransformPose.Position(t);
+                rb.WrittenAngle = TransformPose.Angle(t);
+                rb.SeenTransformVersion = t.Version;
+                body.SetPose(rb.WrittenPosition, rb.WrittenAngle);
+            }
+        }
+        finally
+        {
+            _writingPoses = false;
         }
     }
 
@@ -420,6 +535,7 @@ public sealed class PhysicsWorld2D
         rb.World = this;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
+        Observe(t);
         ReattachColliders(rb);
     }
 
@@ -500,6 +616,7 @@ public sealed class PhysicsWorld2D
         _colliders.Add(c);
         RigidBody2D? rb = FindBody(c);
         Transform t = c.Transform;
+        Observe(t);
         Vector3 scale = t.LossyScale;
         if (rb is null)
         {

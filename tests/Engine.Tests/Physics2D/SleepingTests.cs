@@ -103,6 +103,39 @@ public sealed class SleepingTests : PhysicsFixture
         Assert.True(Pos(boxes[0]).Y < 0.4f, $"bottom box at {Pos(boxes[0]).Y}");
     }
 
+    [Theory]
+    [InlineData("ground-layer")]
+    [InlineData("ground-moved")]
+    [InlineData("ground-parent-moved")]
+    public void AChangeToTheGroundWhileEverythingSleepsLetsTheStackFall(string action)
+    {
+        // Layer 5 passes through the boxes' layer 0; set before anything sleeps, since it wakes everything.
+        World.SetLayerCollision(0, 5, false);
+        var holder = new Engine.Core.SceneObject("Holder");
+        List<RigidBody2D> boxes = SleepingStack();
+        _ground.Transform.SetParent(holder.Transform);
+        Step(5);
+        Assert.All(boxes, b => Assert.False(b.IsAwake));
+
+        switch (action)
+        {
+            case "ground-layer":
+                _ground.SceneObject.Layer = 5;
+                break;
+            case "ground-moved":
+                _ground.Transform.Position += new Vector3(0f, -3f, 0f);
+                break;
+            default:
+                holder.Transform.Position += new Vector3(0f, -3f, 0f);
+                break;
+        }
+
+        Step(20);
+
+        Assert.All(boxes, b => Assert.True(b.IsAwake, $"{b.Name} sleeps after {action}"));
+        Assert.True(Pos(boxes[0]).Y < 0f, $"bottom box at {Pos(boxes[0]).Y} after {action}");
+    }
+
     [Fact]
     public void ABodyDroppedOnASleepingStackWakesItAndIsCaught()
     {

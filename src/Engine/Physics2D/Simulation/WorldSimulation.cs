@@ -33,6 +33,9 @@ internal sealed class WorldSimulation
     public readonly List<ContactEvent> Events = new();
     public readonly BroadPhase BroadPhase = new();
 
+    /// <summary>The bodies the last step moved, in world order (what sync-out writes back); empty after a quiet step.</summary>
+    public readonly List<PhysicsBody> ActiveBodies = new();
+
     private readonly Dictionary<long, Contact> _contactsByKey = new(PairKeyComparer.Instance);
     private readonly Stack<Contact> _contactPool = new();
     private readonly List<Contact> _solid = new();
@@ -48,6 +51,13 @@ internal sealed class WorldSimulation
     private Vector2 _gravity = new(0f, -9.81f);
     private bool _sleepingEnabled = true;
     private bool _stepping;
+    /// <summary>
+    /// Set when a step found nothing to move; cleared by anything that could make a body move (every wake,
+    /// velocity, force, move target or added body passes through <see cref="Wake"/>). While set, a step skips
+    /// the body pass.
+    /// </summary>
+    private bool _quiet;
+    private int _triggerContacts;
 
     public WorldSimulation()
     {
@@ -125,6 +135,7 @@ internal sealed class WorldSimulation
     /// <summary>Wakes a body with the island it sleeps in and restarts its rest time.</summary>
     public void Wake(PhysicsBody body)
     {
+        _quiet = false;
         body.SleepTime = 0f;
         if (body.Awake)
         {
@@ -184,6 +195,7 @@ internal sealed class WorldSimulation
         body.Awake = true;
         body.SleepTime = 0f;
         Bodies.Add(body);
+        _quiet = false;
     }
 
     public void RemoveBody(PhysicsBody body)
@@ -332,7 +344,8 @@ internal sealed class WorldSimulation
 
     private void StepAwake(float dt)
     {
-        if (!PrepareBodies(dt))
+        ActiveBodies.Clear();
+        if (_quiet || !PrepareBodies(dt))
         {
             // Everything sleeps or stands still: nothing can start or stop touching.
             StayInTriggers();
@@ -428,6 +441,7 @@ internal sealed class WorldSimulation
 
         if (active == 0)
         {
+            _quiet = true;
             return false;
         }
 
@@ -541,7 +555,11 @@ internal sealed class WorldSimulation
             }
 
             c.Stamp = _stamp;
-            c.IsTrigger = trigger;
+            if (c.IsTrigger != trigger)
+            {
+                c.IsTrigger = trigger;
+                _triggerContacts += trigger ? 1 : -1;
+            }
         }
 
         for (int i = Contacts.Count - 1; i >= 0; i--)
@@ -634,6 +652,8 @@ internal sealed class WorldSimulation
                 continue;
             }
 
+            // Bodies woken during the step are in it too.
+            ActiveBodies.Add(b);
             b.SyncOriginFromCenter();
             if (b.RestoreVelocity)
             {
@@ -654,6 +674,11 @@ internal sealed class WorldSimulation
     /// </summary>
     private void StayInTriggers()
     {
+        if (_triggerContacts == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < Contacts.Count; i++)
         {
             Contact c = Contacts[i];
@@ -910,6 +935,11 @@ internal sealed class WorldSimulation
 
         Contacts.RemoveAt(last);
         _contactsByKey.Remove(c.Key);
+        if (c.IsTrigger)
+        {
+            _triggerContacts--;
+        }
+
         c.Index = -1;
         c.Touching = false;
         _released.Add(c);
