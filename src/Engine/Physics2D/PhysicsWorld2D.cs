@@ -20,7 +20,10 @@
 //     the cell of the lower corner of the overlap. A new pair with a sleeping body wakes its island.
 //  4. Narrow phase. Contacts not reported any more end (exit events) unless both sides were inactive, in
 //     which case they keep their state untouched. Contacts with an active side get a new manifold with
-//     speculative points, and warm-start impulses carried over by feature id.
+//     speculative points, and warm-start impulses carried over by feature id. A face-contact point is named by
+//     the corner it lies on and the edge it touches, so its name survives the contact changing which of the
+//     two faces it is built on (resting boxes give both almost the same gap); without that, a large stack
+//     loses its impulses every few steps and creeps sideways.
 //  5. Solve (ContactSolver). Active bodies are copied into a packed state array (slot 0 stands for every
 //     body that does not move this step). Contacts are coloured greedily so that no two of a colour share
 //     a moving body, and stored colour by colour. Then per sub-step (4 per step): integrate velocities

@@ -188,14 +188,14 @@ internal static class Collide
 
         Vector2 i1;
         Vector2 i2;
-        int id1;
-        int id2;
+        int incV1;
+        int incV2;
         if (inc.Count == 1)
         {
             i1 = inc.Points[0];
             i2 = i1;
-            id1 = 0;
-            id2 = 0;
+            incV1 = 0;
+            incV2 = 0;
         }
         else
         {
@@ -211,10 +211,10 @@ internal static class Collide
                 }
             }
 
-            id1 = best;
-            id2 = (best + 1) % inc.Count;
-            i1 = inc.Points[id1];
-            i2 = inc.Points[id2];
+            incV1 = best;
+            incV2 = (best + 1) % inc.Count;
+            i1 = inc.Points[incV1];
+            i2 = inc.Points[incV2];
         }
 
         Vector2 tangent = v2 - v1;
@@ -225,6 +225,14 @@ internal static class Collide
 
         float s1 = Vector2.Dot(i1, tangent);
         float s2 = Vector2.Dot(i2, tangent);
+        int next = (edge + 1) % refHull.Count;
+        // A point is named by the corner it lies on and the edge of the other hull it touches, both given as
+        // belonging to the first or the second hull. A corner of the incident hull is a corner; a point cut at a
+        // side plane of the reference face lies where the reference corner meets the incident edge. The names
+        // stay the same when the other hull's face becomes the reference, so warm starting carries over.
+        bool incIsB = !flip;
+        uint id1 = MakeId(incIsB, incV1, edge);
+        uint id2 = MakeId(incIsB, incV2, edge);
         Vector2 c1 = i1;
         Vector2 c2 = i2;
         if (inc.Count > 1)
@@ -233,21 +241,15 @@ internal static class Collide
             if (s1 < lower && s2 < lower || s1 > upper && s2 > upper)
             {
                 // Entirely beside the face: keep the nearer end.
-                if (s1 < lower)
-                {
-                    c1 = s1 > s2 ? i1 : i2;
-                }
-                else
-                {
-                    c1 = s1 < s2 ? i1 : i2;
-                }
-
+                bool first = s1 < lower ? s1 > s2 : s1 < s2;
+                c1 = first ? i1 : i2;
+                id1 = first ? id1 : id2;
                 c2 = c1;
             }
             else
             {
-                c1 = ClipPoint(i1, i2, s1, s2, lower, upper);
-                c2 = ClipPoint(i2, i1, s2, s1, lower, upper);
+                c1 = ClipPoint(i1, i2, s1, s2, lower, upper, ref id1, MakeId(!incIsB, edge, incV1), MakeId(!incIsB, next, incV1));
+                c2 = ClipPoint(i2, i1, s2, s1, lower, upper, ref id2, MakeId(!incIsB, edge, incV1), MakeId(!incIsB, next, incV1));
             }
         }
 
@@ -255,33 +257,36 @@ internal static class Collide
         m.Count = 0;
         float rRef = refHull.Radius;
         float rInc = inc.Radius;
-        AddClipped(ref m, c1, v1, n, rRef, rInc, rSum, margin, MakeId(flip, edge, id1, 0));
+        AddClipped(ref m, c1, v1, n, rRef, rInc, rSum, margin, id1);
         if (Vector2.DistanceSquared(c1, c2) > 1e-10f)
         {
-            AddClipped(ref m, c2, v1, n, rRef, rInc, rSum, margin, MakeId(flip, edge, id2, 1));
+            AddClipped(ref m, c2, v1, n, rRef, rInc, rSum, margin, id2);
         }
     }
 
-    private static Vector2 ClipPoint(Vector2 p, Vector2 q, float sp, float sq, float lower, float upper)
+    private static Vector2 ClipPoint(Vector2 p, Vector2 q, float sp, float sq, float lower, float upper, ref uint id, uint lowerId, uint upperId)
     {
         if (sp < lower)
         {
             float t = (lower - sp) / (sq - sp);
+            id = lowerId;
             return p + (q - p) * t;
         }
 
         if (sp > upper)
         {
             float t = (sp - upper) / (sp - sq);
+            id = upperId;
             return p + (q - p) * t;
         }
 
         return p;
     }
 
-    private static uint MakeId(bool flip, int edge, int vertex, int slot)
+    /// <summary>Names a face-contact point by a corner and the edge of the other hull it touches.</summary>
+    private static uint MakeId(bool cornerOfB, int corner, int edge)
     {
-        return (flip ? 0x01000000u : 0u) | (uint)(edge << 16) | (uint)(vertex << 8) | (uint)slot;
+        return 0x20000000u | (cornerOfB ? 0x01000000u : 0u) | (uint)(corner << 8) | (uint)edge;
     }
 
     private static void AddClipped(ref Manifold m, Vector2 p, Vector2 v1, Vector2 n, float rRef, float rInc, float rSum, float margin, uint id)
