@@ -15,12 +15,15 @@ namespace Engine.Benchmarks.Play;
 /// door back into the bar, walking out of the door they arrive at. Each switch must
 /// finish (the old room gone, the camera settled) within a few seconds, or the run fails; for each direction it
 /// prints the frames a switch takes, the CPU time of those frames together, the slowest frame and the bytes
-/// allocated on the main thread per switch.
+/// allocated on the main thread per switch. A switch lasts about half a second of play, so the same number of
+/// frames of steady play in the room arrived at is measured after it, and the difference is what the switch
+/// itself costs beyond the play that goes on during it.
 /// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- switch [switches]
 /// </summary>
 internal static class RoomSwitchBenchmark
 {
     private const int FrameLimit = 600;
+    private const int WarmUpSwitches = 60;
 
     public static int Run(string[] args)
     {
@@ -28,11 +31,12 @@ internal static class RoomSwitchBenchmark
         using var level = new PlayedLevel("_MainLevel");
         var toStreet = new Figures("Bar -> Street");
         var toBar = new Figures("Street -> Bar");
-        // The first few switches compile the paths; they are not counted.
-        for (var i = 0; i < switches + 6; i++)
+        // A room is built once per switch, so its code reaches its final compiled tier only after a few dozen
+        // switches; those are not counted.
+        for (var i = 0; i < switches + WarmUpSwitches; i++)
         {
             var inBar = level.Room == "Bar";
-            var figures = i < 6 ? null : inBar ? toStreet : toBar;
+            var figures = i < WarmUpSwitches ? null : inBar ? toStreet : toBar;
             if (!Switch(level, inBar ? "DoorToStreet" : "DoorToBar", inBar ? 1f : -1f, inBar ? "Street" : "Bar", figures))
             {
                 return 1;
@@ -64,6 +68,7 @@ internal static class RoomSwitchBenchmark
         var watch = new Stopwatch();
         var slowest = 0.0;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var collections = GC.CollectionCount(0);
         var frames = 0;
         var started = false;
         while (!started || level.Level.SwitchingLevel || level.Room != room)
@@ -89,15 +94,24 @@ internal static class RoomSwitchBenchmark
                 // The walk up to the door is not part of the switch.
                 watch.Reset();
                 before = GC.GetAllocatedBytesForCurrentThread();
+                collections = GC.CollectionCount(0);
             }
         }
 
         level.Input.Release(key);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        figures?.Add(frames, watch.Elapsed.TotalMilliseconds, slowest, allocated);
+        collections = GC.CollectionCount(0) - collections;
 
-        // A moment in the new room, as a player takes before turning back.
-        level.Run(30);
+        // A moment in the new room, as a player takes before turning back; then as many frames of steady play
+        // as the switch took, to tell the switch's own cost from the play that went on during it.
+        level.Run(15);
+        var steadyBefore = GC.GetAllocatedBytesForCurrentThread();
+        var steady = Stopwatch.StartNew();
+        level.Run(frames);
+        steady.Stop();
+        var steadyAllocated = GC.GetAllocatedBytesForCurrentThread() - steadyBefore;
+        figures?.Add(frames, watch.Elapsed.TotalMilliseconds, slowest, allocated, collections, steady.Elapsed.TotalMilliseconds, steadyAllocated);
+        level.Run(15);
         return true;
     }
 
@@ -131,21 +145,30 @@ internal static class RoomSwitchBenchmark
         private double _milliseconds;
         private double _slowest;
         private long _bytes;
+        private long _collections;
+        private double _steadyMilliseconds;
+        private long _steadyBytes;
 
-        public void Add(int frames, double milliseconds, double slowest, long bytes)
+        public void Add(int frames, double milliseconds, double slowest, long bytes, int collections, double steadyMilliseconds, long steadyBytes)
         {
             _count++;
             _frames += frames;
             _milliseconds += milliseconds;
             _slowest = Math.Max(_slowest, slowest);
             _bytes += bytes;
+            _collections += collections;
+            _steadyMilliseconds += steadyMilliseconds;
+            _steadyBytes += steadyBytes;
         }
 
         public void Print()
         {
             var count = Math.Max(1, _count);
             Console.WriteLine($"{name}: {_count} switches, {(double)_frames / count:F1} frames, {_milliseconds / count:F3} ms CPU per switch "
-                + $"(slowest frame {_slowest:F3} ms), {_bytes / count / 1024.0:F1} KB allocated per switch");
+                + $"(slowest frame {_slowest:F3} ms), {_bytes / count / 1024.0:F1} KB allocated per switch, "
+                + $"{(double)_collections / count:F2} collections per switch");
+            Console.WriteLine($"  as many frames of steady play: {_steadyMilliseconds / count:F3} ms, {_steadyBytes / count / 1024.0:F1} KB; "
+                + $"the switch's own cost: {(_milliseconds - _steadyMilliseconds) / count:F3} ms, {(_bytes - _steadyBytes) / count / 1024.0:F1} KB");
         }
     }
 }
