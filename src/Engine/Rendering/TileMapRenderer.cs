@@ -13,6 +13,9 @@ public sealed class TileMapRenderer : Renderer2D
 {
     private Sprite?[] _tiles = Array.Empty<Sprite?>();
 
+    // True while _tiles is an array handed in by ShareTiles, which this renderer must not write to.
+    private bool _sharedTiles;
+
     /// <summary>Columns of the grid.</summary>
     public int Width { get; private set; }
 
@@ -33,6 +36,28 @@ public sealed class TileMapRenderer : Renderer2D
         Width = width;
         Height = height;
         _tiles = new Sprite?[width * height];
+        _sharedTiles = false;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="tiles"/> (row-major from the bottom row, <paramref name="width"/> × <paramref name="height"/>
+    /// long) without copying them, so renderers made from the same data share one array; the caller must not change
+    /// the array afterwards. A later <see cref="SetTile"/> gives this renderer a copy of its own first.
+    /// </summary>
+    public void ShareTiles(int width, int height, Sprite?[] tiles)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        ArgumentNullException.ThrowIfNull(tiles);
+        if (tiles.Length != width * height)
+        {
+            throw new ArgumentException($"{tiles.Length} tiles given for a grid of {width} x {height}.", nameof(tiles));
+        }
+
+        Width = width;
+        Height = height;
+        _tiles = tiles;
+        _sharedTiles = true;
     }
 
     /// <summary>The tile at a cell, or null for an empty cell or a cell outside the grid.</summary>
@@ -43,6 +68,12 @@ public sealed class TileMapRenderer : Renderer2D
     {
         if (InGrid(x, y))
         {
+            if (_sharedTiles)
+            {
+                _tiles = (Sprite?[])_tiles.Clone();
+                _sharedTiles = false;
+            }
+
             _tiles[(y * Width) + x] = sprite;
         }
     }

@@ -37,6 +37,9 @@ public sealed class RoomBuilder
     private SpriteSheet? _props;
     private SceneObject _root = null!;
 
+    // While the tiles are made: the errors met, kept with the tiles so later builds log them too.
+    private List<string>? _missing;
+
     /// <param name="room">The parsed room file.</param>
     /// <param name="templates">Finds a template by name (null for unknown names).</param>
     public RoomBuilder(RoomFile room, Func<string, SceneObject?> templates)
@@ -60,11 +63,11 @@ public sealed class RoomBuilder
         _tiles = string.IsNullOrEmpty(_area) ? null : SpriteSheets.Load(RoomAssets.TileSheet(_area));
         _props = SpriteSheets.Load(RoomAssets.PropSheet);
 
-        var grid = new RoomGrid(_room);
-        Width = grid.Width;
-        Height = grid.Height;
-        BuildLayers(grid);
-        BuildCollision(grid);
+        var tiles = Tiles();
+        Width = tiles.Width;
+        Height = tiles.Height;
+        BuildLayers(tiles);
+        BuildCollision(tiles);
         BuildBackdrop();
         foreach (var placed in _room.Objects)
         {
@@ -82,15 +85,36 @@ public sealed class RoomBuilder
         return _root;
     }
 
-    private void BuildLayers(RoomGrid grid)
+    /// <summary>The room's tiles: kept from an earlier build of this parsed room in this run, else made now and kept.</summary>
+    private RoomTiles Tiles()
     {
+        var runtime = Runtime.Current;
+        if (_room.TileCache.For(runtime) is { } kept)
+        {
+            // The same sprites are missing as on the first build; each build says so, as it did before.
+            foreach (var message in kept.Missing)
+            {
+                Report(message);
+            }
+
+            return kept;
+        }
+
+        var tiles = MakeTiles(new RoomGrid(_room));
+        _room.TileCache.Keep(runtime, tiles);
+        return tiles;
+    }
+
+    private RoomTiles MakeTiles(RoomGrid grid)
+    {
+        var missing = new List<string>();
+        _missing = missing;
+        var layers = new Sprite?[grid.LayerCount][];
+        var spikes = new (int X, int Y)[grid.LayerCount][];
         for (var layer = 0; layer < grid.LayerCount; layer++)
         {
-            var info = _room.Layers[layer];
-            var obj = Child(_root, string.IsNullOrEmpty(info.Name) ? "Layer " + layer : info.Name, Vector2.Zero);
-            var map = obj.AddComponent<TileMapRenderer>();
-            map.SortingOrder = info.Order;
-            map.Resize(grid.Width, grid.Height);
+            var sprites = new Sprite?[grid.Width * grid.Height];
+            var layerSpikes = new List<(int X, int Y)>();
             for (var y = 0; y < grid.Height; y++)
             {
                 for (var x = 0; x < grid.Width; x++)
@@ -103,16 +127,75 @@ public sealed class RoomBuilder
 
                     if (meaning == RoomGrid.Spikes)
                     {
-                        PlaceTemplate("Spikes", "Spikes", new Vector2(x, y), "", null);
+                        layerSpikes.Add((x, y));
                         continue;
                     }
 
-                    var sprite = TileSprite(grid, meaning, x, y);
-                    if (sprite is not null)
-                    {
-                        map.SetTile(x, y, sprite);
-                    }
+                    sprites[(y * grid.Width) + x] = TileSprite(grid, meaning, x, y);
                 }
+            }
+
+            layers[layer] = sprites;
+            spikes[layer] = layerSpikes.ToArray();
+        }
+
+        var solid = new bool[grid.Width * grid.Height];
+        for (var y = 0; y < grid.Height; y++)
+        {
+            for (var x = 0; x < grid.Width; x++)
+            {
+                solid[(y * grid.Width) + x] = grid.IsSolid(x, y);
+            }
+        }
+
+        // Platforms are slabs at the top of their cells, one box per run.
+        var platforms = new List<(int X, int Y, int Length)>();
+        for (var y = 0; y < grid.Height; y++)
+        {
+            var x = 0;
+            while (x < grid.Width)
+            {
+                if (!grid.IsPlatform(x, y))
+                {
+                    x++;
+                    continue;
+                }
+
+                var start = x;
+                while (x < grid.Width && grid.IsPlatform(x, y))
+                {
+                    x++;
+                }
+
+                platforms.Add((start, y, x - start));
+            }
+        }
+
+        _missing = null;
+        return new RoomTiles
+        {
+            Width = grid.Width,
+            Height = grid.Height,
+            Layers = layers,
+            Spikes = spikes,
+            Solid = solid,
+            Platforms = platforms.ToArray(),
+            Missing = missing.ToArray(),
+        };
+    }
+
+    private void BuildLayers(RoomTiles tiles)
+    {
+        for (var layer = 0; layer < tiles.Layers.Length; layer++)
+        {
+            var info = _room.Layers[layer];
+            var obj = Child(_root, string.IsNullOrEmpty(info.Name) ? "Layer " + layer : info.Name, Vector2.Zero);
+            var map = obj.AddComponent<TileMapRenderer>();
+            map.SortingOrder = info.Order;
+            map.ShareTiles(tiles.Width, tiles.Height, tiles.Layers[layer]);
+            foreach (var (x, y) in tiles.Spikes[layer])
+            {
+                PlaceTemplate("Spikes", "Spikes", new Vector2(x, y), "", null);
             }
         }
     }
@@ -136,44 +219,16 @@ public sealed class RoomBuilder
         }
     }
 
-    private void BuildCollision(RoomGrid grid)
+    private void BuildCollision(RoomTiles tiles)
     {
         var ground = Child(_root, "Ground", Vector2.Zero);
         ground.Layer = GameLayers.Ground;
-        var solid = new bool[grid.Width * grid.Height];
-        for (var y = 0; y < grid.Height; y++)
+        ground.AddComponent<TileGridCollider2D>().SetTiles(tiles.Width, tiles.Height, tiles.Solid);
+        foreach (var (x, y, length) in tiles.Platforms)
         {
-            for (var x = 0; x < grid.Width; x++)
-            {
-                solid[(y * grid.Width) + x] = grid.IsSolid(x, y);
-            }
-        }
-
-        ground.AddComponent<TileGridCollider2D>().SetTiles(grid.Width, grid.Height, solid);
-
-        // Platforms are slabs at the top of their cells, one box per run.
-        for (var y = 0; y < grid.Height; y++)
-        {
-            var x = 0;
-            while (x < grid.Width)
-            {
-                if (!grid.IsPlatform(x, y))
-                {
-                    x++;
-                    continue;
-                }
-
-                var start = x;
-                while (x < grid.Width && grid.IsPlatform(x, y))
-                {
-                    x++;
-                }
-
-                var run = x - start;
-                var platform = Child(_root, "Platform", new Vector2(start + (run / 2f), y + 1f - (PlatformThickness / 2f)));
-                platform.Layer = GameLayers.Ground;
-                platform.AddComponent<BoxCollider2D>().Size = new Vector2(run, PlatformThickness);
-            }
+            var platform = Child(_root, "Platform", new Vector2(x + (length / 2f), y + 1f - (PlatformThickness / 2f)));
+            platform.Layer = GameLayers.Ground;
+            platform.AddComponent<BoxCollider2D>().Size = new Vector2(length, PlatformThickness);
         }
     }
 
@@ -419,6 +474,7 @@ public sealed class RoomBuilder
     {
         if (_reported.Add(message))
         {
+            _missing?.Add(message);
             Log.Error(message);
         }
     }

@@ -14,4 +14,7 @@ public sealed class RoomFile
 
     /// <summary>Everything placed: entries, exits, camera bounds, checkpoints, decor and templates.</summary>
     public List<RoomObject> Objects { get; set; } = new();
+
+    /// <summary>What the builder made of the tile layers, for the next build of this parsed room (shared by its copies).</summary>
+    internal RoomTileCache TileCache { get; init; } = new();
 }

@@ -45,7 +45,7 @@ public static class RoomMaps
     /// <summary>
     /// The room of that name with the game's templates; null (logged as an error) when it cannot be read. A
     /// room is read from disk once per run and again only when its map file changed, so walking through a
-    /// door does not parse the map again; each call returns its own object list, the layers are shared.
+    /// door does not parse the map again; each call returns its own object list, the layers (and the tiles built from them) are shared.
     /// </summary>
     public static RoomFile? Load(string roomName)
     {
@@ -92,6 +92,7 @@ public static class RoomMaps
         Area = room.Area,
         Layers = room.Layers,
         Objects = [.. room.Objects],
+        TileCache = room.TileCache,
     };
 
     /// <summary>

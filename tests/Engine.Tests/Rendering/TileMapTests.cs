@@ -81,4 +81,24 @@ public sealed class TileMapTests : IDisposable
         // The view is 30 units wide; a margin of a cell on each side is kept.
         Assert.InRange(drawn, 30, 34);
     }
+
+    [Fact]
+    public void SharedTilesAreShownAsGivenAndNeverWrittenTo()
+    {
+        var sheet = Sheet();
+        Sprite?[] shared = [sheet.Get("red"), null, null, sheet.Get("green")];
+        var first = new SceneObject("first").AddComponent<TileMapRenderer>();
+        var second = new SceneObject("second").AddComponent<TileMapRenderer>();
+        first.ShareTiles(2, 2, shared);
+        second.ShareTiles(2, 2, shared);
+
+        first.SetTile(1, 0, sheet.Get("green"));
+
+        Assert.Equal((2, 2), (first.Width, first.Height));
+        Assert.Equal(("red", "green", (string?)null, "green"), (first.GetTile(0, 0)?.Name, first.GetTile(1, 0)?.Name, first.GetTile(0, 1)?.Name, first.GetTile(1, 1)?.Name));
+        Assert.Null(shared[1]);
+        Assert.Null(second.GetTile(1, 0));
+        Assert.Equal("red", second.GetTile(0, 0)?.Name);
+        Assert.Throws<ArgumentException>(() => second.ShareTiles(3, 2, shared));
+    }
 }

@@ -41,6 +41,7 @@ public sealed class RoomBuilderTests : IDisposable
 
     private readonly Runtime _runtime = new(new RuntimeOptions { RunStartupHooks = false });
     private readonly SceneObject _blob;
+    private readonly SceneObject _spikes = SceneObject.CreateTemplate("Spikes");
 
     public RoomBuilderTests()
     {
@@ -56,11 +57,12 @@ public sealed class RoomBuilderTests : IDisposable
         Log.ConsoleEnabled = true;
     }
 
-    private (SceneObject Root, List<LogEntry> Log) Build()
+    private (SceneObject Root, List<LogEntry> Log) Build(RoomFile? room = null)
     {
         using var log = Log.Capture();
         SceneObject? root = null;
-        _runtime.SceneManager.Register("Test", 8, _ => root = new RoomBuilder(Room(), n => n == "Blob" ? _blob : null).Build());
+        room ??= Room();
+        _runtime.SceneManager.Register("Test", 8, _ => root = new RoomBuilder(room, n => n == "Blob" ? _blob : n == "Spikes" ? _spikes : null).Build());
         _runtime.SceneManager.LoadAsync("Test");
         _runtime.Step(0.02f);
         return (root!, log.Entries.ToList());
@@ -154,5 +156,35 @@ public sealed class RoomBuilderTests : IDisposable
         Assert.Equal("c", shut.GetComponent<LevelSwitchTarget>()!.Id);
         Assert.False(shut.GetComponent<BoxCollider2D>()!.IsTrigger);
         Assert.Equal(8, shut.Layer);
+    }
+
+    [Fact]
+    public void EveryBuildOfTheSameParsedRoomHasItsTilesSpikesCollisionAndErrors()
+    {
+        var room = Room();
+        room.Layers.Add(TestRooms.Layer("front", new Dictionary<char, string> { ['?'] = "nosuch", ['^'] = "spikes" }, "....^", "?...."));
+        static void AssertBuilt(SceneObject root, List<LogEntry> log)
+        {
+            var map = root.Transform.Find("main")!.SceneObject.GetComponent<TileMapRenderer>()!;
+            Assert.Equal((10, 5), (map.Width, map.Height));
+            Assert.Equal("street_ground_tl", map.GetTile(1, 3)?.Name);
+            Assert.Equal("street_ground_t", map.GetTile(0, 0)?.Name);
+            Assert.Equal("street_platform_l", map.GetTile(5, 1)?.Name);
+            Assert.Null(map.GetTile(0, 1));
+            Assert.Null(root.Transform.Find("front")!.SceneObject.GetComponent<TileMapRenderer>()!.GetTile(0, 0));
+            Assert.Equal(new Vector3(4f, 1f, 0f), root.Transform.Find("Spikes")!.Position);
+            var grid = root.GetComponentInChildren<TileGridCollider2D>()!;
+            Assert.Equal((true, false), (grid.IsSolid(2, 2), grid.IsSolid(5, 1)));
+            Assert.Equal(new Vector3(6f, 1.8125f, 0f), root.Transform.Find("Platform")!.Position);
+            Assert.Contains(log, e => e.Level == LogLevel.Error && e.Message == "Room \"Test\": no sprite \"nosuch\".");
+        }
+
+        var (first, firstLog) = Build(room);
+        AssertBuilt(first, firstLog);
+
+        // A tile changed in one copy of the room does not show in the next.
+        first.Transform.Find("main")!.SceneObject.GetComponent<TileMapRenderer>()!.SetTile(0, 0, null);
+        var (second, secondLog) = Build(room);
+        AssertBuilt(second, secondLog);
     }
 }

@@ -154,6 +154,11 @@ public sealed class RoomReloadTests : IDisposable
 
         // The bar's lantern stands nearest (232, 256 pixels in the map: 14.5, 2 tiles).
         Assert.True(Vector2.Distance(InWorld(14.5f, 2f), _game.Feet) < 0.05f, $"the player went from {feet} to {_game.Feet}");
+
+        // The new copy is built from the edited map, not from the tiles kept from the bar's first build.
+        var room = _game.Level.CurrentLevel!;
+        Assert.True(room.GetComponentInChildren<Engine.Physics2D.TileGridCollider2D>()!.IsSolid(20, 2));
+        Assert.StartsWith("bar_ground_", room.Transform.Find("Room/main")!.SceneObject.GetComponent<TileMapRenderer>()!.GetTile(20, 3)?.Name);
         Assert.Empty(_game.Errors);
     }
 

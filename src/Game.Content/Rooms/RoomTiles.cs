@@ -1,0 +1,33 @@
+using Engine.Rendering;
+
+namespace Game.Content.Rooms;
+
+/// <summary>
+/// What a room's tile layers come to once built: the sprite of every cell of every layer (shared by the
+/// layers' renderers, never changed), the spike cells, the solid cells of the ground collision, the platform
+/// runs and the sprites that were missing. Made by the first build of a parsed room and reused by every later
+/// build of it in the same run, so a door does not autotile and look up the room's sprites again.
+/// </summary>
+internal sealed class RoomTiles
+{
+    /// <summary>Columns of the room's grid.</summary>
+    public required int Width { get; init; }
+
+    /// <summary>Rows of the room's grid.</summary>
+    public required int Height { get; init; }
+
+    /// <summary>Per layer, the sprite of each cell at <c>y * Width + x</c> (null for none); read-only.</summary>
+    public required Sprite?[][] Layers { get; init; }
+
+    /// <summary>Per layer, the cells that hold spikes, in the order they are placed.</summary>
+    public required (int X, int Y)[][] Spikes { get; init; }
+
+    /// <summary>Solid cells of the ground collision at <c>y * Width + x</c>; read-only.</summary>
+    public required bool[] Solid { get; init; }
+
+    /// <summary>Runs of platform cells, bottom row first: the first cell, the row and the length.</summary>
+    public required (int X, int Y, int Length)[] Platforms { get; init; }
+
+    /// <summary>The errors about missing sprites, in the order they were first met; logged again on every build.</summary>
+    public required string[] Missing { get; init; }
+}
