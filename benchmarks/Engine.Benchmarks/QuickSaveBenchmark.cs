@@ -100,9 +100,9 @@ internal static class QuickSaveBenchmark
             }
 
             rows.Add(("  capture the world into the tree", Time(count, () => CaptureTree())));
-            rows.Add(("  encode the tree (string table + body)", Time(count, () => Encode(tree))));
+            rows.Add(("  encode the tree (string table + body)", Time(count, () => SaveLoadManager.Encode(tree, out _))));
             rows.Add(("  System.Text.Json: write the same tree", Time(count, () => WriteJson(json, jsonWriter, jsonOutput))));
-            rows.Add(("  gzip", Time(count, () => SaveLoadManager.Compress(encoded))));
+            rows.Add(("  encode and gzip, as F5 does", Time(count, () => SaveLoadManager.EncodeFile(tree))));
             rows.Add(("  durable write with backup, on disk", Time(count, () => DurableWrite(file, fileBytes))));
             if (memoryFile is not null)
             {
@@ -115,6 +115,27 @@ internal static class QuickSaveBenchmark
             rows.Add(("  decode the tree (string table + body)", Time(count, () => new DataObject().DataDeserialize(new LookUpSaveBuffer(encoded)))));
             rows.Add(("  System.Text.Json: read the same tree", Time(count, () => JsonNode.Parse(jsonBytes))));
             rows.Add(("  check against the world and apply", TimeEach(count, () => Read(fileBytes), Apply)));
+        }
+
+        if (Environment.GetEnvironmentVariable("SAVE_TYPES") is { } what)
+        {
+            using var types = new AllocationTypes();
+            Thread.Sleep(200);
+            types.Start();
+            for (var i = 0; i < 3000; i++)
+            {
+                switch (what)
+                {
+                    case "encode": Encode(tree); break;
+                    case "capture": CaptureTree(); break;
+                    case "save": Save(level, memoryFile!); break;
+                    case "read": SaveLoadManager.TryRead(fileBytes, out _, out _, out _); break;
+                    case "apply": Apply(Read(fileBytes)); break;
+                }
+            }
+            Thread.Sleep(200);
+            types.Stop();
+            foreach (var (type, bytes) in types.Top(20)) Console.WriteLine($"DBG {bytes / 1024,8} KB  {type}");
         }
 
         foreach (var (name, figure) in rows)
@@ -154,7 +175,10 @@ internal static class QuickSaveBenchmark
 
     // The write F5 makes once its bytes are ready (the same call, the same check of the file it replaces).
     private static void DurableWrite(string file, byte[] bytes)
-        => Engine.Persistence.DurableFile.Write(file, bytes, SaveLoadManager.BackupPathOf(file), static current => SaveLoadManager.TryRead(current, out _, out _, out _));
+    {
+        Engine.Persistence.DurableFile.Write(file, bytes, SaveLoadManager.BackupPathOf(file), SaveLoadManager.s_keepAsBackup);
+        SaveLoadManager.RememberWritten(bytes);
+    }
 
     private static DataObject Read(byte[] fileBytes)
     {

@@ -53,18 +53,7 @@ public class SaveBuffer
     {
         get
         {
-            if (_mappedBlocks is not null)
-            {
-                foreach (var (_, strings) in _mappedBlocks)
-                {
-                    // Such blocks only decode through this buffer object; as plain bytes they would decode wrongly.
-                    if (!strings.MatchesProcessTable)
-                    {
-                        throw new SaveDataException("Values read from a file with another string table cannot be taken out as bytes; decode them first.");
-                    }
-                }
-            }
-
+            CheckPlainBytes();
             return _data.Data;
         }
 
@@ -75,6 +64,19 @@ public class SaveBuffer
             _fileStrings = null;
             _mappedBlocks = null;
             _nodes = 0;
+        }
+    }
+
+    /// <summary>
+    /// A view of the written bytes as they are to be stored, whose string indices are the process table's; an
+    /// error when they hold values that decode only through this buffer (see <see cref="Data"/>).
+    /// </summary>
+    internal ReadOnlySpan<byte> PlainBytes
+    {
+        get
+        {
+            CheckPlainBytes();
+            return WrittenBytes;
         }
     }
 
@@ -718,6 +720,39 @@ public class SaveBuffer
         return buffer;
     }
 
+    /// <summary>
+    /// A reader over <paramref name="bytes"/> themselves (no copy; nothing may change them), read position 0,
+    /// whose strings are those of <paramref name="strings"/>.
+    /// </summary>
+    internal static SaveBuffer ReaderOver(byte[] bytes, FileStringTable? strings)
+    {
+        var buffer = new SaveBuffer(DynamicArray.Over(bytes));
+        buffer._fileStrings = strings;
+        return buffer;
+    }
+
+    /// <summary>Makes this reader read <paramref name="bytes"/> themselves from position 0 (see <see cref="ReaderOver"/>).</summary>
+    internal void ResetReader(byte[] bytes, FileStringTable? strings)
+    {
+        _data.Wrap(bytes);
+        _offset = 0;
+        _fileStrings = strings;
+        _mappedBlocks = null;
+        _depth = 0;
+        _nodes = 0;
+    }
+
+    /// <summary>Forgets the written bytes and the read position but keeps the storage, for writing anew.</summary>
+    internal void ResetWriter()
+    {
+        _data.Clear();
+        _offset = 0;
+        _fileStrings = null;
+        _mappedBlocks = null;
+        _depth = 0;
+        _nodes = 0;
+    }
+
     /// <summary>Counts one more tree node read through this buffer, refusing more than a file may hold.</summary>
     internal void CountNode()
     {
@@ -845,6 +880,23 @@ public class SaveBuffer
         null => default!,
         _ => throw new SaveDataException($"Saved data holds a {value.GetType()} where a {typeof(T)} was asked for."),
     };
+
+    private void CheckPlainBytes()
+    {
+        if (_mappedBlocks is null)
+        {
+            return;
+        }
+
+        foreach (var (_, strings) in _mappedBlocks)
+        {
+            // Such blocks only decode through this buffer object; as plain bytes they would decode wrongly.
+            if (!strings.MatchesProcessTable)
+            {
+                throw new SaveDataException("Values read from a file with another string table cannot be taken out as bytes; decode them first.");
+            }
+        }
+    }
 
     private ReadOnlySpan<byte> Take(int count)
     {

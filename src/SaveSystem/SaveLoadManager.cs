@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Security.Cryptography;
 using Engine.Core;
 using Engine.Persistence;
 using Engine.SceneManagement;
@@ -22,6 +23,22 @@ public class SaveLoadManager : Component
         0x03, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
     };
 
+    /// <summary>Whether the file a save replaces is kept as the backup (see <see cref="KeepAsBackup"/>).</summary>
+    internal static readonly Func<ReadOnlySpan<byte>, bool> s_keepAsBackup = KeepAsBackup;
+
+    // A save is encoded into buffers the thread keeps (saves run on the main thread, one at a time), so F5
+    // allocates no storage for the body or the compressed file.
+    [ThreadStatic]
+    private static SaveBuffer? t_body;
+
+    [ThreadStatic]
+    private static MemoryStream? t_file;
+
+    // The SHA-256 of the last file this thread wrote (empty before the first): a file to be replaced that still
+    // holds exactly those bytes is known to read back, and is kept as the backup without being parsed again.
+    [ThreadStatic]
+    private static byte[]? t_writtenHash;
+
     /// <summary>The backup of <paramref name="file"/>: the previous save, kept when a new one is written.</summary>
     public static string BackupPathOf(string file) => file + ".bak";
 
@@ -44,10 +61,9 @@ public class SaveLoadManager : Component
             var root = new DataObject();
             root.Add("Scene", new DataElement(Scenes.ActiveScene.Name));
             SaveAttributeManager.Save(root);
-            var buffer = new LookUpSaveBuffer();
-            root.DataSerialize(buffer);
-            var bytes = Compress(buffer.Data);
-            DurableFile.Write(file, bytes, BackupPathOf(file), static current => TryRead(current, out _, out _));
+            var bytes = EncodeFile(root);
+            DurableFile.Write(file, bytes, BackupPathOf(file), s_keepAsBackup);
+            RememberWritten(bytes);
         }
         catch (Exception e)
         {
@@ -148,6 +164,61 @@ public class SaveLoadManager : Component
             Log.Error(e.Message);
             return false;
         }
+    }
+
+    /// <summary>
+    /// The save file of <paramref name="root"/>: the string table header and the tree, through gzip. The bytes
+    /// lie in a buffer of the thread that the next save reuses, so the caller writes them out at once.
+    /// </summary>
+    internal static ReadOnlySpan<byte> EncodeFile(DataObject root)
+    {
+        var body = Encode(root, out var header);
+        var output = t_file ??= new MemoryStream();
+        output.SetLength(0);
+        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            gzip.Write(header);
+            gzip.Write(body);
+        }
+
+        return output.GetBuffer().AsSpan(0, (int)output.Length);
+    }
+
+    /// <summary>
+    /// The tree's body and the string table header that goes before it, in buffers that the next encoding
+    /// reuses. The header lists every string of the process table, so it is taken after the body added its own.
+    /// </summary>
+    internal static ReadOnlySpan<byte> Encode(DataObject root, out ReadOnlySpan<byte> header)
+    {
+        var body = t_body ??= new SaveBuffer();
+        body.ResetWriter();
+        root.DataSerialize(body);
+        var plain = body.PlainBytes;
+        header = SaveBuffer.LookUpTable.Header();
+        return plain;
+    }
+
+    /// <summary>Remembers the bytes of the file just written, which the next save then keeps as the backup without parsing.</summary>
+    internal static void RememberWritten(ReadOnlySpan<byte> bytes)
+    {
+        var hash = t_writtenHash ??= new byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(bytes, hash);
+    }
+
+    // The file about to be replaced becomes the backup only when it reads back as a save.
+    private static bool KeepAsBackup(ReadOnlySpan<byte> current)
+    {
+        if (t_writtenHash is { } written)
+        {
+            Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+            SHA256.HashData(current, hash);
+            if (hash.SequenceEqual(written))
+            {
+                return true;
+            }
+        }
+
+        return TryRead(current.ToArray(), out _, out _);
     }
 
     /// <summary>The gzip stream of <paramref name="bytes"/>.</summary>

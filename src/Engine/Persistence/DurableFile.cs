@@ -1,3 +1,6 @@
+using System.Buffers;
+using Microsoft.Win32.SafeHandles;
+
 namespace Engine.Persistence;
 
 /// <summary>
@@ -14,36 +17,74 @@ public static class DurableFile
     /// Writes <paramref name="bytes"/> as the whole content of <paramref name="path"/>, creating its folder.
     /// When <paramref name="backupPath"/> is given and the current file is worth keeping (as judged by
     /// <paramref name="keepAsBackup"/>, or always when that is null), the current content first becomes the
-    /// backup, written the same durable way. Errors of the file system are raised to the caller.
+    /// backup, written the same durable way. The current content is lent to the judge only for the call.
+    /// Errors of the file system are raised to the caller.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null, Func<byte[], bool>? keepAsBackup = null)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null, Func<ReadOnlySpan<byte>, bool>? keepAsBackup = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(Path.GetFullPath(folder));
         }
 
         if (backupPath is not null && File.Exists(path))
         {
-            var current = File.ReadAllBytes(path);
-            if (keepAsBackup is null || keepAsBackup(current))
+            var current = ReadAll(path, out var length);
+            try
             {
-                WriteAndRename(backupPath, current);
+                var content = current.AsSpan(0, length);
+                if (keepAsBackup is null || keepAsBackup(content))
+                {
+                    WriteAndRename(backupPath, content);
+                }
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(current);
             }
         }
 
         WriteAndRename(path, bytes);
     }
 
+    // The whole file in a rented array (return it to the shared pool).
+    private static byte[] ReadAll(string path, out int length)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var size = RandomAccess.GetLength(handle);
+        if (size > Array.MaxLength)
+        {
+            throw new IOException($"{path} is too large to keep as a backup ({size} bytes).");
+        }
+
+        var rented = ArrayPool<byte>.Shared.Rent(Math.Max(1, (int)size));
+        try
+        {
+            length = 0;
+            int read;
+            while (length < size && (read = RandomAccess.Read(handle, rented.AsSpan(length, (int)size - length), length)) > 0)
+            {
+                length += read;
+            }
+
+            return rented;
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+            throw;
+        }
+    }
+
     private static void WriteAndRename(string path, ReadOnlySpan<byte> bytes)
     {
         var temporary = TemporaryPathOf(path);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        using (SafeFileHandle handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
 
         File.Move(temporary, path, overwrite: true);

@@ -61,7 +61,10 @@ public sealed class DataArray : IData, IEnumerable<IData>
 
     public void RemoveAt(int index) => _data?.RemoveAt(index);
 
-    public IEnumerator<IData> GetEnumerator() => ((IEnumerable<IData>?)_data ?? []).GetEnumerator();
+    /// <summary>The nodes in order; changing the array while walking it is an error.</summary>
+    public Enumerator GetEnumerator() => new(_data);
+
+    IEnumerator<IData> IEnumerable<IData>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
@@ -78,9 +81,9 @@ public sealed class DataArray : IData, IEnumerable<IData>
                 return;
             }
 
-            foreach (var node in _data)
+            for (var i = 0; i < _data.Count; i++)
             {
-                DataNodes.SaveChild(saveBuffer, node);
+                DataNodes.SaveChild(saveBuffer, _data[i]);
             }
         }
         finally
@@ -111,4 +114,27 @@ public sealed class DataArray : IData, IEnumerable<IData>
     }
 
     private List<IData> List() => _data ?? throw new ArgumentOutOfRangeException("index", "The array is empty.");
+
+    /// <summary>Walks the nodes of a <see cref="DataArray"/> in order without allocating.</summary>
+    public struct Enumerator : IEnumerator<IData>
+    {
+        private List<IData>.Enumerator _inner;
+        private readonly bool _empty;
+
+        internal Enumerator(List<IData>? list)
+        {
+            _empty = list is null;
+            _inner = list is null ? default : list.GetEnumerator();
+        }
+
+        public readonly IData Current => _inner.Current;
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => !_empty && _inner.MoveNext();
+
+        void IEnumerator.Reset() => throw new NotSupportedException();
+
+        public void Dispose() => _inner.Dispose();
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Halden.SaveSystem.Utils;
 
 namespace Halden.SaveSystem.Data;
 
@@ -9,12 +10,24 @@ namespace Halden.SaveSystem.Data;
 /// </summary>
 public sealed class DataElement : IData
 {
-    private SaveBuffer? _data;
+    // Trees are built and read on the main thread; the scratch buffers are per thread all the same.
+    [ThreadStatic]
+    private static SaveBuffer? t_writer;
 
-    /// <summary>An element with a new, empty buffer (the reader fills it).</summary>
+    [ThreadStatic]
+    private static SaveBuffer? t_peeker;
+
+    // The encoded value, exactly its bytes (a leaf holds no spare storage: a room holds hundreds of them).
+    // Nothing changes them once they are set, so readers wrap them without copying.
+    private byte[] _bytes = [];
+    private FileStringTable? _strings;
+
+    // The element's own read position, made when decoding begins.
+    private SaveBuffer? _reader;
+
+    /// <summary>An element without a value (the reader fills it).</summary>
     public DataElement()
     {
-        _data = new SaveBuffer();
     }
 
     /// <summary>Encodes <paramref name="data"/> with the buffer's general save. A tree node is refused (logged).</summary>
@@ -26,36 +39,78 @@ public sealed class DataElement : IData
             return;
         }
 
-        _data = new SaveBuffer();
-        _data.Save(data);
+        // Encoded through one reused buffer and kept as exactly the bytes written.
+        var writer = t_writer ?? new SaveBuffer();
+        t_writer = null;
+        try
+        {
+            writer.ResetWriter();
+            writer.Save(data);
+            _bytes = writer.Length == 0 ? [] : writer.WrittenBytes.ToArray();
+        }
+        finally
+        {
+            t_writer = writer;
+        }
     }
 
     /// <summary>Decodes the value as <paramref name="type"/>.</summary>
-    public object? ToObject(Type type) => Buffer().Load(type);
+    public object? ToObject(Type type) => Reader().Load(type);
 
     /// <summary>Decodes the value as <typeparamref name="T"/>.</summary>
-    public T ToObject<T>() => Buffer().Load<T>();
+    public T ToObject<T>() => Reader().Load<T>();
 
     /// <summary>
     /// Decodes the value as <typeparamref name="T"/> without using it up: the element still decodes once
     /// afterwards. Checks of saved data use it before anything is applied.
     /// </summary>
-    public T Peek<T>() => Reader().Load<T>();
+    public T Peek<T>()
+    {
+        var peeker = TakePeeker();
+        try
+        {
+            return peeker.Load<T>();
+        }
+        finally
+        {
+            t_peeker = peeker;
+        }
+    }
 
     /// <summary>Decodes the value as <paramref name="type"/> without using it up.</summary>
-    public object? Peek(Type type) => Reader().Load(type);
+    public object? Peek(Type type)
+    {
+        var peeker = TakePeeker();
+        try
+        {
+            return peeker.Load(type);
+        }
+        finally
+        {
+            t_peeker = peeker;
+        }
+    }
 
     /// <summary>Decodes a type name without using it up, giving the name also when it denotes no allowed type.</summary>
     internal Type? PeekType(out string name)
     {
-        name = Reader().LoadString();
+        var peeker = TakePeeker();
+        try
+        {
+            name = peeker.LoadString();
+        }
+        finally
+        {
+            t_peeker = peeker;
+        }
+
         return TypeNames.Resolve(name);
     }
 
     /// <summary>Decodes a type name, giving the name also when it denotes no allowed type.</summary>
     internal Type? ToType(out string name)
     {
-        name = Buffer().LoadString();
+        name = Reader().LoadString();
         return TypeNames.Resolve(name);
     }
 
@@ -63,20 +118,27 @@ public sealed class DataElement : IData
     public void DataSerialize(SaveBuffer saveBuffer)
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
-        saveBuffer.SaveBlock(_data is null ? default : _data.WrittenBytes, _data?.FileStrings);
+        saveBuffer.SaveBlock(_bytes, _strings);
     }
 
-    /// <summary>Reads one byte block into a new buffer, read position 0.</summary>
+    /// <summary>Reads one byte block as the element's value, read position 0.</summary>
     public void DataDeserialize(SaveBuffer saveBuffer)
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
         var block = saveBuffer.LoadBlock(out var strings);
-        _data = SaveBuffer.OverBytes(block, strings);
+        _bytes = block.Length == 0 ? [] : block.ToArray();
+        _strings = strings;
+        _reader = null;
     }
 
-    // A second reader over the same bytes, from the start.
-    private SaveBuffer Reader() => SaveBuffer.OverBytes(Buffer().WrittenBytes, Buffer().FileStrings);
+    private SaveBuffer Reader() => _reader ??= SaveBuffer.ReaderOver(_bytes, _strings);
 
-    // An element refused at construction has no buffer and behaves as an empty one.
-    private SaveBuffer Buffer() => _data ??= new SaveBuffer();
+    // A reader over the value from its start; a peek inside a peek (none is known) gets one of its own.
+    private SaveBuffer TakePeeker()
+    {
+        var peeker = t_peeker ?? new SaveBuffer();
+        t_peeker = null;
+        peeker.ResetReader(_bytes, _strings);
+        return peeker;
+    }
 }

@@ -11,10 +11,16 @@ public sealed class DataObject : IData, IEnumerable<KeyValuePair<string, IData>>
     // Each entry costs at least a key index, a type name index and a 4-byte payload.
     private const int MinimumEntryBytes = 12;
 
-    private OrderedDictionary<string, IData>? _data;
+    // Records hold a handful of keys: up to this many are found by a walk, more through an index.
+    private const int IndexFrom = 9;
+
+    private KeyValuePair<string, IData>[]? _entries;
+    private int _count;
+    private Dictionary<string, int>? _index;
+    private int _version;
 
     /// <summary>Number of entries.</summary>
-    public int Count => _data?.Count ?? 0;
+    public int Count => _count;
 
     /// <summary>The node under <paramref name="key"/>, or null; setting stores it as <see cref="Add"/> does.</summary>
     public IData? this[string key]
@@ -28,12 +34,24 @@ public sealed class DataObject : IData, IEnumerable<KeyValuePair<string, IData>>
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(data);
-        _data ??= new OrderedDictionary<string, IData>(StringComparer.Ordinal);
-        _data[key] = data;
+        _version++;
+        var at = IndexOf(key);
+        if (at >= 0)
+        {
+            _entries![at] = new KeyValuePair<string, IData>(key, data);
+            return;
+        }
+
+        Append(key, data);
     }
 
     /// <summary>The node under <paramref name="key"/>, or null when absent.</summary>
-    public IData? Get(string key) => _data is not null && _data.TryGetValue(key, out var node) ? node : null;
+    public IData? Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var at = IndexOf(key);
+        return at >= 0 ? _entries![at].Value : null;
+    }
 
     /// <summary>The node under <paramref name="key"/> as kind <typeparamref name="T"/>; null when absent, an error for another kind.</summary>
     public T? Get<T>(string key)
@@ -43,14 +61,42 @@ public sealed class DataObject : IData, IEnumerable<KeyValuePair<string, IData>>
         return node is null ? null : node as T ?? throw new InvalidCastException($"The entry \"{key}\" is a {node.GetType().Name}, not a {typeof(T).Name}.");
     }
 
-    public void Remove(string key) => _data?.Remove(key);
+    public void Remove(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var at = IndexOf(key);
+        if (at < 0)
+        {
+            return;
+        }
 
-    public bool ContainsKey(string key) => _data is not null && _data.ContainsKey(key);
+        _version++;
+        _count--;
+        Array.Copy(_entries!, at + 1, _entries!, at, _count - at);
+        _entries![_count] = default;
+        if (_index is not null)
+        {
+            _index.Remove(key);
+            for (var i = at; i < _count; i++)
+            {
+                _index[_entries[i].Key] = i;
+            }
+        }
+    }
+
+    public bool ContainsKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return IndexOf(key) >= 0;
+    }
 
     /// <summary>The entries themselves, in entry order.</summary>
-    public IEnumerable<KeyValuePair<string, IData>> GetEnumerable() => (IEnumerable<KeyValuePair<string, IData>>?)_data ?? [];
+    public IEnumerable<KeyValuePair<string, IData>> GetEnumerable() => this;
 
-    public IEnumerator<KeyValuePair<string, IData>> GetEnumerator() => GetEnumerable().GetEnumerator();
+    /// <summary>The entries in entry order; changing the object while walking it is an error.</summary>
+    public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<KeyValuePair<string, IData>> IEnumerable<KeyValuePair<string, IData>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
@@ -61,16 +107,12 @@ public sealed class DataObject : IData, IEnumerable<KeyValuePair<string, IData>>
         saveBuffer.EnterNested();
         try
         {
-            saveBuffer.SaveInt(Count);
-            if (_data is null)
+            saveBuffer.SaveInt(_count);
+            for (var i = 0; i < _count; i++)
             {
-                return;
-            }
-
-            foreach (var (key, node) in _data)
-            {
-                saveBuffer.SaveString(key);
-                DataNodes.SaveChild(saveBuffer, node);
+                var entry = _entries![i];
+                saveBuffer.SaveString(entry.Key);
+                DataNodes.SaveChild(saveBuffer, entry.Value);
             }
         }
         finally
@@ -86,18 +128,107 @@ public sealed class DataObject : IData, IEnumerable<KeyValuePair<string, IData>>
         try
         {
             var count = saveBuffer.LoadCount(MinimumEntryBytes);
-            var data = new OrderedDictionary<string, IData>(count, StringComparer.Ordinal);
+            _version++;
+            _entries = count == 0 ? null : new KeyValuePair<string, IData>[count];
+            _count = 0;
+            _index = null;
             for (var i = 0; i < count; i++)
             {
                 var key = saveBuffer.LoadString();
-                data[key] = DataNodes.LoadChild(saveBuffer);
-            }
+                var node = DataNodes.LoadChild(saveBuffer);
 
-            _data = data;
+                // A key that repeats replaces the earlier node.
+                var at = IndexOf(key);
+                if (at >= 0)
+                {
+                    _entries![at] = new KeyValuePair<string, IData>(key, node);
+                }
+                else
+                {
+                    Append(key, node);
+                }
+            }
         }
         finally
         {
             saveBuffer.ExitNested();
+        }
+    }
+
+    private int IndexOf(string key)
+    {
+        if (_index is not null)
+        {
+            return _index.TryGetValue(key, out var found) ? found : -1;
+        }
+
+        for (var i = 0; i < _count; i++)
+        {
+            if (string.Equals(_entries![i].Key, key, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void Append(string key, IData data)
+    {
+        if (_entries is null || _count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _entries is null ? 4 : _entries.Length * 2);
+        }
+
+        _entries[_count] = new KeyValuePair<string, IData>(key, data);
+        if (_index is not null)
+        {
+            _index.Add(key, _count);
+        }
+        else if (_count + 1 >= IndexFrom)
+        {
+            _index = new Dictionary<string, int>(_count + 1, StringComparer.Ordinal);
+            for (var i = 0; i <= _count; i++)
+            {
+                _index.Add(_entries[i].Key, i);
+            }
+        }
+
+        _count++;
+    }
+
+    /// <summary>Walks the entries of a <see cref="DataObject"/> in entry order without allocating.</summary>
+    public struct Enumerator : IEnumerator<KeyValuePair<string, IData>>
+    {
+        private readonly DataObject _owner;
+        private readonly int _version;
+        private int _at;
+
+        internal Enumerator(DataObject owner)
+        {
+            _owner = owner;
+            _version = owner._version;
+            _at = -1;
+        }
+
+        public readonly KeyValuePair<string, IData> Current => _owner._entries![_at];
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_version != _owner._version)
+            {
+                throw new InvalidOperationException("The object was changed while its entries were walked.");
+            }
+
+            return ++_at < _owner._count;
+        }
+
+        public void Reset() => _at = -1;
+
+        public readonly void Dispose()
+        {
         }
     }
 }

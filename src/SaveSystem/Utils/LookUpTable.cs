@@ -57,7 +57,20 @@ public sealed class LookUpTable
     /// </summary>
     public byte[] PrependHeader(byte[]? data)
     {
-        _data.Data = null;
+        var header = Header();
+        var result = new byte[header.Length + (data?.Length ?? 0)];
+        header.CopyTo(result);
+        data?.CopyTo(result, header.Length);
+        return result;
+    }
+
+    /// <summary>
+    /// The header of the table as it is now, in the table's own scratch store: valid until the next header is
+    /// made, so the caller writes it out at once.
+    /// </summary>
+    internal ReadOnlySpan<byte> Header()
+    {
+        _data.Clear();
         BinaryPrimitives.WriteInt32LittleEndian(_data.Append(4), _list.Count);
         foreach (var text in _list)
         {
@@ -66,10 +79,7 @@ public sealed class LookUpTable
             s_utf8.GetBytes(text, _data.Append(length));
         }
 
-        _data.AddBytes(data);
-        var result = _data.Data;
-        _data.Data = null;
-        return result;
+        return _data.Read(0, _data.Length);
     }
 
     /// <summary>Reads a header into the table and returns the bytes after it (the body).</summary>

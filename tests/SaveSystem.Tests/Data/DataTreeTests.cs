@@ -72,6 +72,67 @@ public sealed class DataTreeTests
         Assert.Throws<InvalidCastException>(() => data.Get<DataArray>("a"));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(30)]
+    public void EntriesKeepTheirOrderThroughReplacingRemovingAndReadingBack(int count)
+    {
+        var data = new DataObject();
+        for (var i = 0; i < count; i++)
+        {
+            data.Add("k" + i, new DataElement(i));
+        }
+
+        var replacement = new DataElement(-1);
+        data.Add("k1", replacement);
+        data.Remove("k0");
+        data.Add("k0", new DataElement(100));
+        var expected = Enumerable.Range(1, count - 1).Select(i => "k" + i).Append("k0").ToArray();
+
+        Assert.Equal(expected, data.Select(e => e.Key));
+        Assert.Equal(count, data.Count);
+        Assert.Same(replacement, data["k1"]);
+        Assert.True(data.ContainsKey("k0"));
+        Assert.Null(data.Get("k" + count));
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var _ in data)
+            {
+                data.Add("late", new DataElement(0));
+            }
+        });
+
+        data.Remove("late");
+        var buffer = new SaveBuffer();
+        data.DataSerialize(buffer);
+        var read = new DataObject();
+        read.DataDeserialize(new SaveBuffer(buffer.Data));
+        Assert.Equal(expected, read.Select(e => e.Key));
+        Assert.Equal(-1, read.Get<DataElement>("k1")!.ToObject<int>());
+        Assert.Equal(100, read.Get<DataElement>("k0")!.ToObject<int>());
+    }
+
+    [Fact]
+    public void AKeyThatRepeatsInTheDataReplacesTheEarlierNodeInItsPlace()
+    {
+        // Two entries under "a": the second one's value stands at the first one's place.
+        var buffer = new SaveBuffer();
+        buffer.SaveInt(3);
+        foreach (var (key, value) in new[] { ("a", 1), ("b", 2), ("a", 3) })
+        {
+            buffer.SaveString(key);
+            buffer.SaveString(ElementName);
+            buffer.SaveInt(4);
+            buffer.SaveInt(value);
+        }
+
+        var read = new DataObject();
+        read.DataDeserialize(new SaveBuffer(buffer.Data));
+
+        Assert.Equal(["a", "b"], read.Select(e => e.Key));
+        Assert.Equal(3, read.Get<DataElement>("a")!.ToObject<int>());
+    }
+
     [Fact]
     public void ArrayRemoveTakesThatVeryNodeNotAnEqualOne()
     {
