@@ -81,6 +81,29 @@ public sealed class UIComponentTests
     }
 
     [Fact]
+    public void ARenderWithTheSameClassesRestylesNothingAndANewClassRestylesOnce()
+    {
+        var classes = "a b a c";
+        Group? group = null;
+        using var ui = new UIFixture(app => group = app.Declare<Group, StyleProps>(new StyleProps { className = classes }));
+        ui.Frame();
+        ui.Frame();
+        var panel = ui.Document.Panel;
+        var passes = panel.StylePassCount;
+
+        ui.Touch();
+        ui.Frame();
+        Assert.Equal(passes, panel.StylePassCount);
+        Assert.Equal(["a", "b", "c"], group!.Element!.ClassNames);
+
+        classes = "a c";
+        ui.Touch();
+        ui.Frame();
+        Assert.Equal(passes + 1, panel.StylePassCount);
+        Assert.Equal(["a", "c"], group.Element.ClassNames);
+    }
+
+    [Fact]
     public void MountingClearsTheBuiltInClassesOfAControlAndEverythingInside()
     {
         Slider? slider = null;

@@ -4,25 +4,33 @@ using Engine.Core;
 using Engine.Input;
 using Engine.SceneManagement;
 using Engine.Tasks;
+using Game.Scripts.Gameplay.Enemies.AI;
 using Game.Scripts.Gameplay.Enemies.Boss;
+using Game.Scripts.Gameplay.HealthSystem;
+using Game.Scripts.LevelManagement;
+using Game.Scripts.VFX;
 
 namespace Engine.Benchmarks.Play;
 
 /// <summary>
 /// The arena fight in the real main level, headless at 60 frames per second: the player arrives at the arena's
-/// start, the boss's introduction is skipped, and a scripted player fights (running back and forth, attacking
-/// every few frames, jumping now and then) while the boss attacks and sends minions and spores. Prints the CPU
-/// time per frame, the slowest frame, the bytes allocated per frame on the main thread, and what the fight came
-/// to (the boss's state and minions sent, the room the player is in at the end).
+/// start, the boss's introduction is skipped, and a scripted player fights: it runs under the boss, attacks every
+/// few frames and jumps at the eyes, while the boss bounces, dives, rises, sends minions and the vents breathe
+/// spores. Between frames (outside the measured time) an eye about to die and a player about to die are healed, so
+/// the fight goes on for as long as it is measured.
+/// Prints the mean, median, 99th percentile and slowest CPU time of a frame, the bytes allocated on the main
+/// thread inside the frames, and what the fight held: the boss's states, eye wounds, minions sent and alive,
+/// bits (spores, debris) in the air, the hits the player took, and the room at the end.
 /// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- arena [frames]
 /// </summary>
 internal static class ArenaFightBenchmark
 {
     private const string ArenaStart = "c5a1e8d2-7b94-4f3a-8e61-0d2b9c7f4a35";
+    private const int WarmUpFrames = 1200;
 
     public static int Run(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1800;
+        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3600;
         using var level = new PlayedLevel("_MainLevel");
         level.Level.SwitchLevel("Arena", ArenaStart, Vector2.Zero, null).Forget();
         if (!level.RunUntil(() => level.Room == "Arena" && !level.Level.SwitchingLevel, 600))
@@ -31,53 +39,153 @@ internal static class ArenaFightBenchmark
             return 1;
         }
 
-        // Walking in starts the boss's introduction, which is skipped; the first seconds of the fight compile its
-        // paths and are not counted.
+        // Walking in starts the boss's introduction, which is skipped.
         level.Input.Press(Key.RightArrow);
         level.Run(120);
         level.Input.Release(Key.RightArrow);
         level.SkipCutscenes();
-        Fight(level, 600, 0);
         var boss = Scenes.FindFirst<BossAI>();
-        if (boss is null)
+        var player = Scenes.FindFirst<LevelSwitchInput>()?.GetComponent<Health>();
+        if (boss is null || player is null)
         {
-            Console.WriteLine("no boss came to the arena");
+            Console.WriteLine(boss is null ? "no boss came to the arena" : "the player has no health");
             return 1;
         }
-        var states = new int[4];
-        var watch = new Stopwatch();
-        var slowest = 0.0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
+
+        var fight = new Fight(level, boss, player);
+        // The first seconds of the fight compile its paths and are not counted.
+        for (var i = 0; i < WarmUpFrames; i++)
         {
-            var start = watch.Elapsed.TotalMilliseconds;
-            watch.Start();
-            Fight(level, 1, 600 + i);
-            watch.Stop();
-            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds - start);
-            states[(int)boss.State & 3]++;
+            fight.Frame(i, null);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"arena fight: {frames} frames, {watch.Elapsed.TotalMilliseconds / frames:F3} ms per frame (slowest {slowest:F3} ms), "
-            + $"{(double)allocated / frames:F0} bytes allocated per frame; boss frames flying {states[0]}, frozen {states[1]}, "
-            + $"rising {states[2]}, diving {states[3]}; {boss.SpawnCount} minions sent, player in {level.Room}");
+        fight.ResetCounts();
+        var times = new double[frames];
+        var allocated = 0L;
+        var sample = new FrameSample();
+        for (var i = 0; i < frames; i++)
+        {
+            fight.Frame(WarmUpFrames + i, sample);
+            times[i] = sample.Milliseconds;
+            allocated += sample.Bytes;
+        }
+
+        var total = 0.0;
+        foreach (var t in times)
+        {
+            total += t;
+        }
+
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        var slowestAt = Array.IndexOf(times, sorted[^1]);
+        Console.WriteLine($"arena fight: {frames} frames, {total / frames:F3} ms per frame (median {sorted[frames / 2]:F3}, "
+            + $"99th percentile {sorted[(int)(frames * 0.99)]:F3}, slowest {sorted[^1]:F3} ms at frame {slowestAt}), "
+            + $"{(double)allocated / frames:F0} bytes allocated per frame");
+        Console.WriteLine($"  boss frames flying {fight.States[0]}, frozen {fight.States[1]}, rising {fight.States[2]}, diving {fight.States[3]}; "
+            + $"{fight.EyeWounds} eye wounds, {fight.MinionsSent} minions sent, {fight.MinionSum / (double)fight.Samples:F1} alive on average "
+            + $"(at most {fight.MostMinions}), {fight.BitSum / (double)fight.Samples:F1} spores and debris in the air; "
+            + $"the player took {fight.PlayerHits} hits; {fight.Heals} heals; player in {level.Room}");
+        if (level.Room != "Arena" || fight.EyeWounds == 0 || fight.MinionsSent == 0 || fight.PlayerHits == 0)
+        {
+            Console.WriteLine("the fight did not happen as scripted (no wound, no minion or no hit on the player)");
+            return 1;
+        }
+
         return 0;
     }
 
-    // One or more frames of the scripted player: two seconds each way, attack every 8 frames, a jump every 90.
-    private static void Fight(PlayedLevel level, int frames, int first)
+    private sealed class FrameSample
     {
-        for (var frame = first; frame < first + frames; frame++)
+        public double Milliseconds;
+        public long Bytes;
+    }
+
+    /// <summary>The scripted player and the fight's counts; only <see cref="Runtime.Step"/> is measured.</summary>
+    private sealed class Fight
+    {
+        // Closer than this to the boss's middle the player stops running and strikes, in world units.
+        private const float StrikeRange = 1.5f;
+        private const int SampleEvery = 15;
+
+        private readonly PlayedLevel _level;
+        private readonly BossAI _boss;
+        private readonly Health _player;
+        private readonly HashSet<EnemyAI> _seenMinions = new();
+        private int _direction;
+
+        public Fight(PlayedLevel level, BossAI boss, Health player)
         {
-            var input = level.Input;
-            if (frame % 240 == 0)
+            _level = level;
+            _boss = boss;
+            _player = player;
+            boss.OnHit.AddListener((_, _, _) => EyeWounds++);
+            player.OnHit.AddListener((_, _, _) => PlayerHits++);
+        }
+
+        public int[] States { get; } = new int[4];
+
+        public int EyeWounds { get; private set; }
+
+        public int PlayerHits { get; private set; }
+
+        public int MinionsSent { get; private set; }
+
+        public int Samples { get; private set; }
+
+        public long MinionSum { get; private set; }
+
+        public int MostMinions { get; private set; }
+
+        public long BitSum { get; private set; }
+
+        public int Heals { get; private set; }
+
+        public void ResetCounts()
+        {
+            Array.Clear(States);
+            EyeWounds = 0;
+            PlayerHits = 0;
+            MinionsSent = 0;
+            Samples = 0;
+            MinionSum = 0;
+            MostMinions = 0;
+            BitSum = 0;
+            Heals = 0;
+        }
+
+        public void Frame(int frame, FrameSample? sample)
+        {
+            Steer(frame);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            _level.Runtime.Step(PlayedLevel.Step);
+            var end = Stopwatch.GetTimestamp();
+            if (sample is not null)
             {
-                input.Release(Key.LeftArrow).Press(Key.RightArrow);
+                sample.Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                sample.Milliseconds = (end - start) * 1000.0 / Stopwatch.Frequency;
             }
-            else if (frame % 240 == 120)
+
+            Count(frame);
+            Heal();
+        }
+
+        // Runs under the boss, strikes every 8 frames and jumps every 40 while close.
+        private void Steer(int frame)
+        {
+            var input = _level.Input;
+            var dx = _boss.Transform.Position.X - _player.Transform.Position.X;
+            var direction = dx > StrikeRange ? 1 : dx < -StrikeRange ? -1 : 0;
+            if (direction != _direction)
             {
-                input.Release(Key.RightArrow).Press(Key.LeftArrow);
+                input.Release(Key.LeftArrow).Release(Key.RightArrow);
+                if (direction != 0)
+                {
+                    input.Press(direction > 0 ? Key.RightArrow : Key.LeftArrow);
+                }
+
+                _direction = direction;
             }
 
             if (frame % 8 == 0)
@@ -89,16 +197,59 @@ internal static class ArenaFightBenchmark
                 input.Release(Key.X);
             }
 
-            if (frame % 90 == 0)
+            if (frame % 40 == 0 && MathF.Abs(dx) < 3f * StrikeRange)
             {
                 input.Press(Key.Space);
             }
-            else if (frame % 90 == 10)
+            else if (frame % 40 == 12)
             {
                 input.Release(Key.Space);
             }
+        }
 
-            level.Runtime.Step(PlayedLevel.Step);
+        // Looking the objects up allocates, so the minions and bits are counted every 15th frame only (outside the
+        // measured time, and seldom enough that the collections it causes rarely land in a measured frame).
+        private void Count(int frame)
+        {
+            States[(int)_boss.State & 3]++;
+            if (frame % SampleEvery != 0)
+            {
+                return;
+            }
+
+            Samples++;
+            var minions = Scenes.FindAll<EnemyAI>();
+            foreach (var minion in minions)
+            {
+                if (_seenMinions.Add(minion))
+                {
+                    MinionsSent++;
+                }
+            }
+
+            MinionSum += minions.Length;
+            MostMinions = Math.Max(MostMinions, minions.Length);
+            BitSum += Scenes.FindAll<DriftingBit>().Length;
+        }
+
+        // An eye with one point left, or a player with two, gets its full health back.
+        private void Heal()
+        {
+            foreach (var eye in _boss.Eyes)
+            {
+                var health = eye?.Health;
+                if (health is not null && health.CurrentHealth <= 1f)
+                {
+                    health.ResetHealth();
+                    Heals++;
+                }
+            }
+
+            if (_player.CurrentHealth <= 2f)
+            {
+                _player.ResetHealth();
+                Heals++;
+            }
         }
     }
 }

@@ -123,17 +123,40 @@ public abstract class UIComponent<TElement, TProps> : UIFragment<TProps>
             return;
         }
 
-        _element.ClearClasses();
-        if (string.IsNullOrEmpty(classNames))
+        var pieces = string.IsNullOrEmpty(classNames) ? Array.Empty<string>() : ClassNamePieces.Of(classNames);
+        // A re-render with the same classes leaves the element alone: changing its classes restyles the whole panel.
+        if (HasExactly(_element.ClassNames, pieces))
         {
             return;
         }
 
-        var pieces = ClassNamePieces.Of(classNames);
+        _element.ClearClasses();
         for (var i = 0; i < pieces.Length; i++)
         {
             _element.AddClass(pieces[i]);
         }
+    }
+
+    /// <summary>Whether the classes are what adding the pieces in order to an empty list would give (a repeat is added once).</summary>
+    private static bool HasExactly(IReadOnlyList<string> classes, string[] pieces)
+    {
+        var next = 0;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            if (Array.IndexOf(pieces, pieces[i], 0, i) >= 0)
+            {
+                continue;
+            }
+
+            if (next >= classes.Count || !string.Equals(classes[next], pieces[i], StringComparison.Ordinal))
+            {
+                return false;
+            }
+
+            next++;
+        }
+
+        return next == classes.Count;
     }
 
     /// <summary>Clears the classes of the element and of every element inside it: only utility classes decide the look.</summary>

@@ -22,7 +22,7 @@ public sealed class StyleSheetList : IReadOnlyList<StyleSheet>
     {
         ArgumentNullException.ThrowIfNull(sheet);
         _sheets.Add(sheet);
-        _owner.MarkStyleDirty();
+        _owner.MarkTreeStyleDirty();
     }
 
     public bool Remove(StyleSheet sheet)
@@ -30,7 +30,7 @@ public sealed class StyleSheetList : IReadOnlyList<StyleSheet>
         var removed = _sheets.Remove(sheet);
         if (removed)
         {
-            _owner.MarkStyleDirty();
+            _owner.MarkTreeStyleDirty();
         }
 
         return removed;
@@ -44,7 +44,7 @@ public sealed class StyleSheetList : IReadOnlyList<StyleSheet>
         }
 
         _sheets.Clear();
-        _owner.MarkStyleDirty();
+        _owner.MarkTreeStyleDirty();
     }
 
     public bool Contains(StyleSheet sheet) => _sheets.Contains(sheet);

@@ -399,7 +399,38 @@ public class UIElement
         return GetType().Name + name + (_classes.Count > 0 ? "." + string.Join('.', _classes) : string.Empty);
     }
 
-    internal void MarkStyleDirty() => Panel?.MarkStyleDirty();
+    /// <summary>
+    /// Set when what selects this element's rules changed (its classes, name, inline values or pseudo states): the
+    /// next style pass restyles it and everything inside it. Cleared by that pass.
+    /// </summary>
+    internal bool StyleDirty { get; set; }
+
+    /// <summary>Set while an element somewhere inside this one is <see cref="StyleDirty"/>, so a style pass can find it.</summary>
+    internal bool StyleDirtyBelow { get; set; }
+
+    /// <summary>
+    /// Restyles this element and its subtree at the next style pass, and nothing else: a rule matches on the
+    /// element's own classes, name and states, so only inherited values reach further, and they flow downwards.
+    /// </summary>
+    internal void MarkStyleDirty()
+    {
+        var panel = Panel;
+        if (panel is null)
+        {
+            return;
+        }
+
+        StyleDirty = true;
+        for (var ancestor = Parent; ancestor is not null && !ancestor.StyleDirtyBelow; ancestor = ancestor.Parent)
+        {
+            ancestor.StyleDirtyBelow = true;
+        }
+
+        panel.MarkElementStyleDirty();
+    }
+
+    /// <summary>Restyles the whole panel at the next style pass (the tree or its style sheets changed).</summary>
+    internal void MarkTreeStyleDirty() => Panel?.MarkStyleDirty();
 
     internal void NotifyCaptureLost(int pointerId) => CaptureLost?.Invoke(pointerId);
 
@@ -419,7 +450,7 @@ public class UIElement
         }
 
         PseudoStates = next;
-        Panel?.OnPseudoStateChanged(state);
+        Panel?.OnPseudoStateChanged(this, state);
     }
 
     /// <summary>Inserts a direct child (a control's own part or, through the content container, a user child).</summary>
@@ -450,7 +481,7 @@ public class UIElement
         child.Parent = this;
         child.RefreshDisabled(!EnabledInTree);
         child.Attach(Panel);
-        MarkStyleDirty();
+        MarkTreeStyleDirty();
     }
 
     internal void HierarchyRemoveAt(int index)
@@ -461,7 +492,7 @@ public class UIElement
         child.Parent = null;
         child.Attach(null);
         child.RefreshDisabled(false);
-        MarkStyleDirty();
+        MarkTreeStyleDirty();
     }
 
     /// <summary>Makes a part the content container, so that user children go inside it.</summary>

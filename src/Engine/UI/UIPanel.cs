@@ -34,6 +34,7 @@ public sealed class UIPanel
     private int _pathDepth;
     private Vector2 _size = new(640f, 360f);
     private bool _styleDirty = true;
+    private bool _elementStyleDirty;
     private bool _layoutDirty = true;
     private bool _transformDirty = true;
     private StyleSheet? _defaultStyleSheet;
@@ -91,12 +92,25 @@ public sealed class UIPanel
     /// <summary>Applies pending style changes, advances transitions by real time and lays out what changed.</summary>
     public void Update(float deltaSeconds = 0f)
     {
-        if (_styleDirty)
+        if (_styleDirty || _elementStyleDirty)
         {
+            var wholeTree = _styleDirty;
             _styleDirty = false;
+            _elementStyleDirty = false;
             StylePassCount++;
-            _styledPseudoStates = CollectPseudoStates(Root, _defaultStyleSheet?.UsedPseudoStates ?? PseudoStates.None);
-            if (_resolver.Resolve(Root, _defaultStyleSheet, out var anyChange))
+            bool layoutChanged;
+            bool anyChange;
+            if (wholeTree)
+            {
+                _styledPseudoStates = CollectPseudoStates(Root, _defaultStyleSheet?.UsedPseudoStates ?? PseudoStates.None);
+                layoutChanged = _resolver.Resolve(Root, _defaultStyleSheet, out anyChange);
+            }
+            else
+            {
+                layoutChanged = _resolver.ResolveMarked(Root, _defaultStyleSheet, out anyChange);
+            }
+
+            if (layoutChanged)
             {
                 _layoutDirty = true;
             }
@@ -148,7 +162,7 @@ public sealed class UIPanel
         }
 
         // Once only: a hover style that moves the element away from the pointer must not recurse.
-        if (_styleDirty && !_refreshingHover)
+        if ((_styleDirty || _elementStyleDirty) && !_refreshingHover)
         {
             _refreshingHover = true;
             Update();
@@ -351,9 +365,17 @@ public sealed class UIPanel
         NeedsRepaint = false;
     }
 
+    /// <summary>Restyles every element at the next update.</summary>
     internal void MarkStyleDirty()
     {
         _styleDirty = true;
+        NeedsRepaint = true;
+    }
+
+    /// <summary>Restyles the elements marked <see cref="UIElement.StyleDirty"/> (and their subtrees) at the next update.</summary>
+    internal void MarkElementStyleDirty()
+    {
+        _elementStyleDirty = true;
         NeedsRepaint = true;
     }
 
@@ -371,12 +393,12 @@ public sealed class UIPanel
 
     internal void MarkRepaint() => NeedsRepaint = true;
 
-    internal void OnPseudoStateChanged(PseudoStates state)
+    internal void OnPseudoStateChanged(UIElement element, PseudoStates state)
     {
         // State changes that no rule selects need no restyle (hovering costs nothing in unstyled trees).
         if ((_styledPseudoStates & state) != 0 || state == PseudoStates.Disabled)
         {
-            _styleDirty = true;
+            element.MarkStyleDirty();
         }
 
         NeedsRepaint = true;

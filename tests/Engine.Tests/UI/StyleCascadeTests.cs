@@ -111,6 +111,44 @@ public sealed class StyleCascadeTests
     }
 
     [Fact]
+    public void A_changed_element_is_restyled_with_the_sheets_above_it_and_passes_inherited_values_down()
+    {
+        var panel = new UIPanel();
+        panel.Root.StyleSheets.Add(StyleSheet.Parse(".loud { color: #ff0000; } .wide { width: 30px; }"));
+        var holder = new UIElement();
+        holder.StyleSheets.Add(StyleSheet.Parse(".dim { opacity: 0.5; } .loud { font-size: 24px; }"));
+        var element = new UIElement();
+        var label = new LabelElement("x");
+        var sibling = new UIElement();
+        sibling.AddClass("wide");
+        element.Add(label);
+        holder.Add(element);
+        holder.Add(sibling);
+        panel.Root.Add(holder);
+        panel.Update();
+        var plain = label.ResolvedStyle.Color;
+        Assert.NotEqual(Color.Red, plain);
+
+        element.AddClass("loud");
+        element.AddClass("dim");
+        sibling.Style.Height = new Length(7f);
+        panel.Update();
+        // Rules of the root's sheet and of the holder's both reach the element, and its label inherits the colour.
+        Assert.Equal(Color.Red, element.ResolvedStyle.Color);
+        Assert.Equal(0.5f, element.ResolvedStyle.Opacity);
+        Assert.Equal(Color.Red, label.ResolvedStyle.Color);
+        Assert.Equal(new Length(24f), label.ResolvedStyle.FontSize);
+        Assert.Equal(new Length(30f), sibling.ResolvedStyle.Width);
+        Assert.Equal(new Length(7f), sibling.ResolvedStyle.Height);
+        Assert.Equal(30f, sibling.LayoutRect.Width);
+
+        element.RemoveClass("loud");
+        panel.Update();
+        Assert.Equal(plain, label.ResolvedStyle.Color);
+        Assert.Equal(0.5f, element.ResolvedStyle.Opacity);
+    }
+
+    [Fact]
     public void A_sheet_styles_only_its_element_and_what_is_below()
     {
         var panel = new UIPanel();

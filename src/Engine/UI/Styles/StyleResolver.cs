@@ -24,8 +24,55 @@ internal sealed class StyleResolver
         return ResolveElement(root, null, ref anyChange);
     }
 
+    /// <summary>
+    /// Restyles only the elements marked dirty and their subtrees, walking down to them past the clean ones (whose
+    /// sheets still apply below them); returns whether any property that affects layout changed.
+    /// </summary>
+    public bool ResolveMarked(UIElement root, StyleSheet? defaultSheet, out bool anyChange)
+    {
+        _activeSheets.Clear();
+        if (defaultSheet is not null)
+        {
+            _activeSheets.Add(defaultSheet);
+        }
+
+        anyChange = false;
+        return ResolveMarkedElement(root, null, ref anyChange);
+    }
+
+    private bool ResolveMarkedElement(UIElement element, UIElement? parent, ref bool anyChange)
+    {
+        if (element.StyleDirty || !element.HasBeenStyled)
+        {
+            return ResolveElement(element, parent, ref anyChange);
+        }
+
+        if (!element.StyleDirtyBelow)
+        {
+            return false;
+        }
+
+        element.StyleDirtyBelow = false;
+        var sheetsBefore = _activeSheets.Count;
+        foreach (var sheet in element.StyleSheets)
+        {
+            _activeSheets.Add(sheet);
+        }
+
+        var layoutChanged = false;
+        foreach (var child in element.ChildList)
+        {
+            layoutChanged |= ResolveMarkedElement(child, element, ref anyChange);
+        }
+
+        _activeSheets.RemoveRange(sheetsBefore, _activeSheets.Count - sheetsBefore);
+        return layoutChanged;
+    }
+
     private bool ResolveElement(UIElement element, UIElement? parent, ref bool anyChange)
     {
+        element.StyleDirty = false;
+        element.StyleDirtyBelow = false;
         var sheetsBefore = _activeSheets.Count;
         foreach (var sheet in element.StyleSheets)
         {
