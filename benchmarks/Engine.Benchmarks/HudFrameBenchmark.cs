@@ -39,20 +39,7 @@ internal static class HudFrameBenchmark
         level.Run(3000);
         Measure(level, "idle HUD", frames, null);
         var lines = new[] { new DialogData { EnglishDialogText = "Rain again. The whole city smells of neon and wet cables, and of old beer." } };
-        Measure(level, "typing dialog", frames, frame =>
-        {
-            // A new line every 6 s: typed for about 4 s, then completed and dismissed.
-            switch (frame % 360)
-            {
-                case 0:
-                    DialogProvider.QueueDialog(lines);
-                    break;
-                case 300:
-                case 310:
-                    DialogProvider.SkipDialog();
-                    break;
-            }
-        });
+        MeasureTyping(level, frames, lines);
         DialogProvider.ClearAll();
         Console.WriteLine($"UI draw list: {reader.Commands} commands, {reader.TextCharacters} text characters in the last frame");
         return 0;
@@ -87,6 +74,52 @@ internal static class HudFrameBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{name}: {frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F2} us per frame, "
             + $"{(double)allocated / frames:F1} bytes allocated per frame on the main thread, {(double)allocatedAll / frames:F1} on all threads");
+    }
+
+    // A new line every 6 s: queued, typed for about 4 s (one character every 3 frames), then completed and
+    // dismissed. Besides the whole, the typing frames are counted apart from the frames that show, complete or
+    // dismiss a line (those mount and unmount the box).
+    private static void MeasureTyping(PlayedLevel level, int frames, DialogData[] lines)
+    {
+        const int Cycle = 360;
+        var typed = lines[0].EnglishDialogText.Length * 3;
+        long typingBytes = 0;
+        var typingFrames = 0;
+        var shown = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var beforeAll = GC.GetTotalAllocatedBytes(precise: true);
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            var phase = i % Cycle;
+            switch (phase)
+            {
+                case 0:
+                    DialogProvider.QueueDialog(lines);
+                    shown++;
+                    break;
+                case 300:
+                case 310:
+                    DialogProvider.SkipDialog();
+                    break;
+            }
+
+            var frameStart = GC.GetAllocatedBytesForCurrentThread();
+            level.Runtime.Step(PlayedLevel.Step);
+            if (phase > 3 && phase < typed - 3)
+            {
+                typingBytes += GC.GetAllocatedBytesForCurrentThread() - frameStart;
+                typingFrames++;
+            }
+        }
+
+        watch.Stop();
+        var allocatedAll = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"typing dialog: {frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F2} us per frame, "
+            + $"{(double)allocated / frames:F1} bytes allocated per frame on the main thread, {(double)allocatedAll / frames:F1} on all threads; "
+            + $"{(double)typingBytes / Math.Max(1, typingFrames):F1} per typing frame ({typingFrames} frames), "
+            + $"{(allocated - typingBytes) / Math.Max(1, shown)} per line for showing, completing and dismissing it");
     }
 
     // Takes every frame, as a window does, at a fixed output size, and lets the overlays run.

@@ -14,19 +14,34 @@ namespace Engine.Benchmarks.Play;
 /// </summary>
 internal static class PlayFrameBenchmark
 {
-    /// <summary>The scenes that start the main level in each room, with the room they arrive in.</summary>
-    public static readonly string[] Scenes =
+    /// <summary>
+    /// The scenes that start the main level in each room, and for rooms without a scene of their own the door
+    /// of the room the player is taken to (from the bar).
+    /// </summary>
+    public static readonly (string Scene, string? Room, string? Door)[] Scenes =
     {
-        MainLevel.Name, "visit-rooftops", "visit-stairs", "visit-underpass", "visit-antechamber", ArenaSandbox.Name,
+        (MainLevel.Name, null, null),
+        (MainLevel.Name, "Street", "b29759b3-b23f-4f3f-a73e-0eb2e99c40d0"),
+        (MainLevel.Name, "Alley", "6e2c596a-a970-41fd-80e1-ea050a958fea"),
+        ("visit-rooftops", null, null),
+        ("visit-stairs", null, null),
+        ("visit-underpass", null, null),
+        ("visit-antechamber", null, null),
+        (ArenaSandbox.Name, null, null),
     };
 
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1200;
         using var types = Array.IndexOf(args, "types") >= 0 ? new AllocationTypes() : null;
-        foreach (var scene in Scenes)
+        foreach (var (scene, room, door) in Scenes)
         {
             using var level = new PlayedLevel(scene);
+            if (room is not null)
+            {
+                level.TakeTo(room, door!);
+            }
+
             // Long enough for the hot paths to be compiled at their final tier.
             level.Run(1500);
             PlayProbe.Frames(level, 40);

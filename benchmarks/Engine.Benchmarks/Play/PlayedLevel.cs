@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Game.Content.Scenes;
 using Game.Content.Templates;
+using Game.Scripts.Gameplay.CharacterController;
 using Game.Scripts.Gameplay.Cutscenes;
 using Game.Scripts.LevelManagement;
 using Halden.PowerSingleton;
@@ -69,6 +70,24 @@ internal sealed class PlayedLevel : IDisposable
         }
 
         return condition();
+    }
+
+    /// <summary>
+    /// Takes the player through the level's switch to <paramref name="room"/>, arriving at the door with the
+    /// guid <paramref name="door"/>, and a few steps into the room so that it does not walk back out.
+    /// </summary>
+    public void TakeTo(string room, string door)
+    {
+        Level.SwitchLevel(room, door, System.Numerics.Vector2.Zero, null);
+        if (!RunUntil(() => Room == room && !Level.SwitchingLevel, 600))
+        {
+            throw new InvalidOperationException("the switch to " + room + " did not finish");
+        }
+
+        var player = Runtime.SceneManager.FindFirst<LevelSwitchInput>()!.SceneObject;
+        var position = player.Transform.Position;
+        player.GetComponent<CharacterController2d>()!.MoveTo(new System.Numerics.Vector2(position.X + 4f, position.Y));
+        SkipCutscenes();
     }
 
     /// <summary>Presses and releases Enter until no scripted scene plays, as a player skipping the dialog does.</summary>

@@ -11,6 +11,7 @@ public abstract class TextElement : UIElement
     private const string Ellipsis = "...";
     private readonly TextLines _lines = new();
     private string _text = string.Empty;
+    private int _visibleCharacters = int.MaxValue;
 
     /// <summary>The text shown; null counts as the empty text.</summary>
     public string Text
@@ -29,6 +30,29 @@ public abstract class TextElement : UIElement
             OnTextChanged();
         }
     }
+
+    /// <summary>
+    /// How many characters of <see cref="Text"/> are drawn, from its start (all by default; 0 or less draws
+    /// none). The whole text is measured and laid out, so lines do not move as more of it shows, and changing
+    /// the count only repaints: a text typed out one character at a time builds no strings.
+    /// </summary>
+    public int VisibleCharacters
+    {
+        get => _visibleCharacters;
+        set
+        {
+            if (_visibleCharacters == value)
+            {
+                return;
+            }
+
+            _visibleCharacters = value;
+            RequestRepaint();
+        }
+    }
+
+    /// <summary>The part of the text that is drawn (a new string when only part of it is; for checks, not per frame).</summary>
+    public string VisibleText => _visibleCharacters >= _text.Length ? _text : _text[..Math.Max(0, _visibleCharacters)];
 
     internal override bool HasOwnContent => true;
 
@@ -57,7 +81,7 @@ public abstract class TextElement : UIElement
     internal override void DrawContent(UIDrawContext context)
     {
         var measurer = Panel?.TextMeasurer;
-        if (measurer is null || _text.Length == 0)
+        if (measurer is null || _text.Length == 0 || _visibleCharacters <= 0)
         {
             return;
         }
@@ -75,8 +99,19 @@ public abstract class TextElement : UIElement
             2 => content.Y + content.Height - total,
             _ => content.Y,
         };
-        foreach (var line in _lines.Lines)
+        foreach (var whole in _lines.Lines)
         {
+            var line = whole;
+            if (line.Start >= _visibleCharacters)
+            {
+                break;
+            }
+
+            if (line.Start + line.Length > _visibleCharacters)
+            {
+                line = line with { Length = _visibleCharacters - line.Start };
+            }
+
             if (line.StartsParagraph)
             {
                 y += _lines.ParagraphSpacing;

@@ -69,6 +69,44 @@ public sealed class UIDrawingTests
         Assert.Equal(expected, string.Join("|", texts));
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(2, "ab")]
+    [InlineData(5, "abc|d")]
+    [InlineData(int.MaxValue, "abc|def")]
+    public void A_text_typed_out_draws_its_first_characters_where_the_whole_text_puts_them(int visible, string expected)
+    {
+        var panel = new UIPanel();
+        var label = new LabelElement("abc def");
+        label.Style.Width = new Length(30f);
+        panel.Root.Add(label);
+        panel.Update();
+        var whole = Texts(panel);
+        var layouts = panel.LayoutPassCount;
+
+        label.VisibleCharacters = visible;
+        Assert.Equal(visible != int.MaxValue, panel.NeedsRepaint);
+        panel.Update();
+        var shown = Texts(panel);
+
+        // Only a repaint: the lines stay as the whole text laid them out, each piece at its full line's place.
+        Assert.Equal(layouts, panel.LayoutPassCount);
+        Assert.Equal(expected, string.Join("|", shown.Select(t => t.Text)));
+        for (var i = 0; i < shown.Count; i++)
+        {
+            Assert.Equal(whole[i].Rect, shown[i].Rect);
+        }
+
+        Assert.Equal(expected.Replace("|", " "), label.VisibleText);
+    }
+
+    private static List<(string Text, UIRect Rect)> Texts(UIPanel panel)
+    {
+        var list = new UIDrawList();
+        panel.BuildDrawList(list, Vector2.Zero, 1f);
+        return list.Commands.ToArray().Where(c => c.Kind == UIDrawCommandKind.Text).Select(c => (c.TextSpan.ToString(), c.Rect)).ToList();
+    }
+
     [Fact]
     public void Sprites_named_by_path_and_sprite_objects_resolve_to_their_texture_rectangle()
     {

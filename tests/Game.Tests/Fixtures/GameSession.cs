@@ -293,8 +293,8 @@ internal sealed class GameSession : IDisposable
     public string? HudText(string fontClass)
         => Hud(fontClass).OfType<LabelElement>().FirstOrDefault()?.Text;
 
-    /// <summary>The typed text of the dialog box (empty while none is shown).</summary>
-    public string DialogText => HudText("font-20") ?? "";
+    /// <summary>The typed text of the dialog box, as far as it is drawn (empty while none is shown).</summary>
+    public string DialogText => Hud("font-20").OfType<LabelElement>().FirstOrDefault()?.VisibleText ?? "";
 
     /// <summary>The number of keys the HUD shows.</summary>
     public string KeyCount => HudText("font-24") ?? "";
@@ -337,6 +337,7 @@ internal sealed class GameSession : IDisposable
         {
             ProductName = Product,
             LanguageOverride = _options.Language,
+            ForceMobile = _options.Touch,
             ConfigFolder = Path.Combine(_folder, "config"),
             DataFolder = Path.Combine(_folder, "data"),
         });

@@ -44,6 +44,9 @@ internal sealed record GameSessionOptions
     /// <summary>Frames <see cref="GameSession.RunUntil"/> runs at most when a test gives no limit.</summary>
     public int RunUntilLimit { get; init; } = 1500;
 
+    /// <summary>Runs as on a phone: the HUD shows the touch controls.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>Also attaches a scripted gamepad (the keyboard is always there).</summary>
     public bool Gamepad { get; init; }
 

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Engine.Input;
+using Game.Scripts.UI.Provider;
 using Game.Tests.Fixtures;
 
 namespace Game.Tests.Playthrough;
 
 /// <summary>
 /// Steady play allocates nothing: in a room of the main level, with the HUD shown (the heart beating, the map
-/// blinking), the room's effects, sounds and enemies running, a few hundred frames after a warm-up leave the
-/// main thread's allocation count where it was, so play never feeds the garbage collector.
+/// blinking, a dialog line typing, the touch controls), the room's effects, sounds and enemies running, a few
+/// hundred frames after a warm-up leave the main thread's allocation count where it was, so play never feeds
+/// the garbage collector.
 /// </summary>
 [Collection("Runtime")]
 public sealed class SteadyPlayAllocationTests
@@ -44,6 +46,28 @@ public sealed class SteadyPlayAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(room, game.Room);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void TypingADialogLineWithTheTouchControlsShownAllocatesNothing()
+    {
+        using var game = new GameSession(new GameSessionOptions { Touch = true });
+        Assert.True(game.SkipScenes(Key.Enter));
+        game.Run(600);
+        Assert.NotEmpty(game.Hud("ui_btn_"));
+
+        // A line long enough to be typed all through the measured frames; showing it is not a steady frame.
+        var text = string.Concat(Enumerable.Repeat("Rain again, and the neon hums over the wet street. ", 3));
+        DialogProvider.QueueDialog([new DialogData { EnglishDialogText = text, GermanDialogText = text }]);
+        game.Run(10);
+        var typedBefore = game.DialogText.Length;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Run(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(game.DialogText.Length, typedBefore + 90, text.Length - 1);
+        Assert.Equal(text[..game.DialogText.Length], game.DialogText);
         Assert.Equal(0, allocated);
     }
 }

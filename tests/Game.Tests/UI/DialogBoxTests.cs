@@ -14,7 +14,7 @@ public sealed class DialogBoxTests : IDisposable
 
     private bool BoxShown => _run.WithClass("ui_dialog").Count == 1;
 
-    private string Shown => _run.All<LabelElement>().Single(l => l.ClassNames.Contains("font-20")).Text;
+    private string Shown => _run.All<LabelElement>().Single(l => l.ClassNames.Contains("font-20")).VisibleText;
 
     private bool VoicePlaying => _run.Host.VoiceSource!.IsPlaying;
 

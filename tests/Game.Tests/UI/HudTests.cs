@@ -72,6 +72,17 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void WithoutALevelTheMapLogsTheMissingControllerOnlyOnce()
+    {
+        // The map reads the room ten times a second; a HUD without a level (a preview) must not log each time.
+        _run.Step(2);
+        var logged = _run.Capture.Entries.Count;
+        _run.Step(20);
+
+        Assert.Equal(logged, _run.Capture.Entries.Count);
+    }
+
+    [Fact]
     public void TheKeyCounterShowsZeroFirstThenEveryChange()
     {
         _run.Step(2);

@@ -29,24 +29,42 @@ public class DialogBox : UIComponent
     /// <summary>The box's inner margin in UI pixels; the portrait keeps it to the box's left and bottom edges.</summary>
     internal const float Padding = 10f;
 
+    private const string BoxClass = "relative h-full w-full p-10 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_dialog]";
+
+    // The records handed to the box, the portrait and the label, refilled on every render (the props merge
+    // copies their values), so typing a character renders again without allocating.
+    private readonly StyleProps _boxProps = new() { className = BoxClass };
+    private readonly StyleProps _portraitProps = new() { className = "absolute" };
+    private readonly LabelProps _labelProps = new() { className = "w-full h-full font-20 color-white" };
+
     private CancellationTokenSource? _cts;
     private DialogProvider _dialogProvider = null!;
     private State<DialogData> _currentDialog = null!;
-    private State<string> _displayText = null!;
+    private State<string> _text = null!;
+    private State<int> _typed = null!;
     private State<int> _language = null!;
     private GameOptionsController? _options;
     private Action? _onLanguageChanged;
+    private Action? _renderBox;
     private AudioSource? _voiceSource;
+    private Sprite? _portraitSprite;
+    private Style? _box;
+    private Style? _portrait;
 
-    /// <summary>The part of the current line typed so far.</summary>
-    public string DisplayText => _displayText.Value;
+    /// <summary>The part of the current line typed so far (a new string while typing; for checks, not per frame).</summary>
+    public string DisplayText => _typed.Value >= _text.Value.Length ? _text.Value : _text.Value[.._typed.Value];
+
+    // The line's text in the current language is all shown.
+    private bool ShowsWhole(DialogData data) => ReferenceEquals(_text.Value, data.DialogText) && _typed.Value >= _text.Value.Length;
 
     protected override void OnMount()
     {
         _dialogProvider = UseContextProvider<DialogProvider>();
         _currentDialog = UseState(new DialogData());
-        _displayText = UseState(string.Empty);
+        _text = UseState(string.Empty);
+        _typed = UseState(0);
         _language = UseState(0);
+        _renderBox ??= RenderBox;
         if (Application.IsPlaying)
         {
             _voiceSource = Single<UIRoot>.Instance?.VoiceSource;
@@ -89,11 +107,11 @@ public class DialogBox : UIComponent
         var data = queue[0];
         if (ReferenceEquals(data, _currentDialog.Value))
         {
-            if (data.Skip && _displayText.Value != data.DialogText)
+            if (data.Skip && !ShowsWhole(data))
             {
                 _cts?.Cancel();
                 data.IsTyping = false;
-                _displayText.Value = data.DialogText;
+                ShowWhole(data);
                 data.Skip = false;
                 StopVoice();
             }
@@ -102,24 +120,51 @@ public class DialogBox : UIComponent
                 _dialogProvider.Remove();
                 StopVoice();
             }
-            else if (!data.IsTyping && _displayText.Value != data.DialogText)
+            else if (!data.IsTyping && !ShowsWhole(data))
             {
                 // The language changed while the whole line was shown: show it in the new one.
-                _displayText.Value = data.DialogText;
+                ShowWhole(data);
             }
         }
         else
         {
             _currentDialog.Value = data;
-            _displayText.Value = string.Empty;
+            _text.Value = data.DialogText;
+            _typed.Value = 0;
             FillText(data.DialogText).Forget();
         }
 
-        var sprite = data.CharacterSprite;
+        ShapePortrait(data.CharacterSprite);
+        _labelProps.text = _text.Value;
+        _labelProps.visibleCharacters = _typed.Value;
+        _boxProps.style = _box!;
+        _portraitProps.style = _portrait!;
+
+        // The portrait stands in the box's bottom left corner and rises above a one-line box, so box and
+        // portrait stay low in the picture and the text runs beside the portrait.
+        _<Group, StyleProps>(_boxProps, render: _renderBox);
+    }
+
+    private void RenderBox()
+    {
+        _<Group, StyleProps>(_portraitProps);
+        _<Label, LabelProps>(_labelProps);
+    }
+
+    // The portrait keeps the sprite's proportions and the text starts beside it: new bags for a new sprite
+    // only, so the merge sees the change and a typed character keeps them.
+    private void ShapePortrait(Sprite? sprite)
+    {
+        if (_portrait is not null && ReferenceEquals(sprite, _portraitSprite))
+        {
+            return;
+        }
+
+        _portraitSprite = sprite;
         var portraitWidth = sprite is { Rect.Width: > 0, Rect.Height: > 0 }
             ? PortraitHeight / ((float)sprite.Rect.Height / sprite.Rect.Width)
             : PortraitHeight;
-        var portrait = new Style
+        _portrait = new Style
         {
             backgroundScaleMode = StyleValues.Of(BackgroundScaleMode.ScaleToFit),
             height = StyleValues.Px(PortraitHeight),
@@ -129,17 +174,16 @@ public class DialogBox : UIComponent
         };
         if (sprite is not null)
         {
-            portrait.backgroundImage = StyleValues.Of<BackgroundImage>(sprite);
+            _portrait.backgroundImage = StyleValues.Of<BackgroundImage>(sprite);
         }
 
-        // The portrait stands in the box's bottom left corner and rises above a one-line box, so box and
-        // portrait stay low in the picture and the text runs beside the portrait.
-        var box = new Style { paddingLeft = StyleValues.Px(portraitWidth + (Padding * 2f)) };
-        _<Group, StyleProps>(new StyleProps { className = "relative h-full w-full p-10 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_dialog]", style = box }, render: () =>
-        {
-            _<Group, StyleProps>(new StyleProps { className = "absolute", style = portrait });
-            _<Label, LabelProps>(new LabelProps { className = "w-full h-full font-20 color-white", text = _displayText.Value });
-        });
+        _box = new Style { paddingLeft = StyleValues.Px(portraitWidth + (Padding * 2f)) };
+    }
+
+    private void ShowWhole(DialogData data)
+    {
+        _text.Value = data.DialogText;
+        _typed.Value = _text.Value.Length;
     }
 
     /// <summary>Types <paramref name="text"/> into the box; a later fill or a skip cancels this one.</summary>
@@ -168,14 +212,14 @@ public class DialogBox : UIComponent
             _voiceSource!.Play();
         }
 
-        foreach (var character in text)
+        for (var i = 0; i < text.Length; i++)
         {
             if (token.IsCancellationRequested)
             {
                 return;
             }
 
-            _displayText.Value += character;
+            _typed.Value = i + 1;
             try
             {
                 await Wait.Seconds(CharacterSeconds, token);

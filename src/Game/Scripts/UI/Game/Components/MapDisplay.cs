@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.SceneManagement;
 using Engine.Tasks;
 using Game.Scripts.LevelManagement;
 using Halden.ComponentSystem.ComponentBase.StateSystem;
@@ -24,6 +25,8 @@ public class MapDisplay : UIComponent
     private readonly StyleProps _frameProps = new() { className = "relative h-45 w-79 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_map]" };
     private readonly MapRoomProps _roomProps = new();
     private Action? _renderRooms;
+    private Action<Scene, LoadMode>? _onSceneLoaded;
+    private bool _levelMissing;
     private State<string> _currentSceneName = null!;
     private State<int> _blinkPhases = null!;
     private bool _mounted;
@@ -40,11 +43,21 @@ public class MapDisplay : UIComponent
         if (Application.IsPlaying)
         {
             _mounted = true;
+            _levelMissing = false;
+            _onSceneLoaded ??= OnSceneLoaded;
+            Scenes.SceneLoaded += _onSceneLoaded;
             FollowSceneName().Forget();
         }
     }
 
-    protected override void OnUnmount() => _mounted = false;
+    protected override void OnUnmount()
+    {
+        _mounted = false;
+        if (_onSceneLoaded is not null)
+        {
+            Scenes.SceneLoaded -= _onSceneLoaded;
+        }
+    }
 
     protected override void OnRender()
     {
@@ -67,7 +80,7 @@ public class MapDisplay : UIComponent
     {
         while (_mounted)
         {
-            var level = Single<LevelController>.Instance?.CurrentLevel;
+            var level = FindLevel()?.CurrentLevel;
             // A write re-renders the whole map, so only a new room is written.
             if (level.Exists() && level!.Name != _currentSceneName.Value)
             {
@@ -83,6 +96,22 @@ public class MapDisplay : UIComponent
             await Wait.Seconds(PollSeconds);
         }
     }
+
+    // The locator logs an error for a level controller that is not there: a HUD without a level (a preview)
+    // stays dark and asks again only once a scene has loaded.
+    private LevelController? FindLevel()
+    {
+        if (_levelMissing)
+        {
+            return null;
+        }
+
+        var controller = Single<LevelController>.Instance;
+        _levelMissing = controller is null;
+        return controller;
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadMode mode) => _levelMissing = false;
 
     // One bit per blink period of the map's cells: set while cells of that period show their visited colour.
     private int BlinkPhases()
