@@ -14,16 +14,21 @@
 //     found none marks the world quiet, and later steps skip even the body pass until something passes
 //     through a wake (a velocity, force, move, added body or collider change).
 //     Active shapes get fat bounds: their bounds swept by the step's motion plus the speculative margin.
-//  3. Broad phase. Static shapes live in a StaticGrid built once and rebuilt only after a static shape was
-//     added, removed or moved. Non-static shapes go into a hashed grid rebuilt per step; pairs among them
-//     need one active side, and each active shape looks up the static grid. A pair is reported once, in
-//     the cell of the lower corner of the overlap. A new pair with a sleeping body wakes its island.
-//  4. Narrow phase. Contacts not reported any more end (exit events) unless both sides were inactive, in
-//     which case they keep their state untouched. Contacts with an active side get a new manifold with
-//     speculative points, and warm-start impulses carried over by feature id. A face-contact point is named by
-//     the corner it lies on and the edge it touches, so its name survives the contact changing which of the
-//     two faces it is built on (resting boxes give both almost the same gap); without that, a large stack
-//     loses its impulses every few steps and creeps sideways.
+//  3. Broad phase (BroadPhase). Static shapes live in a StaticGrid built once and rebuilt only after a static
+//     shape was added, removed or moved. Moving shapes (dynamic and kinematic, asleep or not) live in a
+//     DynamicTree of enlarged boxes: a box holds what the shape needs (its fat bounds, or its bounds plus the
+//     speculative margin) with 0.1 units to spare, and the shape is placed again only when it outgrows it.
+//     Placed shapes, and shapes whose layer, trigger flag or body type changed, go into a move buffer; only
+//     those look for new pairs (a moving one in the tree and the static grid, a static one in the tree). The
+//     pairs persist: a contact is made for a new pair and kept from step to step.
+//  4. Narrow phase. A contact with a side the step moves ends (exit event if touching) when the pair's boxes
+//     no longer overlap or the pair stops colliding (layers); one whose other side sleeps wakes that island
+//     when their boxes for this step overlap. Contacts among sleeping and unmoving bodies keep their state
+//     untouched. Contacts with an active side whose boxes for this step overlap get a new manifold with
+//     speculative points, and warm-start impulses carried over by feature id; the others have none. A
+//     face-contact point is named by the corner it lies on and the edge it touches, so its name survives the
+//     contact changing which of the two faces it is built on (resting boxes give both almost the same gap);
+//     without that, a large stack loses its impulses every few steps and creeps sideways.
 //  5. Solve (ContactSolver). Active bodies are copied into a packed state array (slot 0 stands for every
 //     body that does not move this step). Contacts are coloured greedily so that no two of a colour share
 //     a moving body, and stored colour by colour. Then per sub-step (4 per step): integrate velocities
@@ -31,7 +36,8 @@
 //     rotation as cosine and sine, turned without trigonometry), relax without the bias. Restitution is
 //     applied once at the end. With WorkerThreads > 1 each large colour is split among the threads, which
 //     gives bit-identical results because a colour's constraints touch disjoint moving bodies.
-//  6. Finish bodies. Active bodies take their new pose and update their shapes' bounds.
+//  6. Finish bodies. Active bodies take their new pose and update their shapes' bounds (a shape that left
+//     its enlarged box is placed again, so queries find it where it is).
 //  7. Touch state and events. Updated contacts decide whether they touch; enter, stay and exit events are
 //     queued only for colliders whose objects have a component listening for that kind (looked up once
 //     per collider per step). A trigger with a sleeping body in it still hears it stay.
@@ -431,6 +437,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
             if (shape.Layer != layer)
             {
                 shape.Layer = layer;
+                _sim.RepairShape(shape);
                 _sim.Wake(shape.Body);
                 _sim.WakeTouching(shape);
             }
@@ -740,6 +747,11 @@ public sealed class PhysicsWorld2D : ITransformObserver
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             PhysicsShape s = c.Shapes[i];
+            if (s.IsTrigger != c.IsTrigger || s.Layer != layer)
+            {
+                _sim.RepairShape(s);
+            }
+
             s.IsTrigger = c.IsTrigger;
             s.Layer = layer;
             s.Material = c.Material;

@@ -48,10 +48,7 @@ public sealed class RigidBody2D : Component
             {
                 Body.Type = value;
                 Body.WakeUp();
-                if (Body.Simulation is { } sim)
-                {
-                    sim.BroadPhase.Static.Dirty = true;
-                }
+                Body.Simulation?.BodyTypeChanged(Body);
                 if (value == BodyType2D.Static)
                 {
                     Body.LinearVelocity = Vector2.Zero;

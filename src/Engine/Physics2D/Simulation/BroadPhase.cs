@@ -1,242 +1,172 @@
-using System.Numerics;
+using Engine.Physics2D.Geometry;
 
 namespace Engine.Physics2D.Simulation;
 
 /// <summary>
-/// Finds shape pairs whose (fattened) bounds overlap. Static shapes sit in a <see cref="StaticGrid"/> built once;
-/// moving shapes go into a uniform grid hashed into buckets and rebuilt every step, and each moving shape the
-/// step moves looks up the static grid. A pair is reported once, in the cell that holds the lower corner of the two bounds' overlap, so no set
-/// of seen pairs is needed. Pairs of two shapes whose bodies the step does not move (static, sleeping or
-/// unmoving kinematic) are never reported.
+/// Keeps the pairs of shapes whose boxes overlap. Static shapes sit in a <see cref="StaticGrid"/> built once;
+/// moving shapes (dynamic and kinematic, awake or asleep) sit in a <see cref="DynamicTree"/> with enlarged
+/// boxes: a shape's box grows by <see cref="Margin"/> around what it needs, so it is placed again only when
+/// it leaves that box. Placed and changed shapes go into a move buffer, and only those look for new pairs;
+/// every other pair is kept from step to step (the simulation ends a pair when its boxes part).
 /// </summary>
 internal sealed class BroadPhase
 {
-    private const int MaxCellsPerShape = 512;
-
-    private Entry[] _entries = new Entry[256];
-    private Entry[] _sorted = new Entry[256];
-    private int[] _bucketStart = new int[513];
-    private int _entryCount;
-    private int _bucketMask;
-    private readonly List<PhysicsShape> _large = new();
-    private readonly List<PhysicsShape> _active = new();
+    /// <summary>How far an enlarged box reaches beyond what the shape needs, in world units.</summary>
+    public const float Margin = 0.1f;
 
     /// <summary>The static shapes, rebuilt when they change.</summary>
     public readonly StaticGrid Static = new();
 
+    /// <summary>The moving shapes.</summary>
+    public readonly DynamicTree Tree = new();
+
     /// <summary>Fat-bounds margin of static shapes.</summary>
     public float StaticMargin;
-
-    private struct StaticPairs : IShapeVisitor
-    {
-        public BroadPhase Owner;
-        public PhysicsShape Moving;
-
-        public readonly void Visit(PhysicsShape shape) => Owner.AddPair(Moving, shape);
-    }
-
-    public float CellSize { get; set; } = 1f;
 
     public PhysicsShape[] PairA = new PhysicsShape[256];
     public PhysicsShape[] PairB = new PhysicsShape[256];
     public int PairCount;
 
-    private struct Entry
+    private readonly List<PhysicsShape> _moved = new();
+
+    private struct PairsOf : IShapeVisitor
     {
-        public PhysicsShape Shape;
-        public int X;
-        public int Y;
+        public BroadPhase Owner;
+        public PhysicsShape Moving;
+
+        public readonly void Visit(PhysicsShape shape) => Owner.Consider(Moving, shape);
     }
 
+    /// <summary>The box a pair is judged by: the enlarged box of a moving shape, the fat bounds of a static one.</summary>
+    public static ref readonly Aabb PairBox(PhysicsShape s) => ref s.Proxy != DynamicTree.Null ? ref s.Enlarged : ref s.FatBounds;
+
+    /// <summary>Puts a shape where it belongs (the tree, or the static grid when its body is static) and into the move buffer.</summary>
+    public void Place(PhysicsShape s, float needMargin)
+    {
+        bool moving = s.Body.Type != BodyType2D.Static;
+        if (moving && s.Proxy == DynamicTree.Null)
+        {
+            s.Enlarged = s.Bounds.Inflated(needMargin + Margin);
+            s.Proxy = Tree.Insert(s.Enlarged, s);
+        }
+        else if (!moving && s.Proxy != DynamicTree.Null)
+        {
+            Tree.Remove(s.Proxy);
+            s.Proxy = DynamicTree.Null;
+        }
+
+        if (!moving)
+        {
+            Static.Dirty = true;
+        }
+
+        Touch(s);
+    }
+
+    public void Remove(PhysicsShape s)
+    {
+        if (s.Proxy != DynamicTree.Null)
+        {
+            Tree.Remove(s.Proxy);
+            s.Proxy = DynamicTree.Null;
+        }
+        else
+        {
+            Static.Dirty = true;
+        }
+    }
+
+    /// <summary>Makes sure a moving shape's enlarged box holds <paramref name="needed"/>; if not, it is placed again.</summary>
+    public void Fit(PhysicsShape s, in Aabb needed)
+    {
+        if (s.Proxy == DynamicTree.Null || Holds(s.Enlarged, needed))
+        {
+            return;
+        }
+
+        s.Enlarged = needed.Inflated(Margin);
+        Tree.Move(s.Proxy, s.Enlarged);
+        Touch(s);
+    }
+
+    /// <summary>Has a shape look for new pairs at the next pair search (it moved, or what it pairs with changed).</summary>
+    public void Touch(PhysicsShape s)
+    {
+        if (!s.InMoveBuffer)
+        {
+            s.InMoveBuffer = true;
+            _moved.Add(s);
+        }
+    }
+
+    private static bool Holds(in Aabb outer, in Aabb inner)
+    {
+        return inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+    }
+
+    /// <summary>
+    /// Reports the pairs of the shapes in the move buffer: each looks up the tree, and a moving one the static
+    /// grid too. A pair of two buffered shapes is reported once. Pairs may already have contacts.
+    /// </summary>
     public void FindPairs(List<PhysicsShape> shapes)
     {
         PairCount = 0;
-        _entryCount = 0;
-        _large.Clear();
-        _active.Clear();
         Static.Refresh(shapes, StaticMargin);
-        float inv = 1f / CellSize;
-        for (int i = 0; i < shapes.Count; i++)
+        var visitor = new PairsOf { Owner = this };
+        for (int i = 0; i < _moved.Count; i++)
         {
-            PhysicsShape s = shapes[i];
-            if (!s.Enabled || s.Body.Type == BodyType2D.Static)
+            PhysicsShape s = _moved[i];
+            if (s.Index < 0 || !s.Enabled)
             {
                 continue;
             }
 
-            int x0 = (int)MathF.Floor(s.FatBounds.Min.X * inv);
-            int y0 = (int)MathF.Floor(s.FatBounds.Min.Y * inv);
-            int x1 = (int)MathF.Floor(s.FatBounds.Max.X * inv);
-            int y1 = (int)MathF.Floor(s.FatBounds.Max.Y * inv);
-            long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-            if (cells > MaxCellsPerShape || cells <= 0)
+            visitor.Moving = s;
+            if (s.Proxy != DynamicTree.Null)
             {
-                _large.Add(s);
-                continue;
+                Tree.Query(s.Enlarged, ref visitor);
+                Static.Overlapping(s.Enlarged, ref visitor);
             }
-
-            if (s.Body.Active)
+            else if (s.Body.Type == BodyType2D.Static)
             {
-                _active.Add(s);
-            }
-
-            for (int y = y0; y <= y1; y++)
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    if (_entryCount == _entries.Length)
-                    {
-                        Array.Resize(ref _entries, _entries.Length * 2);
-                    }
-
-                    _entries[_entryCount++] = new Entry { Shape = s, X = x, Y = y };
-                }
+                Tree.Query(s.FatBounds, ref visitor);
             }
         }
 
-        SortIntoBuckets();
-        int bucketCount = _bucketMask + 1;
-        for (int b = 0; b < bucketCount; b++)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            int start = _bucketStart[b];
-            int end = _bucketStart[b + 1];
-            for (int i = start; i < end; i++)
-            {
-                ref Entry ei = ref _sorted[i];
-                PhysicsShape sa = ei.Shape;
-                bool movableA = sa.Body.Active;
-                for (int j = i + 1; j < end; j++)
-                {
-                    ref Entry ej = ref _sorted[j];
-                    if (ej.X != ei.X || ej.Y != ei.Y)
-                    {
-                        continue;
-                    }
-
-                    PhysicsShape sb = ej.Shape;
-                    if (!movableA && !sb.Body.Active || sa.Body == sb.Body)
-                    {
-                        continue;
-                    }
-
-                    if (!sa.FatBounds.Overlaps(sb.FatBounds))
-                    {
-                        continue;
-                    }
-
-                    Vector2 lower = Vector2.Max(sa.FatBounds.Min, sb.FatBounds.Min);
-                    if ((int)MathF.Floor(lower.X * inv) != ei.X || (int)MathF.Floor(lower.Y * inv) != ei.Y)
-                    {
-                        continue;
-                    }
-
-                    AddPair(sa, sb);
-                }
-            }
+            _moved[i].InMoveBuffer = false;
         }
 
-        var statics = new StaticPairs { Owner = this };
-        for (int i = 0; i < _active.Count; i++)
-        {
-            statics.Moving = _active[i];
-            Static.Overlapping(_active[i].FatBounds, ref statics);
-        }
-
-        for (int i = 0; i < _large.Count; i++)
-        {
-            PhysicsShape l = _large[i];
-            for (int j = 0; j < shapes.Count; j++)
-            {
-                PhysicsShape s = shapes[j];
-                if (!s.Enabled || s == l || s.Body == l.Body)
-                {
-                    continue;
-                }
-
-                if (!l.Body.Active && !s.Body.Active)
-                {
-                    continue;
-                }
-
-                int k = _large.IndexOf(s);
-                if (k >= 0 && k < i)
-                {
-                    continue;
-                }
-
-                if (l.FatBounds.Overlaps(s.FatBounds))
-                {
-                    AddPair(l, s);
-                }
-            }
-        }
+        _moved.Clear();
     }
 
-    internal void AddPair(PhysicsShape a, PhysicsShape b)
+    private void Consider(PhysicsShape moving, PhysicsShape other)
     {
+        if (other == moving || other.Body == moving.Body || !other.Enabled)
+        {
+            return;
+        }
+
+        if (other.InMoveBuffer && other.Index >= 0)
+        {
+            // Both look: the static one, or else the one with the lower id, reports the pair.
+            bool otherStatic = other.Proxy == DynamicTree.Null;
+            bool movingStatic = moving.Proxy == DynamicTree.Null;
+            if (otherStatic != movingStatic ? otherStatic : other.Id < moving.Id)
+            {
+                return;
+            }
+        }
+
         if (PairCount == PairA.Length)
         {
             Array.Resize(ref PairA, PairA.Length * 2);
             Array.Resize(ref PairB, PairB.Length * 2);
         }
 
-        PairA[PairCount] = a;
-        PairB[PairCount] = b;
+        PairA[PairCount] = moving;
+        PairB[PairCount] = other;
         PairCount++;
-    }
-
-    private void SortIntoBuckets()
-    {
-        int buckets = 64;
-        while (buckets < _entryCount * 2)
-        {
-            buckets <<= 1;
-        }
-
-        _bucketMask = buckets - 1;
-        if (_bucketStart.Length < buckets + 1)
-        {
-            _bucketStart = new int[buckets + 1];
-        }
-
-        if (_sorted.Length < _entries.Length)
-        {
-            _sorted = new Entry[_entries.Length];
-        }
-
-        Array.Clear(_bucketStart, 0, buckets + 1);
-        for (int i = 0; i < _entryCount; i++)
-        {
-            _bucketStart[Hash(_entries[i].X, _entries[i].Y) + 1]++;
-        }
-
-        for (int b = 0; b < buckets; b++)
-        {
-            _bucketStart[b + 1] += _bucketStart[b];
-        }
-
-        // Place entries; a second cursor array is avoided by filling buckets from their end.
-        for (int i = _entryCount - 1; i >= 0; i--)
-        {
-            int b = Hash(_entries[i].X, _entries[i].Y);
-            int slot = --_bucketStart[b + 1];
-            _sorted[slot] = _entries[i];
-        }
-
-        // After the fill, _bucketStart[b + 1] holds the start of bucket b; shift back.
-        for (int b = 0; b < buckets; b++)
-        {
-            _bucketStart[b] = _bucketStart[b + 1];
-        }
-
-        _bucketStart[buckets] = _entryCount;
-    }
-
-    private int Hash(int x, int y)
-    {
-        unchecked
-        {
-            return ((x * 73856093) ^ (y * 19349663)) & _bucketMask;
-        }
     }
 }

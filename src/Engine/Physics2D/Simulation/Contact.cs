@@ -18,6 +18,8 @@ internal sealed class Contact
     public Manifold Manifold;
     public bool Touching;
     public bool WasTouching;
+    /// <summary>Whether the shapes' boxes for this step overlap, so they may meet (set for the pairs the step updates).</summary>
+    public bool Near;
     /// <summary>True when the pair is in the solver this step.</summary>
     public bool Solid;
 
@@ -43,6 +45,7 @@ internal sealed class Contact
         Touching = false;
         WasTouching = false;
         Solid = false;
+        Near = false;
         RelativeVelocity = Vector2.Zero;
     }
 }

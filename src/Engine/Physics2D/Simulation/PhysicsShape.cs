@@ -12,7 +12,14 @@ internal sealed class PhysicsShape
     public Hull LocalHull;
     public Hull WorldHull;
     public Aabb Bounds;
+    /// <summary>The box this step's pairs need: swept by the step's motion for a moving body, grown by the speculative margin.</summary>
     public Aabb FatBounds;
+    /// <summary>The box the broad phase's tree holds for a moving shape; it contains what the shape needs, with room to spare.</summary>
+    public Aabb Enlarged;
+    /// <summary>Leaf of the shape in the broad phase's tree, or <see cref="DynamicTree.Null"/> (static shapes and shapes not in a world).</summary>
+    public int Proxy = DynamicTree.Null;
+    /// <summary>Set while the shape waits in the broad phase's move buffer to look for new pairs.</summary>
+    public bool InMoveBuffer;
     /// <summary>Farthest distance of the shape from its body's centre of mass, as of the step's start.</summary>
     public float Reach;
 
@@ -35,9 +42,9 @@ internal sealed class PhysicsShape
     {
         WorldHull = LocalHull.Transformed(Body.Origin, Body.Rotation);
         Bounds = WorldHull.Bounds();
-        if (Body.Type == BodyType2D.Static && Body.Simulation is { } sim)
+        if (Body.Simulation is { } sim && Index >= 0)
         {
-            sim.BroadPhase.Static.Dirty = true;
+            sim.ShapeMoved(this);
         }
     }
 }

@@ -4,7 +4,8 @@ using Engine.Physics2D.Geometry;
 namespace Engine.Physics2D.Simulation;
 
 /// <summary>
-/// Ray, shape-cast and overlap queries over the shapes of a simulation. Hits are reported once per collider
+/// Ray, shape-cast and overlap queries over the shapes of a simulation, looked up in the broad phase's static
+/// grid and tree (a ray walks the tree along its segment). Hits are reported once per collider
 /// (its nearest piece) and sorted by distance; queries allocate nothing once the result lists have grown.
 /// </summary>
 internal sealed class QueryEngine
@@ -22,11 +23,49 @@ internal sealed class QueryEngine
         public readonly void Visit(PhysicsShape shape) => Into.Add(shape);
     }
 
+    /// <summary>Keeps the moving shapes whose own bounds (not only the tree's enlarged box) meet the query's box.</summary>
+    private struct CollectMoving : IShapeVisitor
+    {
+        public List<PhysicsShape> Into;
+        public Aabb Box;
+
+        public readonly void Visit(PhysicsShape shape)
+        {
+            if (shape.Bounds.Overlaps(Box))
+            {
+                Into.Add(shape);
+            }
+        }
+    }
+
     /// <summary>
     /// The shapes whose bounds may meet <paramref name="box"/>, in world order: static ones from the static grid,
-    /// moving ones by their bounds. Order matters: hits at equal distances and overlaps are reported in it.
+    /// moving ones from the broad phase's tree. Order matters: hits at equal distances and overlaps are reported in it.
     /// </summary>
     private List<PhysicsShape> Candidates(in Aabb box, bool staticOnly = false)
+    {
+        List<PhysicsShape> list = StaticCandidates(box);
+        if (!staticOnly)
+        {
+            var moving = new CollectMoving { Into = list, Box = box };
+            _sim.BroadPhase.Tree.Query(box, ref moving);
+        }
+
+        SortByIndex(list);
+        return list;
+    }
+
+    /// <summary>The candidates of a ray: moving shapes are looked up along the segment, not over its whole box.</summary>
+    private List<PhysicsShape> RayCandidates(Vector2 origin, Vector2 dir, float length, in Aabb box)
+    {
+        List<PhysicsShape> list = StaticCandidates(box);
+        var moving = new CollectMoving { Into = list, Box = box };
+        _sim.BroadPhase.Tree.RayCast(origin, dir, length, ref moving);
+        SortByIndex(list);
+        return list;
+    }
+
+    private List<PhysicsShape> StaticCandidates(in Aabb box)
     {
         List<PhysicsShape> list = _candidates;
         list.Clear();
@@ -34,38 +73,24 @@ internal sealed class QueryEngine
         grid.Refresh(_sim.Shapes, _sim.BroadPhase.StaticMargin);
         var collect = new Collect { Into = list };
         grid.Overlapping(box, ref collect);
-        int statics = list.Count;
-        if (!staticOnly)
-        {
-            List<PhysicsShape> shapes = _sim.Shapes;
-            for (int i = 0; i < shapes.Count; i++)
-            {
-                PhysicsShape s = shapes[i];
-                if (s.Body.Type != BodyType2D.Static && s.Bounds.Overlaps(box))
-                {
-                    list.Add(s);
-                }
-            }
-        }
-
-        if (statics > 0)
-        {
-            // Insertion sort by world index: the lists are short and mostly in order already.
-            for (int i = 1; i < list.Count; i++)
-            {
-                PhysicsShape key = list[i];
-                int j = i - 1;
-                while (j >= 0 && list[j].Index > key.Index)
-                {
-                    list[j + 1] = list[j];
-                    j--;
-                }
-
-                list[j + 1] = key;
-            }
-        }
-
         return list;
+    }
+
+    private static void SortByIndex(List<PhysicsShape> list)
+    {
+        // Insertion sort by world index: the lists are short.
+        for (int i = 1; i < list.Count; i++)
+        {
+            PhysicsShape key = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Index > key.Index)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = key;
+        }
     }
 
     public QueryEngine(WorldSimulation sim)
@@ -102,7 +127,7 @@ internal sealed class QueryEngine
 
         float length = MathF.Min(distance, MaxCastLength);
         Aabb box = new(Vector2.Min(origin, origin + dir * length), Vector2.Max(origin, origin + dir * length));
-        List<PhysicsShape> shapes = Candidates(box);
+        List<PhysicsShape> shapes = RayCandidates(origin, dir, length, box);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];

@@ -129,6 +129,11 @@ internal sealed class WorldSimulation
             _layerMatrix[b] &= ~(1u << a);
         }
 
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            BroadPhase.Touch(Shapes[i]);
+        }
+
         WakeAll();
     }
 
@@ -244,7 +249,7 @@ internal sealed class WorldSimulation
         Shapes.Add(shape);
         shape.UpdateWorld();
         shape.FatBounds = shape.Bounds;
-        BroadPhase.Static.Dirty = true;
+        BroadPhase.Place(shape, SpeculativeBase);
         Wake(body);
         if (body.Type == BodyType2D.Static)
         {
@@ -294,7 +299,7 @@ internal sealed class WorldSimulation
         }
 
         shape.Index = -1;
-        BroadPhase.Static.Dirty = true;
+        BroadPhase.Remove(shape);
         Wake(shape.Body);
         shape.Body.Shapes.Remove(shape);
     }
@@ -310,6 +315,43 @@ internal sealed class WorldSimulation
         body.Shapes.Add(shape);
         shape.LocalHull = localHull;
         shape.UpdateWorld();
+        BroadPhase.Place(shape, SpeculativeBase);
+    }
+
+    /// <summary>A body became static or stopped being static: its shapes change between the tree and the static grid.</summary>
+    public void BodyTypeChanged(PhysicsBody body)
+    {
+        BroadPhase.Static.Dirty = true;
+        for (int i = 0; i < body.Shapes.Count; i++)
+        {
+            if (body.Shapes[i].Index >= 0)
+            {
+                BroadPhase.Place(body.Shapes[i], SpeculativeBase);
+            }
+        }
+    }
+
+    /// <summary>Has a shape look for new pairs at the next step: its layer or trigger setting changed.</summary>
+    public void RepairShape(PhysicsShape shape)
+    {
+        if (shape.Index >= 0)
+        {
+            BroadPhase.Touch(shape);
+        }
+    }
+
+    /// <summary>Keeps the broad phase's box of a shape that was placed anew (see <see cref="PhysicsShape.UpdateWorld"/>).</summary>
+    public void ShapeMoved(PhysicsShape shape)
+    {
+        if (shape.Body.Type == BodyType2D.Static)
+        {
+            BroadPhase.Static.Dirty = true;
+            BroadPhase.Touch(shape);
+        }
+        else
+        {
+            BroadPhase.Fit(shape, shape.Bounds.Inflated(SpeculativeBase));
+        }
     }
 
     public void ClearEvents()
@@ -446,18 +488,12 @@ internal sealed class WorldSimulation
         }
 
         Vector2 g = Gravity;
-        for (int i = 0; i < Shapes.Count; i++)
+        for (int i = 0; i < Bodies.Count; i++)
         {
-            PhysicsShape s = Shapes[i];
-            PhysicsBody b = s.Body;
-            if (b.Type == BodyType2D.Static)
+            PhysicsBody b = Bodies[i];
+            if (b.Type == BodyType2D.Static || !b.Awake)
             {
-                // The static grid sets these when it is built.
-                continue;
-            }
-
-            if (!b.Awake)
-            {
+                // Static shapes' boxes are set when the static grid is built.
                 continue;
             }
 
@@ -467,11 +503,16 @@ internal sealed class WorldSimulation
                 v += (g * b.GravityScale + b.Force * b.InvMass) * dt;
             }
 
-            // Rotation sweeps the shape's far points too.
-            // Kept for the narrow phase of this step; a body the step does not move has no turn to sweep.
-            s.Reach = ShapeReach(s);
-            float reach = MathF.Abs(b.AngularVelocity) * dt * s.Reach;
-            s.FatBounds = s.Bounds.Swept(v * dt).Inflated(SpeculativeBase + reach);
+            for (int k = 0; k < b.Shapes.Count; k++)
+            {
+                // Rotation sweeps the shape's far points too.
+                // Kept for the narrow phase of this step; a body the step does not move has no turn to sweep.
+                PhysicsShape s = b.Shapes[k];
+                s.Reach = ShapeReach(s);
+                float reach = MathF.Abs(b.AngularVelocity) * dt * s.Reach;
+                s.FatBounds = s.Bounds.Swept(v * dt).Inflated(SpeculativeBase + reach);
+                BroadPhase.Fit(s, s.FatBounds);
+            }
         }
 
         return true;
@@ -512,6 +553,7 @@ internal sealed class WorldSimulation
 
     private void UpdatePairs(float dt)
     {
+        // Contacts for the new pairs of shapes that moved out of their boxes or changed.
         PhysicsShape[] pa = BroadPhase.PairA;
         PhysicsShape[] pb = BroadPhase.PairB;
         for (int i = 0; i < BroadPhase.PairCount; i++)
@@ -528,46 +570,42 @@ internal sealed class WorldSimulation
                 continue;
             }
 
-            // A moving body that comes near a sleeping one wakes its island (triggers only watch).
-            if (!trigger)
-            {
-                if (!a.Body.Awake)
-                {
-                    Wake(a.Body);
-                }
-                else if (!b.Body.Awake)
-                {
-                    Wake(b.Body);
-                }
-            }
-
             long key = ((long)a.Id << 32) | (uint)b.Id;
-            if (!_contactsByKey.TryGetValue(key, out Contact? c))
+            if (_contactsByKey.ContainsKey(key))
             {
-                c = _contactPool.Count > 0 ? _contactPool.Pop() : new Contact();
-                c.Reset();
-                c.A = a;
-                c.B = b;
-                c.Key = key;
-                c.Index = Contacts.Count;
-                Contacts.Add(c);
-                _contactsByKey.Add(key, c);
+                continue;
             }
 
-            c.Stamp = _stamp;
-            if (c.IsTrigger != trigger)
+            Contact c = _contactPool.Count > 0 ? _contactPool.Pop() : new Contact();
+            c.Reset();
+            c.A = a;
+            c.B = b;
+            c.Key = key;
+            c.Index = Contacts.Count;
+            c.IsTrigger = trigger;
+            if (trigger)
             {
-                c.IsTrigger = trigger;
-                _triggerContacts += trigger ? 1 : -1;
+                _triggerContacts++;
             }
+
+            Contacts.Add(c);
+            _contactsByKey.Add(key, c);
         }
 
+        // Pairs with a side the step moves end when their boxes part or they stop pairing; a moving body that
+        // comes near a sleeping one wakes its island (triggers only watch). Pairs among sleeping and unmoving
+        // bodies keep their state and cost nothing.
         for (int i = Contacts.Count - 1; i >= 0; i--)
         {
             Contact c = Contacts[i];
             PhysicsBody ba = c.A.Body;
             PhysicsBody bb = c.B.Body;
-            if (c.Stamp != _stamp && (ba.PairedStamp == _stamp || bb.PairedStamp == _stamp))
+            if (ba.PairedStamp != _stamp && bb.PairedStamp != _stamp)
+            {
+                continue;
+            }
+
+            if (!ShouldPair(c.A, c.B, out bool trigger) || !BroadPhase.PairBox(c.A).Overlaps(BroadPhase.PairBox(c.B)))
             {
                 if (c.Touching)
                 {
@@ -578,13 +616,34 @@ internal sealed class WorldSimulation
                 continue;
             }
 
-            // Contacts among sleeping and unmoving bodies keep their state and cost nothing.
-            if (ba.Active || bb.Active)
+            if (c.IsTrigger != trigger)
+            {
+                c.IsTrigger = trigger;
+                _triggerContacts += trigger ? 1 : -1;
+            }
+
+            if (!trigger && (!ba.Awake || !bb.Awake) && NearBox(c.A).Overlaps(NearBox(c.B)))
+            {
+                Wake(ba.Awake ? bb : ba);
+            }
+        }
+
+        for (int i = 0; i < Contacts.Count; i++)
+        {
+            Contact c = Contacts[i];
+            if (c.A.Body.Active || c.B.Body.Active)
             {
                 c.UpdateStamp = _stamp;
+                c.Near = NearBox(c.A).Overlaps(NearBox(c.B));
                 UpdateManifold(c, dt);
             }
         }
+    }
+
+    /// <summary>What a shape may reach this step: its swept box if the step moves it from the start, else its box now.</summary>
+    private Aabb NearBox(PhysicsShape s)
+    {
+        return s.Body.PairedStamp == _stamp ? s.FatBounds : s.Bounds.Inflated(SpeculativeBase);
     }
 
     private void UpdateManifold(Contact c, float dt)
@@ -592,9 +651,10 @@ internal sealed class WorldSimulation
         PhysicsShape a = c.A;
         PhysicsShape b = c.B;
         c.WasTouching = c.Touching;
-        if (c.IsTrigger)
+        if (c.IsTrigger || !c.Near)
         {
-            // Trigger overlap is judged after the bodies moved, in UpdateTouching.
+            // A trigger's overlap is judged after the bodies moved, in UpdateTouching; a pair too far apart to
+            // meet this step has nothing to solve and nothing to carry over.
             c.Solid = false;
             c.Manifold.Count = 0;
             return;
@@ -706,7 +766,7 @@ internal sealed class WorldSimulation
 
             if (c.IsTrigger)
             {
-                c.Touching = Overlap.Hulls(c.A.WorldHull, c.B.WorldHull);
+                c.Touching = c.Near && Overlap.Hulls(c.A.WorldHull, c.B.WorldHull);
             }
             else
             {
