@@ -131,6 +131,9 @@ public sealed class DataElement : IData
         _reader = null;
     }
 
+    /// <summary>Lets the value be decoded once more from its start, as if it had not been decoded yet.</summary>
+    public void Rewind() => _reader?.ResetReader(_bytes, _strings);
+
     private SaveBuffer Reader() => _reader ??= SaveBuffer.ReaderOver(_bytes, _strings);
 
     // A reader over the value from its start; a peek inside a peek (none is known) gets one of its own.

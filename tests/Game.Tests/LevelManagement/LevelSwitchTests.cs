@@ -179,6 +179,38 @@ public sealed class LevelSwitchTests
     }
 
     [Fact]
+    public void ASnapshotKeptForASaveAppliesAgainWhenItIsGivenBack()
+    {
+        using var world = new LevelWorld();
+        world.Start();
+        Health Enemy() => world.InLevel("Enemy")!.GetComponent<Health>()!;
+        void SwitchTo(string room, string entry)
+        {
+            world.Controller.SwitchLevel(room, entry, new Vector2(world.PlayerPosition.X + 200f, 0f), null).Forget();
+            FinishSwitch(world);
+        }
+
+        Enemy().ChangeHealth(-2f);
+        WalkIntoExit(world);
+        FinishSwitch(world);
+        var atSave = world.Controller.CopySnapshots();
+
+        // The kept snapshot is applied on the way back, then the room is captured anew with less health.
+        SwitchTo("RoomA", LevelWorld.ExitAId);
+        Assert.Equal(3f, Enemy().CurrentHealth);
+        Enemy().ChangeHealth(-1f);
+        SwitchTo("RoomB", LevelWorld.EntryBId);
+
+        // As a load does: the rooms go back to the save's snapshots, and the same snapshot is applied once more.
+        world.Controller.ReplaceSnapshots(atSave);
+        SwitchTo("RoomA", LevelWorld.ExitAId);
+        Assert.Equal(3f, Enemy().CurrentHealth);
+        SwitchTo("RoomB", LevelWorld.EntryBId);
+        SwitchTo("RoomA", LevelWorld.ExitAId);
+        Assert.Equal(3f, Enemy().CurrentHealth);
+    }
+
+    [Fact]
     public void TheNewRootIsNamedAfterItsSceneAndBecomesCurrentOnlyAtTheEnd()
     {
         using var world = new LevelWorld();

@@ -223,4 +223,32 @@ public sealed class DataTreeTests
 
         Assert.Equal("Bat", copy.Get<DataElement>("Name")!.ToObject<string>());
     }
+
+    [Fact]
+    public void ARewoundTreeDecodesEveryValueAgainFromItsStart()
+    {
+        var snapshot = new DataObject();
+        var items = new DataArray();
+        var inner = new DataObject();
+        inner.Add("At", new DataElement(new Vector2(1.5f, -2f)));
+        items.Add(inner);
+        items.Add(new DataElement(7));
+        snapshot.Add("Name", new DataElement("Bat"));
+        snapshot.Add("Items", items);
+        snapshot.Add("Empty", new DataElement());
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            DataTrees.Rewind(snapshot);
+            Assert.Equal("Bat", snapshot.Get<DataElement>("Name")!.ToObject<string>());
+            Assert.Equal(new Vector2(1.5f, -2f), items.Get<DataObject>(0).Get<DataElement>("At")!.ToObject<Vector2>());
+            Assert.Equal(7, items.Get<DataElement>(1).ToObject<int>());
+        }
+
+        // A value read halfway is read from its start again too.
+        var half = new DataElement(new Vector2(3f, 4f));
+        Assert.Equal(3f, half.ToObject<float>());
+        half.Rewind();
+        Assert.Equal(new Vector2(3f, 4f), half.ToObject<Vector2>());
+    }
 }

@@ -388,7 +388,7 @@ public sealed class LevelController : Component
         }
     }
 
-    /// <summary>Applies a copy of the last snapshot of <paramref name="level"/>'s sublevel; nothing on a first visit.</summary>
+    /// <summary>Applies the last snapshot of <paramref name="level"/>'s sublevel; nothing on a first visit.</summary>
     internal void RestoreSceneData(SceneObject level)
     {
         if (!_sceneData.TryGetValue(level.Name, out var snapshot))
@@ -396,11 +396,10 @@ public sealed class LevelController : Component
             return;
         }
 
-        var buffer = new SaveBuffer();
-        snapshot.DataSerialize(buffer);
-        var copy = new DataObject();
-        copy.DataDeserialize(buffer);
-        TempSaveManager.Load(level, copy);
+        // The snapshot is read from its start each time instead of being copied; applying it only reads it, so
+        // it stays as it is for the next visit, a failed switch or a save that holds it.
+        DataTrees.Rewind(snapshot);
+        TempSaveManager.Load(level, snapshot);
     }
 
     private static LevelSwitchTarget? FindTarget(SceneObject level, string targetId)

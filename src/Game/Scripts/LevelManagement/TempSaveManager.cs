@@ -67,7 +67,8 @@ public static class TempSaveManager
 
     /// <summary>
     /// Applies a snapshot made by <see cref="Save"/> to the objects under <paramref name="lookup"/>. Its
-    /// elements are decoded once, so pass a fresh copy each time.
+    /// elements are decoded once, so rewind it (<see cref="DataTrees.Rewind"/>) or pass a fresh copy each time;
+    /// the snapshot itself is only read.
     /// </summary>
     public static void Load(SceneObject lookup, DataObject dataObject)
     {
