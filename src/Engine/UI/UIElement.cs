@@ -21,6 +21,8 @@ public class UIElement
     private int _dispatchDepth;
     private bool _handlersNeedCompaction;
     private string _name = string.Empty;
+    private List<UIElement>? _orderBeforeMoves;
+    private bool _orderNoted;
     private bool _enabledSelf = true;
     private PointerPicking _picking = PointerPicking.Hit;
 
@@ -187,9 +189,9 @@ public class UIElement
             return;
         }
 
+        parent.NoteChildOrder();
         parent._children.Remove(this);
         parent._children.Add(this);
-        MarkLayoutDirty();
     }
 
     /// <summary>Moves the element to the front of its parent's children (drawn first, below its siblings).</summary>
@@ -201,9 +203,9 @@ public class UIElement
             return;
         }
 
+        parent.NoteChildOrder();
         parent._children.Remove(this);
         parent._children.Insert(0, this);
-        MarkLayoutDirty();
     }
 
     /// <summary>Whether <paramref name="element"/> is this element or below it.</summary>
@@ -440,6 +442,45 @@ public class UIElement
     }
 
     internal void MarkLayoutDirty() => Panel?.MarkLayoutDirty();
+
+    /// <summary>
+    /// Before the first move of a child since the panel's last update, keeps the children's order, so the update
+    /// lays out again only if the order really changed: re-declaring children moves each to the end in turn, which
+    /// ends in the order they had.
+    /// </summary>
+    private void NoteChildOrder()
+    {
+        var panel = Panel;
+        if (panel is null || _orderNoted)
+        {
+            return;
+        }
+
+        _orderNoted = true;
+        (_orderBeforeMoves ??= new List<UIElement>()).Clear();
+        _orderBeforeMoves.AddRange(_children);
+        panel.NoteChildOrder(this);
+    }
+
+    /// <summary>Whether the children stand in another order than before the first move noted; forgets the note.</summary>
+    internal bool TakeChildOrderChange()
+    {
+        _orderNoted = false;
+        var before = _orderBeforeMoves;
+        if (before is null)
+        {
+            return false;
+        }
+
+        var changed = before.Count != _children.Count;
+        for (var i = 0; !changed && i < before.Count; i++)
+        {
+            changed = !ReferenceEquals(before[i], _children[i]);
+        }
+
+        before.Clear();
+        return changed;
+    }
 
     internal void SetPseudoState(PseudoStates state, bool on)
     {

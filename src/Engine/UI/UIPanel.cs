@@ -31,6 +31,7 @@ public sealed class UIPanel
     private readonly WheelEvent _wheel = new();
     private readonly KeyDownEvent _key = new();
     private readonly FocusEvent _focus = new();
+    private readonly List<UIElement> _reordered = new();
     private int _pathDepth;
     private Vector2 _size = new(640f, 360f);
     private bool _styleDirty = true;
@@ -92,6 +93,7 @@ public sealed class UIPanel
     /// <summary>Applies pending style changes, advances transitions by real time and lays out what changed.</summary>
     public void Update(float deltaSeconds = 0f)
     {
+        TakeChildOrderChanges();
         if (_styleDirty || _elementStyleDirty)
         {
             var wholeTree = _styleDirty;
@@ -377,6 +379,23 @@ public sealed class UIPanel
     {
         _elementStyleDirty = true;
         NeedsRepaint = true;
+    }
+
+    /// <summary>Remembers an element whose children were moved; the next update checks their order.</summary>
+    internal void NoteChildOrder(UIElement parent) => _reordered.Add(parent);
+
+    private void TakeChildOrderChanges()
+    {
+        for (var i = 0; i < _reordered.Count; i++)
+        {
+            var parent = _reordered[i];
+            if (parent.TakeChildOrderChange() && parent.Panel == this)
+            {
+                MarkLayoutDirty();
+            }
+        }
+
+        _reordered.Clear();
     }
 
     internal void MarkLayoutDirty()

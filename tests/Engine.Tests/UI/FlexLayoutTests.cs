@@ -642,4 +642,33 @@ public sealed class FlexLayoutTests
         panel.Update();
         Assert.Equal(passes + 2, panel.LayoutPassCount);
     }
+
+    [Fact]
+    public void Moving_children_lays_out_again_only_when_their_order_changed()
+    {
+        var panel = UITree.Build("""
+            c: width: 200px; height: 100px
+             a: height: 20px
+             b: height: 30px
+             d: height: 40px
+            """);
+        var c = panel.Root.Find("c")!;
+        var (a, b, d) = (c.Find("a")!, c.Find("b")!, c.Find("d")!);
+        var passes = panel.LayoutPassCount;
+
+        // Each moved to the end in turn, as a re-render declares them: the order is what it was.
+        a.MoveToLast();
+        b.MoveToLast();
+        d.MoveToLast();
+        panel.Update();
+        Assert.Equal(passes, panel.LayoutPassCount);
+
+        d.MoveToFirst();
+        panel.Update();
+        Assert.Equal(passes + 1, panel.LayoutPassCount);
+        Assert.Equal([d, a, b], c.Children);
+        Assert.Equal(0f, d.LayoutRect.Y);
+        Assert.Equal(40f, a.LayoutRect.Y);
+        Assert.Equal(60f, b.LayoutRect.Y);
+    }
 }
