@@ -131,9 +131,11 @@ internal static class HudFrameBenchmark
 
         public void Render(RenderFrame frame)
         {
-            foreach (var overlay in frame.Overlays)
+            // By index, as the window's backend does: a foreach would box the list's enumerator.
+            var overlays = frame.Overlays;
+            for (var i = 0; i < overlays.Count; i++)
             {
-                overlay.DrawOverlay(width, height);
+                overlays[i].DrawOverlay(width, height);
             }
         }
     }

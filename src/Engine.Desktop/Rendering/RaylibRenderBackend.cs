@@ -114,11 +114,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             0f,
             new RayColor(255, 255, 255, 255));
 
-        foreach (var overlay in frame.Overlays)
+        // By index: a foreach over the read-only list would box its enumerator on every frame.
+        var overlays = frame.Overlays;
+        for (var i = 0; i < overlays.Count; i++)
         {
             try
             {
-                overlay.DrawOverlay(width, height);
+                overlays[i].DrawOverlay(width, height);
             }
             catch (Exception e)
             {
