@@ -29,13 +29,20 @@
 //     face-contact point is named by the corner it lies on and the edge it touches, so its name survives the
 //     contact changing which of the two faces it is built on (resting boxes give both almost the same gap);
 //     without that, a large stack loses its impulses every few steps and creeps sideways.
-//  5. Solve (ContactSolver). Active bodies are copied into a packed state array (slot 0 stands for every
-//     body that does not move this step). Contacts are coloured greedily so that no two of a colour share
-//     a moving body, and stored colour by colour. Then per sub-step (4 per step): integrate velocities
+//  5. Solve (ContactSolver). Active bodies are copied into packed arrays (slot 0 stands for every body that
+//     does not move this step): velocities and motions of 16 bytes each, apart from masses and forces.
+//     Contacts are coloured greedily so that no two of a colour share a moving body. Each colour is stored
+//     as batches of as many constraints as a vector has lanes (8 with AVX), structure-of-arrays: two-point
+//     constraints first, then one-point ones, each kind with its own path. A pass over a batch loads its
+//     lanes' body velocities (and motions) into vectors, solves all lanes at once and stores them back; the
+//     last colour holds what 63 colours could not place, one constraint per batch, solved in order. Anchors
+//     are fixed relative to the bodies at the start of the step; a point's current gap is its starting gap
+//     plus the bodies' motion along the normal. Then per sub-step (4 per step): integrate velocities
 //     (gravity, force, damping), warm start, solve with a soft position bias, integrate positions (the
 //     rotation as cosine and sine, turned without trigonometry), relax without the bias. Restitution is
-//     applied once at the end. With WorkerThreads > 1 each large colour is split among the threads, which
-//     gives bit-identical results because a colour's constraints touch disjoint moving bodies.
+//     applied once at the end. With WorkerThreads > 1 each large colour's batches are split among the
+//     threads, which gives bit-identical results because a colour's constraints touch disjoint moving bodies
+//     (and lanes of one batch do not depend on each other).
 //  6. Finish bodies. Active bodies take their new pose and update their shapes' bounds (a shape that left
 //     its enlarged box is placed again, so queries find it where it is).
 //  7. Touch state and events. Updated contacts decide whether they touch; enter, stay and exit events are

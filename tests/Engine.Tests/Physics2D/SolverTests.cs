@@ -73,6 +73,36 @@ public sealed class SolverTests : PhysicsFixture
         }
     }
 
+    [Fact]
+    public void BodyMeetsMoreBoxesThanTheSolverHasColours()
+    {
+        // Every box meets the hub, so past the 63rd their constraints go into the last colour, solved in order.
+        World.Gravity = Vector2.Zero;
+        var hub = DynamicBox("Hub", Vector2.Zero, new Vector2(80f, 2f));
+        hub.Mass = 100f;
+        var boxes = new List<RigidBody2D>();
+        for (int i = 0; i < 80; i++)
+        {
+            RigidBody2D box = DynamicBox($"Box{i}", new Vector2(i - 39.5f, 1.5f), new Vector2(0.5f, 0.5f));
+            box.Velocity = new Vector2(0f, -2f);
+            boxes.Add(box);
+        }
+
+        for (int step = 0; step < 30; step++)
+        {
+            Step();
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                float gap = Pos(boxes[i]).Y - 0.25f - (Pos(hub).Y + 1f);
+                Assert.True(gap > -0.02f, $"step {step}: box {i} is {-gap} deep in the hub");
+            }
+        }
+
+        // The boxes (mass 1 each) stopped on the hub, which took their momentum: 80 × 2 over 100 + 80.
+        Assert.InRange(hub.Velocity.Y, -0.92f, -0.86f);
+        Assert.All(boxes, b => Assert.InRange(b.Velocity.Y - hub.Velocity.Y, -0.1f, 0.1f));
+    }
+
     [Theory]
     [InlineData("circle", 15f)]
     [InlineData("box", 15f)]

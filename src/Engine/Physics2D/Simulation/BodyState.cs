@@ -1,13 +1,10 @@
 using System.Numerics;
-using Engine.Physics2D.Geometry;
 
 namespace Engine.Physics2D.Simulation;
 
-/// <summary>Solver copy of a moving body, packed in an array for the sub-step loops.</summary>
+/// <summary>Solver copy of a moving body's mass and integration terms; its velocity and motion live in their own arrays.</summary>
 internal struct BodyState
 {
-    public Vector2 V;
-    public float W;
     public float InvMass;
     public float InvInertia;
     /// <summary>Velocity change per second from gravity and the step's force.</summary>
@@ -17,7 +14,6 @@ internal struct BodyState
     public float AngularDrag;
     public bool Dynamic;
     public bool FixedRotation;
-    public Vector2 DeltaPosition;
+    /// <summary>Radians turned since the start of the step.</summary>
     public float DeltaAngle;
-    public Rot DeltaRotation;
 }

@@ -7,8 +7,10 @@ namespace Engine.Physics2D.Simulation;
 /// Sequential impulses over soft contacts, run in sub-steps: each sub-step integrates velocities, applies
 /// last impulses, solves with a soft position bias, integrates positions and relaxes without the bias.
 /// Gaps still open at the start of the step act as speculative contacts, which is what stops fast bodies
-/// at walls instead of letting them pass through. Bodies and contacts are copied into packed arrays first;
-/// slot 0 stands for every static body.
+/// at walls instead of letting them pass through. Bodies are copied into packed arrays first (slot 0 stands
+/// for every body that does not move); contacts are coloured so that no two of a colour share a moving body,
+/// and each colour is stored in batches of <see cref="Vector{T}.Count"/> constraints that are solved lane by
+/// lane at once (<see cref="BatchKernels"/>).
 /// </summary>
 internal sealed class ContactSolver
 {
@@ -18,24 +20,40 @@ internal sealed class ContactSolver
     private const float MaxPushSpeed = 3f;
     private const float RestitutionThreshold = 1f;
 
+    /// <summary>Colours for constraints that share no moving body; the last one takes the rest, in order.</summary>
+    public const int ColourCount = 64;
+
+    private static readonly int s_lanes = Vector<float>.Count;
+
     private BodyState[] _states = new BodyState[64];
-    private ContactConstraint[] _constraints = new ContactConstraint[64];
+    private BodyVelocity[] _velocities = new BodyVelocity[64];
+    private BodyDelta[] _deltas = new BodyDelta[64];
     private int _stateCount;
-    private int _constraintCount;
+
+    private ContactBatch[] _batches = new ContactBatch[16];
+    /// <summary>Points per constraint of each batch (1 or 2).</summary>
+    private byte[] _batchPoints = new byte[16];
+    private int _batchCount;
+    /// <summary>Body slots and contact of each lane (batch × lanes + lane); unused lanes have slot 0 and no contact.</summary>
+    private int[] _slotA = new int[64];
+    private int[] _slotB = new int[64];
+    private Contact?[] _laneContact = new Contact?[64];
 
     /// <summary>Colours in use by each body state (bit c: the body has a constraint of colour c).</summary>
     private ulong[] _bodyColours = new ulong[64];
     private int[] _colourOf = new int[64];
-    private readonly int[] _colourStart = new int[ColourCount + 1];
-    /// <summary>Contact indexes colour by colour: the order constraints are stored and solved in.</summary>
-    private int[] _order = new int[64];
+    private readonly int[] _onePoint = new int[ColourCount];
+    private readonly int[] _twoPoint = new int[ColourCount];
+    private readonly int[] _nextOne = new int[ColourCount];
+    private readonly int[] _nextTwo = new int[ColourCount];
 
-    /// <summary>Colours for constraints that share no moving body; the last one takes the rest, in order.</summary>
-    public const int ColourCount = 64;
-
-    /// <summary>Where each colour's constraints start (entry <see cref="ColourCount"/> is the end of the last).</summary>
+    /// <summary>
+    /// Where each colour's batches start (entry <see cref="ColourCount"/> is the end of the last). The last
+    /// colour's constraints share bodies, so each has a batch of its own and they are solved in order.
+    /// </summary>
     private readonly int[] _groupStart = new int[ColourCount + 1];
     private SolverWorkers? _workers;
+    private BatchKernels.PassTerms _terms;
 
     /// <summary>The passes a sub-step makes over the constraints.</summary>
     internal enum Pass
@@ -66,25 +84,24 @@ internal sealed class ContactSolver
         }
     }
 
-    private static Vector2 Cross(float w, Vector2 r) => new(-w * r.Y, w * r.X);
-
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     public void Solve(List<PhysicsBody> bodies, List<Contact> contacts, Vector2 gravity, float dt, int subSteps)
     {
-        LoadBodies(bodies, gravity);
-        LoadContacts(contacts);
         float h = dt / subSteps;
+        LoadBodies(bodies, gravity);
+        LoadContacts(contacts, h);
+        _terms = new BatchKernels.PassTerms(1f / h, MaxPushSpeed, RestitutionThreshold);
         for (int s = 0; s < subSteps; s++)
         {
             IntegrateVelocities(h);
-            RunPass(Pass.WarmStart, h);
-            RunPass(Pass.Solve, h);
+            RunPass(Pass.WarmStart);
+            RunPass(Pass.Solve);
             IntegratePositions(h);
-            RunPass(Pass.Relax, h);
+            RunPass(Pass.Relax);
         }
 
-        RunPass(Pass.Restitution, h);
+        RunPass(Pass.Restitution);
         Store(bodies);
     }
 
@@ -92,10 +109,15 @@ internal sealed class ContactSolver
     {
         if (_states.Length < bodies.Count + 1)
         {
-            Array.Resize(ref _states, Math.Max(bodies.Count + 1, _states.Length * 2));
+            int size = Math.Max(bodies.Count + 1, _states.Length * 2);
+            Array.Resize(ref _states, size);
+            Array.Resize(ref _velocities, size);
+            Array.Resize(ref _deltas, size);
         }
 
-        _states[0] = new BodyState { DeltaRotation = Rot.Identity };
+        _states[0] = default;
+        _velocities[0] = default;
+        _deltas[0] = new BodyDelta { C = 1f };
         int n = 1;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -109,10 +131,8 @@ internal sealed class ContactSolver
 
             b.SolverSlot = n;
             bool dynamic = b.IsDynamic;
-            _states[n++] = new BodyState
+            _states[n] = new BodyState
             {
-                V = b.LinearVelocity,
-                W = b.AngularVelocity,
                 InvMass = b.InvMass,
                 InvInertia = b.InvInertia,
                 Acceleration = dynamic ? gravity * b.GravityScale + b.Force * b.InvMass : Vector2.Zero,
@@ -121,77 +141,143 @@ internal sealed class ContactSolver
                 AngularDrag = b.AngularDrag,
                 Dynamic = dynamic,
                 FixedRotation = b.FixedRotation,
-                DeltaRotation = Rot.Identity,
             };
+            _velocities[n] = new BodyVelocity { X = b.LinearVelocity.X, Y = b.LinearVelocity.Y, W = b.AngularVelocity };
+            _deltas[n] = new BodyDelta { C = 1f };
+            n++;
         }
 
         _stateCount = n;
     }
 
-    private void LoadContacts(List<Contact> contacts)
+    private void LoadContacts(List<Contact> contacts, float h)
     {
-        if (_constraints.Length < contacts.Count)
+        Colour(contacts);
+        int lanes = s_lanes;
+        int laneCount = _batchCount * lanes;
+        if (_batches.Length < _batchCount)
         {
-            Array.Resize(ref _constraints, Math.Max(contacts.Count, _constraints.Length * 2));
+            int size = Math.Max(_batchCount, _batches.Length * 2);
+            _batches = new ContactBatch[size];
+            _batchPoints = new byte[size];
         }
 
-        Colour(contacts);
-        int[] order = _order;
+        if (_slotA.Length < laneCount)
+        {
+            int size = Math.Max(laneCount, _slotA.Length * 2);
+            _slotA = new int[size];
+            _slotB = new int[size];
+            _laneContact = new Contact?[size];
+        }
+
+        Array.Clear(_batches, 0, _batchCount);
+        Array.Clear(_slotA, 0, laneCount);
+        Array.Clear(_slotB, 0, laneCount);
+        for (int c = 0; c < ColourCount - 1; c++)
+        {
+            int first = _groupStart[c];
+            int twoBatches = (_twoPoint[c] + lanes - 1) / lanes;
+            _nextTwo[c] = first * lanes;
+            _nextOne[c] = (first + twoBatches) * lanes;
+            _batchPoints.AsSpan(first, twoBatches).Fill(2);
+            _batchPoints.AsSpan(first + twoBatches, _groupStart[c + 1] - first - twoBatches).Fill(1);
+        }
+
+        int last = ColourCount - 1;
+        _nextOne[last] = _groupStart[last] * lanes;
+
+        Softness soft = Softness.Make(ContactHertz, DampingRatio, h);
+        Softness rigidSoft = Softness.Make(2f * ContactHertz, DampingRatio, h);
         for (int c = 0; c < contacts.Count; c++)
         {
-            Contact contact = contacts[order[c]];
-            PhysicsBody a = contact.A.Body;
-            PhysicsBody b = contact.B.Body;
-            ref ContactConstraint k = ref _constraints[c];
-            k.A = a.SolverSlot;
-            k.B = b.SolverSlot;
-            k.Contact = contact;
-            k.Friction = contact.Friction;
-            k.Restitution = contact.Restitution;
+            Contact contact = contacts[c];
+            int colour = _colourOf[c];
             ref Manifold m = ref contact.Manifold;
-            k.Normal = m.Normal;
-            k.Count = m.Count;
-            float mA = a.InvMass;
-            float iA = a.InvInertia;
-            float mB = b.InvMass;
-            float iB = b.InvInertia;
-            Vector2 n = m.Normal;
-            Vector2 t = new(n.Y, -n.X);
-            for (int i = 0; i < m.Count; i++)
+            int lane;
+            if (colour == last)
             {
-                ref ManifoldPoint p = ref m.Points[i];
-                ref ConstraintPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
-                Vector2 rA = p.Point - a.Center;
-                Vector2 rB = p.Point - b.Center;
-                p.AnchorA = rA;
-                p.AnchorB = rB;
-                cp.AnchorA = rA;
-                cp.AnchorB = rB;
-                cp.Separation = p.Separation;
-                cp.NormalImpulse = p.NormalImpulse;
-                cp.TangentImpulse = p.TangentImpulse;
-                cp.MaxNormalImpulse = 0f;
-                float rnA = Cross(rA, n);
-                float rnB = Cross(rB, n);
-                float kN = mA + mB + iA * rnA * rnA + iB * rnB * rnB;
-                cp.NormalMass = kN > 0f ? 1f / kN : 0f;
-                float rtA = Cross(rA, t);
-                float rtB = Cross(rB, t);
-                float kT = mA + mB + iA * rtA * rtA + iB * rtB * rtB;
-                cp.TangentMass = kT > 0f ? 1f / kT : 0f;
-                Vector2 dv = b.LinearVelocity + Cross(b.AngularVelocity, rB) - a.LinearVelocity - Cross(a.AngularVelocity, rA);
-                cp.RelativeVelocity = Vector2.Dot(dv, n);
+                // One constraint per batch, so the constraints that share bodies are solved one after another.
+                lane = _nextOne[last];
+                _nextOne[last] += lanes;
+                _batchPoints[lane / lanes] = (byte)m.Count;
             }
-        }
+            else if (m.Count == 2)
+            {
+                lane = _nextTwo[colour]++;
+            }
+            else
+            {
+                lane = _nextOne[colour]++;
+            }
 
-        _constraintCount = contacts.Count;
+            _laneContact[lane] = contact;
+            Load(contact, ref _batches[lane / lanes], lane % lanes, soft, rigidSoft);
+            _slotA[lane] = contact.A.Body.SolverSlot;
+            _slotB[lane] = contact.B.Body.SolverSlot;
+        }
+    }
+
+    /// <summary>Writes one contact into lane <paramref name="l"/> of its batch.</summary>
+    private static void Load(Contact contact, ref ContactBatch k, int l, in Softness soft, in Softness rigidSoft)
+    {
+        PhysicsBody a = contact.A.Body;
+        PhysicsBody b = contact.B.Body;
+        ref Manifold m = ref contact.Manifold;
+        float mA = a.InvMass;
+        float iA = a.InvInertia;
+        float mB = b.InvMass;
+        float iB = b.InvInertia;
+        Softness s = mA == 0f || mB == 0f ? rigidSoft : soft;
+        Vector2 n = m.Normal;
+        Vector2 t = new(n.Y, -n.X);
+        BodyLanes.Lane(ref k.NormalX, l) = n.X;
+        BodyLanes.Lane(ref k.NormalY, l) = n.Y;
+        BodyLanes.Lane(ref k.Friction, l) = contact.Friction;
+        BodyLanes.Lane(ref k.Restitution, l) = contact.Restitution;
+        BodyLanes.Lane(ref k.InvMassA, l) = mA;
+        BodyLanes.Lane(ref k.InvInertiaA, l) = iA;
+        BodyLanes.Lane(ref k.InvMassB, l) = mB;
+        BodyLanes.Lane(ref k.InvInertiaB, l) = iB;
+        BodyLanes.Lane(ref k.BiasRate, l) = s.BiasRate;
+        BodyLanes.Lane(ref k.MassScale, l) = s.MassScale;
+        BodyLanes.Lane(ref k.ImpulseScale, l) = s.ImpulseScale;
+        Vector2 vA = a.LinearVelocity;
+        Vector2 vB = b.LinearVelocity;
+        float wA = a.AngularVelocity;
+        float wB = b.AngularVelocity;
+        for (int i = 0; i < m.Count; i++)
+        {
+            ref ManifoldPoint p = ref m.Points[i];
+            ref BatchPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
+            Vector2 rA = p.Point - a.Center;
+            Vector2 rB = p.Point - b.Center;
+            p.AnchorA = rA;
+            p.AnchorB = rB;
+            BodyLanes.Lane(ref cp.AnchorAX, l) = rA.X;
+            BodyLanes.Lane(ref cp.AnchorAY, l) = rA.Y;
+            BodyLanes.Lane(ref cp.AnchorBX, l) = rB.X;
+            BodyLanes.Lane(ref cp.AnchorBY, l) = rB.Y;
+            BodyLanes.Lane(ref cp.Separation, l) = p.Separation;
+            BodyLanes.Lane(ref cp.NormalImpulse, l) = p.NormalImpulse;
+            BodyLanes.Lane(ref cp.TangentImpulse, l) = p.TangentImpulse;
+            float rnA = Cross(rA, n);
+            float rnB = Cross(rB, n);
+            float kN = mA + mB + iA * rnA * rnA + iB * rnB * rnB;
+            BodyLanes.Lane(ref cp.NormalMass, l) = kN > 0f ? 1f / kN : 0f;
+            float rtA = Cross(rA, t);
+            float rtB = Cross(rB, t);
+            float kT = mA + mB + iA * rtA * rtA + iB * rtB * rtB;
+            BodyLanes.Lane(ref cp.TangentMass, l) = kT > 0f ? 1f / kT : 0f;
+            Vector2 dv = vB + new Vector2(-wB * rB.Y, wB * rB.X) - vA - new Vector2(-wA * rA.Y, wA * rA.X);
+            BodyLanes.Lane(ref cp.RelativeVelocity, l) = Vector2.Dot(dv, n);
+        }
     }
 
     /// <summary>
     /// Greedy graph colouring: each constraint takes the lowest colour that neither of its moving bodies uses
     /// yet. Static and kinematic bodies take no impulse, so they join any colour. Solving colour by colour
-    /// spreads every body's constraints through the pass instead of sweeping the scene in creation order,
-    /// which is what lets a large stack settle without creeping sideways.
+    /// spreads every body's constraints through the pass instead of sweeping the scene in creation order.
+    /// Counts the one- and two-point constraints of each colour and lays out the batches.
     /// </summary>
     private void Colour(List<Contact> contacts)
     {
@@ -201,23 +287,24 @@ internal sealed class ContactSolver
             _bodyColours = new ulong[Math.Max(_stateCount, _bodyColours.Length * 2)];
         }
 
-        if (_order.Length < n)
+        if (_colourOf.Length < n)
         {
-            _order = new int[Math.Max(n, _order.Length * 2)];
-            _colourOf = new int[_order.Length];
+            _colourOf = new int[Math.Max(n, _colourOf.Length * 2)];
         }
 
         Array.Clear(_bodyColours, 0, _stateCount);
-        Array.Clear(_colourStart);
+        Array.Clear(_onePoint);
+        Array.Clear(_twoPoint);
         BodyState[] states = _states;
         for (int c = 0; c < n; c++)
         {
-            int slotA = contacts[c].A.Body.SolverSlot;
-            int slotB = contacts[c].B.Body.SolverSlot;
+            Contact contact = contacts[c];
+            int slotA = contact.A.Body.SolverSlot;
+            int slotB = contact.B.Body.SolverSlot;
             bool movesA = states[slotA].Dynamic;
             bool movesB = states[slotB].Dynamic;
             ulong used = (movesA ? _bodyColours[slotA] : 0UL) | (movesB ? _bodyColours[slotB] : 0UL);
-            int colour = Math.Min(System.Numerics.BitOperations.TrailingZeroCount(~used), ColourCount - 1);
+            int colour = Math.Min(BitOperations.TrailingZeroCount(~used), ColourCount - 1);
             ulong bit = 1UL << colour;
             if (movesA)
             {
@@ -230,240 +317,124 @@ internal sealed class ContactSolver
             }
 
             _colourOf[c] = colour;
-            _colourStart[colour + 1]++;
+            if (contact.Manifold.Count == 2)
+            {
+                _twoPoint[colour]++;
+            }
+            else
+            {
+                _onePoint[colour]++;
+            }
         }
 
-        for (int i = 0; i < ColourCount; i++)
+        int lanes = s_lanes;
+        int batch = 0;
+        for (int c = 0; c < ColourCount - 1; c++)
         {
-            _colourStart[i + 1] += _colourStart[i];
+            _groupStart[c] = batch;
+            batch += (_twoPoint[c] + lanes - 1) / lanes + (_onePoint[c] + lanes - 1) / lanes;
         }
 
-        Array.Copy(_colourStart, _groupStart, ColourCount + 1);
-
-        for (int c = 0; c < n; c++)
-        {
-            _order[_colourStart[_colourOf[c]]++] = c;
-        }
+        _groupStart[ColourCount - 1] = batch;
+        batch += _twoPoint[ColourCount - 1] + _onePoint[ColourCount - 1];
+        _groupStart[ColourCount] = batch;
+        _batchCount = batch;
     }
 
     private void IntegrateVelocities(float h)
     {
+        BodyState[] states = _states;
+        BodyVelocity[] velocities = _velocities;
         for (int i = 1; i < _stateCount; i++)
         {
-            ref BodyState s = ref _states[i];
+            ref BodyState s = ref states[i];
             if (!s.Dynamic)
             {
                 continue;
             }
 
-            Vector2 v = s.V + h * s.Acceleration;
-            float w = s.W + h * s.AngularAcceleration;
-            v *= 1f / (1f + h * s.LinearDrag);
-            w *= 1f / (1f + h * s.AngularDrag);
-            s.V = v;
-            s.W = s.FixedRotation ? 0f : w;
+            ref BodyVelocity v = ref velocities[i];
+            float linear = 1f / (1f + h * s.LinearDrag);
+            v.X = (v.X + h * s.Acceleration.X) * linear;
+            v.Y = (v.Y + h * s.Acceleration.Y) * linear;
+            v.W = s.FixedRotation ? 0f : (v.W + h * s.AngularAcceleration) * (1f / (1f + h * s.AngularDrag));
         }
     }
 
     private void IntegratePositions(float h)
     {
+        BodyState[] states = _states;
+        BodyVelocity[] velocities = _velocities;
+        BodyDelta[] deltas = _deltas;
         for (int i = 1; i < _stateCount; i++)
         {
-            ref BodyState s = ref _states[i];
-            s.DeltaPosition += s.V * h;
-            if (s.W != 0f)
+            ref BodyVelocity v = ref velocities[i];
+            ref BodyDelta d = ref deltas[i];
+            d.X += v.X * h;
+            d.Y += v.Y * h;
+            if (v.W != 0f)
             {
-                s.DeltaAngle += s.W * h;
-                s.DeltaRotation = s.DeltaRotation.Integrated(s.W * h);
+                states[i].DeltaAngle += v.W * h;
+                Rot q = new Rot(d.C, d.S).Integrated(v.W * h);
+                d.C = q.C;
+                d.S = q.S;
             }
         }
     }
 
-    /// <summary>Runs one pass over the constraints colour by colour; large colours are shared among the workers.</summary>
-    private void RunPass(Pass pass, float h)
+    /// <summary>Runs one pass over the batches colour by colour; large colours are shared among the workers.</summary>
+    private void RunPass(Pass pass)
     {
         SolverWorkers? workers = _workers;
         if (workers is null)
         {
-            RunRange(pass, h, 0, _constraintCount);
+            RunRange(pass, 0, _batchCount);
             return;
         }
 
-        workers.Run(this, _groupStart, pass, h);
+        workers.Run(this, _groupStart, pass);
     }
 
-    /// <summary>One pass over the constraints <paramref name="from"/> to <paramref name="to"/> (exclusive).</summary>
-    internal void RunRange(Pass pass, float h, int from, int to)
+    /// <summary>One pass over the batches <paramref name="from"/> to <paramref name="to"/> (exclusive), in order.</summary>
+    internal void RunRange(Pass pass, int from, int to)
     {
+        ContactBatch[] batches = _batches;
+        byte[] points = _batchPoints;
+        BodyVelocity[] velocities = _velocities;
+        BodyDelta[] deltas = _deltas;
+        int[] slotA = _slotA;
+        int[] slotB = _slotB;
+        int lanes = s_lanes;
         switch (pass)
         {
             case Pass.WarmStart:
-                WarmStart(from, to);
+                for (int i = from; i < to; i++)
+                {
+                    BatchKernels.WarmStart(ref batches[i], points[i] == 2, velocities, slotA, slotB, i * lanes);
+                }
+
                 break;
             case Pass.Solve:
-                SolveContacts(h, useBias: true, from, to);
+                for (int i = from; i < to; i++)
+                {
+                    BatchKernels.Solve(ref batches[i], points[i] == 2, useBias: true, _terms, velocities, deltas, slotA, slotB, i * lanes);
+                }
+
                 break;
             case Pass.Relax:
-                SolveContacts(h, useBias: false, from, to);
+                for (int i = from; i < to; i++)
+                {
+                    BatchKernels.Solve(ref batches[i], points[i] == 2, useBias: false, _terms, velocities, deltas, slotA, slotB, i * lanes);
+                }
+
                 break;
             default:
-                ApplyRestitution(from, to);
+                for (int i = from; i < to; i++)
+                {
+                    BatchKernels.Restitution(ref batches[i], points[i] == 2, _terms, velocities, slotA, slotB, i * lanes);
+                }
+
                 break;
-        }
-    }
-
-    private void WarmStart(int from, int to)
-    {
-        BodyState[] states = _states;
-        for (int c = from; c < to; c++)
-        {
-            ref ContactConstraint k = ref _constraints[c];
-            ref BodyState a = ref states[k.A];
-            ref BodyState b = ref states[k.B];
-            Vector2 n = k.Normal;
-            Vector2 t = new(n.Y, -n.X);
-            for (int i = 0; i < k.Count; i++)
-            {
-                ref ConstraintPoint p = ref i == 0 ? ref k.P0 : ref k.P1;
-                Vector2 P = n * p.NormalImpulse + t * p.TangentImpulse;
-                a.V -= a.InvMass * P;
-                a.W -= a.InvInertia * Cross(p.AnchorA, P);
-                b.V += b.InvMass * P;
-                b.W += b.InvInertia * Cross(p.AnchorB, P);
-            }
-        }
-
-        // Slot 0 is shared by all static bodies and must stay at rest.
-        states[0].V = Vector2.Zero;
-        states[0].W = 0f;
-    }
-
-    private void SolveContacts(float h, bool useBias, int from, int to)
-    {
-        float invH = 1f / h;
-        Softness soft = Softness.Make(ContactHertz, DampingRatio, h);
-        Softness staticSoft = Softness.Make(2f * ContactHertz, DampingRatio, h);
-        BodyState[] states = _states;
-        for (int c = from; c < to; c++)
-        {
-            ref ContactConstraint k = ref _constraints[c];
-            ref BodyState a = ref states[k.A];
-            ref BodyState b = ref states[k.B];
-            float mA = a.InvMass;
-            float iA = a.InvInertia;
-            float mB = b.InvMass;
-            float iB = b.InvInertia;
-            Softness s = mA == 0f || mB == 0f ? staticSoft : soft;
-            Vector2 n = k.Normal;
-            Vector2 t = new(n.Y, -n.X);
-            Vector2 vA = a.V;
-            float wA = a.W;
-            Vector2 vB = b.V;
-            float wB = b.W;
-            Vector2 dp = b.DeltaPosition - a.DeltaPosition;
-
-            for (int i = 0; i < k.Count; i++)
-            {
-                ref ConstraintPoint p = ref i == 0 ? ref k.P0 : ref k.P1;
-                Vector2 rA = p.AnchorA;
-                Vector2 rB = p.AnchorB;
-                Vector2 d = dp + (b.DeltaRotation.Apply(rB) - rB) - (a.DeltaRotation.Apply(rA) - rA);
-                float sep = Vector2.Dot(d, n) + p.Separation;
-                float bias = 0f;
-                float massScale = 1f;
-                float impulseScale = 0f;
-                if (sep > 0f)
-                {
-                    bias = sep * invH;
-                }
-                else if (useBias)
-                {
-                    bias = MathF.Max(s.BiasRate * sep, -MaxPushSpeed);
-                    massScale = s.MassScale;
-                    impulseScale = s.ImpulseScale;
-                }
-
-                Vector2 dv = vB + Cross(wB, rB) - vA - Cross(wA, rA);
-                float vn = Vector2.Dot(dv, n);
-                float impulse = -p.NormalMass * massScale * (vn + bias) - impulseScale * p.NormalImpulse;
-                float newImpulse = MathF.Max(p.NormalImpulse + impulse, 0f);
-                impulse = newImpulse - p.NormalImpulse;
-                p.NormalImpulse = newImpulse;
-                p.MaxNormalImpulse = MathF.Max(p.MaxNormalImpulse, newImpulse);
-                Vector2 P = n * impulse;
-                vA -= mA * P;
-                wA -= iA * Cross(rA, P);
-                vB += mB * P;
-                wB += iB * Cross(rB, P);
-            }
-
-            float friction = k.Friction;
-            for (int i = 0; i < k.Count; i++)
-            {
-                ref ConstraintPoint p = ref i == 0 ? ref k.P0 : ref k.P1;
-                Vector2 rA = p.AnchorA;
-                Vector2 rB = p.AnchorB;
-                Vector2 dv = vB + Cross(wB, rB) - vA - Cross(wA, rA);
-                float vt = Vector2.Dot(dv, t);
-                float impulse = -p.TangentMass * vt;
-                float maxFriction = friction * p.NormalImpulse;
-                float newImpulse = Math.Clamp(p.TangentImpulse + impulse, -maxFriction, maxFriction);
-                impulse = newImpulse - p.TangentImpulse;
-                p.TangentImpulse = newImpulse;
-                Vector2 P = t * impulse;
-                vA -= mA * P;
-                wA -= iA * Cross(rA, P);
-                vB += mB * P;
-                wB += iB * Cross(rB, P);
-            }
-
-            a.V = vA;
-            a.W = wA;
-            b.V = vB;
-            b.W = wB;
-            states[0].V = Vector2.Zero;
-            states[0].W = 0f;
-        }
-    }
-
-    private void ApplyRestitution(int from, int to)
-    {
-        BodyState[] states = _states;
-        for (int c = from; c < to; c++)
-        {
-            ref ContactConstraint k = ref _constraints[c];
-            if (k.Restitution <= 0f)
-            {
-                continue;
-            }
-
-            ref BodyState a = ref states[k.A];
-            ref BodyState b = ref states[k.B];
-            Vector2 n = k.Normal;
-            for (int i = 0; i < k.Count; i++)
-            {
-                ref ConstraintPoint p = ref i == 0 ? ref k.P0 : ref k.P1;
-                if (p.RelativeVelocity > -RestitutionThreshold || p.MaxNormalImpulse <= 0f)
-                {
-                    continue;
-                }
-
-                Vector2 dv = b.V + Cross(b.W, p.AnchorB) - a.V - Cross(a.W, p.AnchorA);
-                float vn = Vector2.Dot(dv, n);
-                float impulse = -p.NormalMass * (vn + k.Restitution * p.RelativeVelocity);
-                float newImpulse = MathF.Max(p.NormalImpulse + impulse, 0f);
-                impulse = newImpulse - p.NormalImpulse;
-                p.NormalImpulse = newImpulse;
-                p.MaxNormalImpulse = MathF.Max(p.MaxNormalImpulse, newImpulse);
-                Vector2 P = n * impulse;
-                a.V -= a.InvMass * P;
-                a.W -= a.InvInertia * Cross(p.AnchorA, P);
-                b.V += b.InvMass * P;
-                b.W += b.InvInertia * Cross(p.AnchorB, P);
-            }
-
-            states[0].V = Vector2.Zero;
-            states[0].W = 0f;
         }
     }
 
@@ -472,35 +443,47 @@ internal sealed class ContactSolver
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody b = bodies[i];
-            if (b.SolverSlot == 0)
+            int slot = b.SolverSlot;
+            if (slot == 0)
             {
                 continue;
             }
 
-            ref BodyState s = ref _states[b.SolverSlot];
-            b.LinearVelocity = s.V;
-            b.AngularVelocity = s.W;
-            b.DeltaPosition = s.DeltaPosition;
-            b.DeltaAngle = s.DeltaAngle;
-            b.DeltaRotation = s.DeltaRotation;
-            b.Center += s.DeltaPosition;
-            b.Angle += s.DeltaAngle;
+            ref BodyVelocity v = ref _velocities[slot];
+            ref BodyDelta d = ref _deltas[slot];
+            var delta = new Vector2(d.X, d.Y);
+            float angle = _states[slot].DeltaAngle;
+            b.LinearVelocity = new Vector2(v.X, v.Y);
+            b.AngularVelocity = v.W;
+            b.DeltaPosition = delta;
+            b.DeltaAngle = angle;
+            b.DeltaRotation = new Rot(d.C, d.S);
+            b.Center += delta;
+            b.Angle += angle;
         }
 
-        for (int c = 0; c < _constraintCount; c++)
+        int lanes = s_lanes;
+        for (int lane = 0; lane < _batchCount * lanes; lane++)
         {
-            ref ContactConstraint k = ref _constraints[c];
-            ref Manifold m = ref k.Contact.Manifold;
-            for (int i = 0; i < k.Count; i++)
+            Contact? contact = _laneContact[lane];
+            if (contact is null)
             {
-                ref ConstraintPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
-                ref ManifoldPoint p = ref m.Points[i];
-                p.NormalImpulse = cp.NormalImpulse;
-                p.TangentImpulse = cp.TangentImpulse;
-                p.TotalNormalImpulse = cp.MaxNormalImpulse;
+                continue;
             }
 
-            k.Contact = null!;
+            ref ContactBatch k = ref _batches[lane / lanes];
+            int l = lane % lanes;
+            ref Manifold m = ref contact.Manifold;
+            for (int i = 0; i < m.Count; i++)
+            {
+                ref BatchPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
+                ref ManifoldPoint p = ref m.Points[i];
+                p.NormalImpulse = BodyLanes.Lane(ref cp.NormalImpulse, l);
+                p.TangentImpulse = BodyLanes.Lane(ref cp.TangentImpulse, l);
+                p.TotalNormalImpulse = BodyLanes.Lane(ref cp.MaxNormalImpulse, l);
+            }
+
+            _laneContact[lane] = null;
         }
     }
 

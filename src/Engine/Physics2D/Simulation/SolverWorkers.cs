@@ -2,8 +2,8 @@ namespace Engine.Physics2D.Simulation;
 
 /// <summary>
 /// Background threads that go through one solver pass with the stepping thread, colour by colour: a large
-/// colour is split into equal, fixed slices, one per thread; a run of small colours is solved by the stepping
-/// thread alone. The threads meet at a spinning barrier after each part, since the parts of a pass take
+/// colour's batches are split into equal, fixed slices, one per thread; a run of small colours is solved by the
+/// stepping thread alone. The threads meet at a spinning barrier after each part, since the parts of a pass take
 /// microseconds; between passes they back off to yielding and sleeping. Nothing is allocated per pass.
 /// </summary>
 internal sealed class SolverWorkers : IDisposable
@@ -12,7 +12,6 @@ internal sealed class SolverWorkers : IDisposable
     private ContactSolver? _solver;
     private int[] _groupStart = Array.Empty<int>();
     private ContactSolver.Pass _pass;
-    private float _h;
     private volatile int _generation;
     private volatile int _phase;
     private int _arrived;
@@ -33,16 +32,15 @@ internal sealed class SolverWorkers : IDisposable
     /// <summary>Threads taking part, the stepping thread included.</summary>
     public int Count { get; }
 
-    /// <summary>Colours smaller than this are solved by the stepping thread alone.</summary>
-    public const int MinParallelGroup = 64;
+    /// <summary>Colours of fewer batches than this are solved by the stepping thread alone.</summary>
+    public const int MinParallelGroup = 8;
 
     /// <summary>Runs a pass over every colour; returns when all threads are done with it.</summary>
-    public void Run(ContactSolver solver, int[] groupStart, ContactSolver.Pass pass, float h)
+    public void Run(ContactSolver solver, int[] groupStart, ContactSolver.Pass pass)
     {
         _solver = solver;
         _groupStart = groupStart;
         _pass = pass;
-        _h = h;
         _generation++;
         RunPass(0);
     }
@@ -95,7 +93,7 @@ internal sealed class SolverWorkers : IDisposable
                 int b = Math.Min(to, a + per);
                 if (a < b)
                 {
-                    solver.RunRange(_pass, _h, a, b);
+                    solver.RunRange(_pass, a, b);
                 }
 
                 colour++;
@@ -111,7 +109,7 @@ internal sealed class SolverWorkers : IDisposable
 
                 if (slice == 0)
                 {
-                    solver.RunRange(_pass, _h, from, start[end]);
+                    solver.RunRange(_pass, from, start[end]);
                 }
 
                 colour = end;

@@ -1,0 +1,213 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Engine.Physics2D.Simulation;
+
+/// <summary>
+/// The solver passes over one batch of constraints: load the lanes' bodies, work on every lane at once,
+/// store the bodies back. One- and two-point batches have their own paths so a one-point batch does not pay
+/// for a second point.
+/// </summary>
+internal static class BatchKernels
+{
+    /// <summary>The constant terms of one pass.</summary>
+    public readonly struct PassTerms
+    {
+        public readonly Vector<float> InvH;
+        public readonly Vector<float> MaxPush;
+        public readonly Vector<float> RestitutionThreshold;
+
+        public PassTerms(float invH, float maxPush, float restitutionThreshold)
+        {
+            InvH = new Vector<float>(invH);
+            MaxPush = new Vector<float>(-maxPush);
+            RestitutionThreshold = new Vector<float>(-restitutionThreshold);
+        }
+    }
+
+    public static void WarmStart(ref ContactBatch k, bool twoPoints, BodyVelocity[] velocities, int[] slotA, int[] slotB, int first)
+    {
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB);
+        Vector<float> nx = k.NormalX;
+        Vector<float> ny = k.NormalY;
+        WarmPoint(ref k.P0, ref k, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        if (twoPoints)
+        {
+            WarmPoint(ref k.P1, ref k, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        }
+
+        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA);
+        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WarmPoint(ref BatchPoint p, ref ContactBatch k, Vector<float> nx, Vector<float> ny,
+        ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
+    {
+        // The tangent is the normal turned clockwise: (ny, -nx).
+        Vector<float> px = nx * p.NormalImpulse + ny * p.TangentImpulse;
+        Vector<float> py = ny * p.NormalImpulse - nx * p.TangentImpulse;
+        Apply(ref k, ref p, px, py, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+    }
+
+    /// <summary>One sequential-impulse pass; <paramref name="useBias"/> pushes overlapping points apart softly.</summary>
+    public static void Solve(ref ContactBatch k, bool twoPoints, bool useBias, in PassTerms terms,
+        BodyVelocity[] velocities, BodyDelta[] deltas, int[] slotA, int[] slotB, int first)
+    {
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB);
+        BodyLanes.Load(deltas, slotA, first, out Vector<float> dAx, out Vector<float> dAy, out Vector<float> cA, out Vector<float> sA);
+        BodyLanes.Load(deltas, slotB, first, out Vector<float> dBx, out Vector<float> dBy, out Vector<float> cB, out Vector<float> sB);
+        Vector<float> nx = k.NormalX;
+        Vector<float> ny = k.NormalY;
+        Vector<float> dpx = dBx - dAx;
+        Vector<float> dpy = dBy - dAy;
+
+        NormalPoint(ref k.P0, ref k, useBias, terms, nx, ny, dpx, dpy, cA, sA, cB, sB, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        if (twoPoints)
+        {
+            NormalPoint(ref k.P1, ref k, useBias, terms, nx, ny, dpx, dpy, cA, sA, cB, sB, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        }
+
+        Vector<float> friction = k.Friction;
+        FrictionPoint(ref k.P0, ref k, friction, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        if (twoPoints)
+        {
+            FrictionPoint(ref k.P1, ref k, friction, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        }
+
+        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA);
+        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void NormalPoint(ref BatchPoint p, ref ContactBatch k, bool useBias, in PassTerms terms,
+        Vector<float> nx, Vector<float> ny, Vector<float> dpx, Vector<float> dpy,
+        Vector<float> cA, Vector<float> sA, Vector<float> cB, Vector<float> sB,
+        ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
+    {
+        Vector<float> rAx = p.AnchorAX;
+        Vector<float> rAy = p.AnchorAY;
+        Vector<float> rBx = p.AnchorBX;
+        Vector<float> rBy = p.AnchorBY;
+
+        // Current gap: the gap at the start plus how far the anchors moved apart along the normal.
+        Vector<float> dx = dpx + (cB * rBx - sB * rBy - rBx) - (cA * rAx - sA * rAy - rAx);
+        Vector<float> dy = dpy + (sB * rBx + cB * rBy - rBy) - (sA * rAx + cA * rAy - rAy);
+        Vector<float> sep = dx * nx + dy * ny + p.Separation;
+
+        // An open gap may close by the end of the sub-step and no further (speculative contact).
+        Vector<int> open = Vector.GreaterThan(sep, Vector<float>.Zero);
+        Vector<float> bias;
+        Vector<float> massScale;
+        Vector<float> impulseScale;
+        if (useBias)
+        {
+            bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector.Max(k.BiasRate * sep, terms.MaxPush));
+            massScale = Vector.ConditionalSelect(open, Vector<float>.One, k.MassScale);
+            impulseScale = Vector.ConditionalSelect(open, Vector<float>.Zero, k.ImpulseScale);
+        }
+        else
+        {
+            bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector<float>.Zero);
+            massScale = Vector<float>.One;
+            impulseScale = Vector<float>.Zero;
+        }
+
+        Vector<float> dvx = vBx - wB * rBy - vAx + wA * rAy;
+        Vector<float> dvy = vBy + wB * rBx - vAy - wA * rAx;
+        Vector<float> vn = dvx * nx + dvy * ny;
+        Vector<float> old = p.NormalImpulse;
+        Vector<float> impulse = -p.NormalMass * massScale * (vn + bias) - impulseScale * old;
+        Vector<float> total = Vector.Max(old + impulse, Vector<float>.Zero);
+        impulse = total - old;
+        p.NormalImpulse = total;
+        p.MaxNormalImpulse = Vector.Max(p.MaxNormalImpulse, total);
+        Apply(ref k, ref p, nx * impulse, ny * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FrictionPoint(ref BatchPoint p, ref ContactBatch k, Vector<float> friction, Vector<float> nx, Vector<float> ny,
+        ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
+    {
+        Vector<float> rAx = p.AnchorAX;
+        Vector<float> rAy = p.AnchorAY;
+        Vector<float> rBx = p.AnchorBX;
+        Vector<float> rBy = p.AnchorBY;
+        Vector<float> dvx = vBx - wB * rBy - vAx + wA * rAy;
+        Vector<float> dvy = vBy + wB * rBx - vAy - wA * rAx;
+        Vector<float> vt = dvx * ny - dvy * nx;
+        Vector<float> old = p.TangentImpulse;
+        Vector<float> limit = friction * p.NormalImpulse;
+        Vector<float> total = Vector.Min(Vector.Max(old - p.TangentMass * vt, -limit), limit);
+        Vector<float> impulse = total - old;
+        p.TangentImpulse = total;
+        Apply(ref k, ref p, ny * impulse, -nx * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+    }
+
+    /// <summary>Bounces points that hit faster than the threshold and pushed this step; lanes without bounciness are left alone.</summary>
+    public static void Restitution(ref ContactBatch k, bool twoPoints, in PassTerms terms, BodyVelocity[] velocities, int[] slotA, int[] slotB, int first)
+    {
+        if (Vector.EqualsAll(k.Restitution, Vector<float>.Zero))
+        {
+            return;
+        }
+
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB);
+        Vector<float> nx = k.NormalX;
+        Vector<float> ny = k.NormalY;
+        RestitutionPoint(ref k.P0, ref k, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        if (twoPoints)
+        {
+            RestitutionPoint(ref k.P1, ref k, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        }
+
+        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA);
+        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RestitutionPoint(ref BatchPoint p, ref ContactBatch k, in PassTerms terms, Vector<float> nx, Vector<float> ny,
+        ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
+    {
+        Vector<int> bounce = Vector.GreaterThan(k.Restitution, Vector<float>.Zero)
+            & Vector.LessThanOrEqual(p.RelativeVelocity, terms.RestitutionThreshold)
+            & Vector.GreaterThan(p.MaxNormalImpulse, Vector<float>.Zero);
+        if (bounce == Vector<int>.Zero)
+        {
+            return;
+        }
+
+        Vector<float> rAx = p.AnchorAX;
+        Vector<float> rAy = p.AnchorAY;
+        Vector<float> rBx = p.AnchorBX;
+        Vector<float> rBy = p.AnchorBY;
+        Vector<float> dvx = vBx - wB * rBy - vAx + wA * rAy;
+        Vector<float> dvy = vBy + wB * rBx - vAy - wA * rAx;
+        Vector<float> vn = dvx * nx + dvy * ny;
+        Vector<float> old = p.NormalImpulse;
+        Vector<float> impulse = -p.NormalMass * (vn + k.Restitution * p.RelativeVelocity);
+        Vector<float> total = Vector.ConditionalSelect(bounce, Vector.Max(old + impulse, Vector<float>.Zero), old);
+        impulse = total - old;
+        p.NormalImpulse = total;
+        p.MaxNormalImpulse = Vector.Max(p.MaxNormalImpulse, total);
+        Apply(ref k, ref p, nx * impulse, ny * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+    }
+
+    /// <summary>Applies impulse (px, py) at the point: against body A, for body B.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Apply(ref ContactBatch k, ref BatchPoint p, Vector<float> px, Vector<float> py,
+        ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
+    {
+        Vector<float> mA = k.InvMassA;
+        Vector<float> mB = k.InvMassB;
+        vAx -= mA * px;
+        vAy -= mA * py;
+        wA -= k.InvInertiaA * (p.AnchorAX * py - p.AnchorAY * px);
+        vBx += mB * px;
+        vBy += mB * py;
+        wB += k.InvInertiaB * (p.AnchorBX * py - p.AnchorBY * px);
+    }
+}

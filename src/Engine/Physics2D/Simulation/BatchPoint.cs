@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Engine.Physics2D.Simulation;
+
+/// <summary>One manifold point of every constraint in a batch, one lane per constraint.</summary>
+internal struct BatchPoint
+{
+    /// <summary>Contact point relative to each body's centre at the start of the step.</summary>
+    public Vector<float> AnchorAX;
+    public Vector<float> AnchorAY;
+    public Vector<float> AnchorBX;
+    public Vector<float> AnchorBY;
+    /// <summary>Gap at the start of the step; the current gap adds the bodies' motion along the normal.</summary>
+    public Vector<float> Separation;
+    public Vector<float> NormalMass;
+    public Vector<float> TangentMass;
+    public Vector<float> NormalImpulse;
+    public Vector<float> TangentImpulse;
+    /// <summary>Largest normal impulse of the step (zero: the point never pushed).</summary>
+    public Vector<float> MaxNormalImpulse;
+    /// <summary>Normal speed at the start of the step, which restitution reflects.</summary>
+    public Vector<float> RelativeVelocity;
+}
