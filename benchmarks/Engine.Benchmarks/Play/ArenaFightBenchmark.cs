@@ -27,6 +27,7 @@ internal static class ArenaFightBenchmark
 {
     private const string ArenaStart = "c5a1e8d2-7b94-4f3a-8e61-0d2b9c7f4a35";
     private const int WarmUpFrames = 1200;
+    private const int WarmUpPauseMilliseconds = 2;
 
     public static int Run(string[] args)
     {
@@ -53,10 +54,14 @@ internal static class ArenaFightBenchmark
         }
 
         var fight = new Fight(level, boss, player);
-        // The first seconds of the fight compile its paths and are not counted.
+        // The first seconds of the fight compile its paths and are not counted. They are paced, so that the runtime's
+        // tiered compiler, which promotes a method only after it has run for a while of wall-clock time, has put the
+        // fight's code at its final tier as a few seconds of play would: unpaced, four fifths of a measured frame was
+        // first-tier code.
         for (var i = 0; i < WarmUpFrames; i++)
         {
             fight.Frame(i, null);
+            Thread.Sleep(WarmUpPauseMilliseconds);
         }
 
         fight.ResetCounts();
@@ -107,6 +112,8 @@ internal static class ArenaFightBenchmark
         // Closer than this to the boss's middle the player stops running and strikes, in world units.
         private const float StrikeRange = 1.5f;
         private const int SampleEvery = 15;
+        private const float ArenaWidth = 44f;
+        private const float WallGap = 4f;
 
         private readonly PlayedLevel _level;
         private readonly BossAI _boss;
@@ -175,7 +182,8 @@ internal static class ArenaFightBenchmark
         private void Steer(int frame)
         {
             var input = _level.Input;
-            var dx = _boss.Transform.Position.X - _player.Transform.Position.X;
+            // The door out is in the left wall: the player follows the boss only as far as a few units from either wall.
+            var dx = Math.Clamp(_boss.Transform.Position.X, WallGap, ArenaWidth - WallGap) - _player.Transform.Position.X;
             var direction = dx > StrikeRange ? 1 : dx < -StrikeRange ? -1 : 0;
             if (direction != _direction)
             {
