@@ -22,10 +22,12 @@
 //     those look for new pairs (a moving one in the tree and the static grid, a static one in the tree). The
 //     pairs persist: a contact is made for a new pair and kept from step to step.
 //  4. Narrow phase. A contact with a side the step moves ends (exit event if touching) when the pair's boxes
-//     no longer overlap or the pair stops colliding (layers); one whose other side sleeps wakes that island
-//     when their boxes for this step overlap. Contacts among sleeping and unmoving bodies keep their state
-//     untouched. Contacts with an active side whose boxes for this step overlap get a new manifold with
-//     speculative points, and warm-start impulses carried over by feature id; the others have none. A
+//     no longer overlap or the pair stops colliding (layers). Contacts among sleeping and unmoving bodies
+//     keep their state untouched. Contacts with an active side whose boxes for this step overlap get a new
+//     manifold with speculative points, and warm-start impulses carried over by feature id; the others have
+//     none. A sleeping island wakes when an active body will touch it by the end of the step (within the
+//     touching distance that joins islands, at the present approach speed), and its contacts are updated
+//     before the solve; mere nearness does not wake it, so close neighbours do not wake each other in turn. A
 //     face-contact point is named by the corner it lies on and the edge it touches, so its name survives the
 //     contact changing which of the two faces it is built on (resting boxes give both almost the same gap);
 //     without that, a large stack loses its impulses every few steps and creeps sideways.
@@ -51,7 +53,7 @@
 //  8. Islands and sleep. Active dynamic bodies joined by touching contacts form islands (union-find);
 //     a body below SleepSpeed accumulates rest time, a body that may not sleep or touches a moving
 //     kinematic body restarts it. An island whose every body rested SleepDelay (0.5 s) sleeps with its
-//     velocities cleared. A sleeping island wakes together: when an active body pairs with it, when one of
+//     velocities cleared. A sleeping island wakes together: when an active body will touch it, when one of
 //     its bodies is moved, pushed or given a velocity, or when colliders near it change.
 //  9. Sync out and dispatch. The bodies the step moved write their pose to their transforms; the queued callbacks run
 //     (exits of colliders removed between steps first, then enters, stays and exits of the step).

@@ -137,6 +137,31 @@ public sealed class SleepingTests : PhysicsFixture
     }
 
     [Fact]
+    public void ABodyThatStaysAwakeCloseBesideASleepingOneLetsItSleepUntilItPushesIt()
+    {
+        StaticBox("Ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var keeper = DynamicBox("Keeper", new Vector2(0f, 0.5f), Vector2.One);
+        keeper.CanSleep = false;
+        // Three hundredths apart: near enough to be paired, too far to touch.
+        var sleeper = DynamicBox("Sleeper", new Vector2(1.03f, 0.5f), Vector2.One);
+
+        Step(50);
+        for (int i = 0; i < 50; i++)
+        {
+            // Stays asleep, not woken again each time it falls asleep.
+            Step();
+            Assert.False(sleeper.IsAwake, $"sleeper awake at step {50 + i}");
+        }
+
+        Assert.True(keeper.IsAwake);
+
+        keeper.Velocity = new Vector2(2f, 0f);
+        Step(3);
+        Assert.True(sleeper.IsAwake);
+        Assert.True(Pos(sleeper).X > 1.03f, $"sleeper at {Pos(sleeper).X}");
+    }
+
+    [Fact]
     public void ABodyDroppedOnASleepingStackWakesItAndIsCaught()
     {
         List<RigidBody2D> boxes = SleepingStack();

@@ -41,6 +41,7 @@ internal sealed class WorldSimulation
     private readonly List<Contact> _solid = new();
     private readonly ContactSolver _solver = new();
     private readonly List<Contact> _released = new();
+    private readonly List<PhysicsBody> _toWake = new(64);
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly Stack<SleepingIsland> _islandPool = new();
     private int[] _islandParent = new int[64];
@@ -592,9 +593,8 @@ internal sealed class WorldSimulation
             _contactsByKey.Add(key, c);
         }
 
-        // Pairs with a side the step moves end when their boxes part or they stop pairing; a moving body that
-        // comes near a sleeping one wakes its island (triggers only watch). Pairs among sleeping and unmoving
-        // bodies keep their state and cost nothing.
+        // Pairs with a side the step moves end when their boxes part or they stop pairing. Pairs among
+        // sleeping and unmoving bodies keep their state and cost nothing.
         for (int i = Contacts.Count - 1; i >= 0; i--)
         {
             Contact c = Contacts[i];
@@ -621,23 +621,76 @@ internal sealed class WorldSimulation
                 c.IsTrigger = trigger;
                 _triggerContacts += trigger ? 1 : -1;
             }
-
-            if (!trigger && (!ba.Awake || !bb.Awake) && NearBox(c.A).Overlaps(NearBox(c.B)))
-            {
-                Wake(ba.Awake ? bb : ba);
-            }
         }
 
+        // A moving body wakes a sleeping island it will touch in this step (triggers only watch). Those
+        // woken get their contacts updated too before the solve.
         for (int i = 0; i < Contacts.Count; i++)
         {
             Contact c = Contacts[i];
-            if (c.A.Body.Active || c.B.Body.Active)
+            PhysicsBody ba = c.A.Body;
+            PhysicsBody bb = c.B.Body;
+            if (ba.Active || bb.Active)
+            {
+                c.UpdateStamp = _stamp;
+                c.Near = NearBox(c.A).Overlaps(NearBox(c.B));
+                UpdateManifold(c, dt);
+                if ((!ba.Awake || !bb.Awake) && WillTouch(c, dt))
+                {
+                    _toWake.Add(ba.Awake ? bb : ba);
+                }
+            }
+        }
+
+        if (_toWake.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _toWake.Count; i++)
+        {
+            Wake(_toWake[i]);
+        }
+
+        _toWake.Clear();
+        for (int i = 0; i < Contacts.Count; i++)
+        {
+            Contact c = Contacts[i];
+            if (c.UpdateStamp != _stamp && (c.A.Body.Active || c.B.Body.Active))
             {
                 c.UpdateStamp = _stamp;
                 c.Near = NearBox(c.A).Overlaps(NearBox(c.B));
                 UpdateManifold(c, dt);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a solid contact's shapes come within touching distance by the end of the step at their
+    /// present speeds. Waking on this, the same closeness that joins islands, rather than on mere nearness
+    /// keeps neighbouring islands from waking each other in turn without ever touching.
+    /// </summary>
+    private bool WillTouch(Contact c, float dt)
+    {
+        if (c.IsTrigger || c.Manifold.Count == 0)
+        {
+            return false;
+        }
+
+        PhysicsBody ba = c.A.Body;
+        PhysicsBody bb = c.B.Body;
+        Vector2 gRel = Gravity * ((bb.Active && bb.IsDynamic ? bb.GravityScale : 0f) - (ba.Active && ba.IsDynamic ? ba.GravityScale : 0f));
+        float approach = MathF.Max(0f, -Vector2.Dot(c.RelativeVelocity + gRel * dt, c.Manifold.Normal));
+        float reach = (Turn(ba) * c.A.Reach + Turn(bb) * c.B.Reach) * dt;
+        for (int p = 0; p < c.Manifold.Count; p++)
+        {
+            if (c.Manifold.Points[p].Separation - approach * dt - reach < TouchTolerance)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>What a shape may reach this step: its swept box if the step moves it from the start, else its box now.</summary>
