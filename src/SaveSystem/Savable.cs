@@ -19,6 +19,14 @@ public sealed class Savable : Component
     [NonSerialized]
     private bool _created;
 
+    // The identity this savable holds in the run's register of created savables, if any.
+    [NonSerialized]
+    private Guid _registered;
+
+    // The created savables of each run by identity, so a new savable checks its identity without walking
+    // every object of every scene (a room brings dozens at once).
+    private static readonly RuntimeLocal<Dictionary<Guid, Savable>> s_created = new(static () => new Dictionary<Guid, Savable>());
+
     /// <summary>The object's identity; a new random guid on every read while none is assigned.</summary>
     public Guid Guid => Parse(_guid);
 
@@ -42,6 +50,7 @@ public sealed class Savable : Component
         _prefabGuid = prefabGuid ?? "";
         if (_created)
         {
+            Unregister();
             EnsureUniqueIdentity();
         }
     }
@@ -58,6 +67,12 @@ public sealed class Savable : Component
         EnsureUniqueIdentity();
     }
 
+    protected override void OnDestroyed()
+    {
+        Unregister();
+        _created = false;
+    }
+
     private static Guid Parse(string text) => System.Guid.TryParse(text, out var guid) ? guid : System.Guid.NewGuid();
 
     /// <summary>
@@ -66,22 +81,31 @@ public sealed class Savable : Component
     /// </summary>
     private void EnsureUniqueIdentity()
     {
+        var created = s_created.Value;
         var unique = System.Guid.TryParse(_guid, out var own);
-        if (unique)
+        if (unique && created.TryGetValue(own, out var other) && !ReferenceEquals(other, this) && other._created && !other.IsDestroyed)
         {
-            foreach (var other in Scenes.FindAll<Savable>(includeInactive: true))
-            {
-                if (!ReferenceEquals(other, this) && other._created && other.Guid == own)
-                {
-                    unique = false;
-                    break;
-                }
-            }
+            unique = false;
         }
 
         if (!unique)
         {
-            _guid = System.Guid.NewGuid().ToString("D");
+            own = System.Guid.NewGuid();
+            _guid = own.ToString("D");
         }
+
+        created[own] = this;
+        _registered = own;
+    }
+
+    private void Unregister()
+    {
+        if (_registered != System.Guid.Empty && s_created.TryGetExisting(out var created)
+            && created.TryGetValue(_registered, out var held) && ReferenceEquals(held, this))
+        {
+            created.Remove(_registered);
+        }
+
+        _registered = System.Guid.Empty;
     }
 }

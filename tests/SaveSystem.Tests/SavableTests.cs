@@ -53,6 +53,21 @@ public sealed class SavableTests : IDisposable
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", later.GuidText);
     }
 
+    [Fact]
+    public void AnIdentityIsFreeAgainOnceItsHolderIsDestroyedOrTakesAnother()
+    {
+        const string GuidB = "0a1b2c3d-0000-4000-8000-000000000002";
+        EngineObject.DestroyImmediate(Live("a", GuidA));
+        var second = Live("b", GuidA);
+        Assert.Equal(GuidA, second.GuidText);
+
+        second.SetIdentity(GuidB);
+        Assert.Equal(GuidA, Live("c", GuidA).GuidText);
+        Assert.NotEqual(GuidB, Live("d", GuidB).GuidText);
+        EngineObject.DestroyImmediate(second.SceneObject);
+        Assert.Equal(GuidB, Live("e", GuidB).GuidText);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not a guid")]
