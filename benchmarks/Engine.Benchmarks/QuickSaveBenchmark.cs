@@ -78,6 +78,7 @@ internal static class QuickSaveBenchmark
         var tree = CaptureTree();
         var encoded = Encode(tree);
         var json = ToJson(tree);
+        var decoder = new SaveBuffer();
         var jsonOutput = new ArrayBufferWriter<byte>(64 * 1024);
         using var jsonWriter = new Utf8JsonWriter(jsonOutput);
         WriteJson(json, jsonWriter, jsonOutput);
@@ -112,30 +113,10 @@ internal static class QuickSaveBenchmark
             rows.Add(("  plain write of the same bytes (no flush, no backup)", Time(count, () => File.WriteAllBytes(tempFile, fileBytes))));
             rows.Add(("F9 quick load, whole (frames it spans, less steady frames)", TimeLoads(level, file, count)));
             rows.Add(("  read: inflate, decode, check the shape", Time(count, () => SaveLoadManager.TryRead(fileBytes, out _, out _, out _))));
-            rows.Add(("  decode the tree (string table + body)", Time(count, () => new DataObject().DataDeserialize(new LookUpSaveBuffer(encoded)))));
+            rows.Add(("  decode the tree (string table + body)", TimeEach(count, () => (byte[])encoded.Clone(), inflated =>
+                SaveLoadManager.Decode(inflated, inflated.Length, decoder, new DataObject(), out _))));
             rows.Add(("  System.Text.Json: read the same tree", Time(count, () => JsonNode.Parse(jsonBytes))));
             rows.Add(("  check against the world and apply", TimeEach(count, () => Read(fileBytes), Apply)));
-        }
-
-        if (Environment.GetEnvironmentVariable("SAVE_TYPES") is { } what)
-        {
-            using var types = new AllocationTypes();
-            Thread.Sleep(200);
-            types.Start();
-            for (var i = 0; i < 3000; i++)
-            {
-                switch (what)
-                {
-                    case "encode": Encode(tree); break;
-                    case "capture": CaptureTree(); break;
-                    case "save": Save(level, memoryFile!); break;
-                    case "read": SaveLoadManager.TryRead(fileBytes, out _, out _, out _); break;
-                    case "apply": Apply(Read(fileBytes)); break;
-                }
-            }
-            Thread.Sleep(200);
-            types.Stop();
-            foreach (var (type, bytes) in types.Top(20)) Console.WriteLine($"DBG {bytes / 1024,8} KB  {type}");
         }
 
         foreach (var (name, figure) in rows)

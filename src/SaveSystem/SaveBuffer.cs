@@ -720,26 +720,26 @@ public class SaveBuffer
         return buffer;
     }
 
-    /// <summary>
-    /// A reader over <paramref name="bytes"/> themselves (no copy; nothing may change them), read position 0,
-    /// whose strings are those of <paramref name="strings"/>.
-    /// </summary>
-    internal static SaveBuffer ReaderOver(byte[] bytes, FileStringTable? strings)
-    {
-        var buffer = new SaveBuffer(DynamicArray.Over(bytes));
-        buffer._fileStrings = strings;
-        return buffer;
-    }
+    /// <summary>Makes this reader read <paramref name="bytes"/> themselves from position 0 (no copy: nothing may change them).</summary>
+    internal void ResetReader(byte[] bytes, FileStringTable? strings) => ResetReader(bytes, bytes.Length, strings);
 
-    /// <summary>Makes this reader read <paramref name="bytes"/> themselves from position 0 (see <see cref="ReaderOver"/>).</summary>
-    internal void ResetReader(byte[] bytes, FileStringTable? strings)
+    /// <summary>Makes this reader read the first <paramref name="length"/> of <paramref name="bytes"/> themselves, from position 0.</summary>
+    internal void ResetReader(byte[] bytes, int length, FileStringTable? strings)
     {
-        _data.Wrap(bytes);
+        _data.Wrap(bytes, length);
         _offset = 0;
         _fileStrings = strings;
         _mappedBlocks = null;
         _depth = 0;
         _nodes = 0;
+    }
+
+    /// <summary>Moves the read position to <paramref name="position"/> (0 to the written length).</summary>
+    internal void Seek(int position)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(position);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(position, _data.Length);
+        _offset = position;
     }
 
     /// <summary>Forgets the written bytes and the read position but keeps the storage, for writing anew.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using Engine.Core;
@@ -6,6 +7,7 @@ using Engine.SceneManagement;
 using Engine.Tasks;
 using Halden.SaveSystem.Attributes;
 using Halden.SaveSystem.Data;
+using Halden.SaveSystem.Utils;
 
 namespace Halden.SaveSystem;
 
@@ -33,6 +35,15 @@ public class SaveLoadManager : Component
 
     [ThreadStatic]
     private static MemoryStream? t_file;
+
+    // Loads inflate into storage the thread keeps, up to this size (a bigger one, made by a hostile file, goes).
+    private const int KeptInflatedBytes = 1 << 20;
+
+    [ThreadStatic]
+    private static byte[]? t_inflated;
+
+    [ThreadStatic]
+    private static SaveBuffer? t_fileReader;
 
     // The SHA-256 of the last file this thread wrote (empty before the first): a file to be replaced that still
     // holds exactly those bytes is known to read back, and is kept as the backup without being parsed again.
@@ -70,7 +81,7 @@ public class SaveLoadManager : Component
             Log.Error(e.Message);
         }
 
-        return errors.Messages(LogLevel.Error).Count == 0;
+        return errors.Count(LogLevel.Error) == 0;
     }
 
     /// <summary>
@@ -92,7 +103,7 @@ public class SaveLoadManager : Component
             return false;
         }
 
-        if (!ReadChecked(file, backup, out var root, out var buffer))
+        if (!ReadChecked(file, backup, out var root, out var strings))
         {
             return false;
         }
@@ -136,12 +147,12 @@ public class SaveLoadManager : Component
             return false;
         }
 
-        if (errors.Messages(LogLevel.Error).Count > 0)
+        if (errors.Count(LogLevel.Error) > 0)
         {
             return false;
         }
 
-        buffer.MergeStrings();
+        strings?.MergeInto(SaveBuffer.LookUpTable);
         return true;
     }
 
@@ -175,7 +186,8 @@ public class SaveLoadManager : Component
         var body = Encode(root, out var header);
         var output = t_file ??= new MemoryStream();
         output.SetLength(0);
-        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+        // The fastest level: a room's save is a few kilobytes either way, and it is made in a frame.
+        using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
         {
             gzip.Write(header);
             gzip.Write(body);
@@ -218,7 +230,7 @@ public class SaveLoadManager : Component
             }
         }
 
-        return TryRead(current.ToArray(), out _, out _);
+        return TryRead(current.ToArray(), out _, out _, out _);
     }
 
     /// <summary>The gzip stream of <paramref name="bytes"/>.</summary>
@@ -241,43 +253,67 @@ public class SaveLoadManager : Component
     public static byte[] Decompress(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        using var input = new MemoryStream(bytes);
+        var output = new byte[Math.Max(256, bytes.Length * 4)];
+        var length = Inflate(bytes, bytes.Length, ref output);
+        return output.AsSpan(0, length).ToArray();
+    }
+
+    // Inflates the gzip stream in the first bytes of file into output, grown by doubling as needed (up to
+    // just past the limit, which is an error), and returns the inflated length.
+    private static int Inflate(byte[] file, int fileLength, ref byte[] output)
+    {
+        using var input = new MemoryStream(file, 0, fileLength, writable: false);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = gzip.Read(chunk, 0, chunk.Length)) > 0)
+        var length = 0;
+        while (true)
         {
-            if (output.Length + read > SaveLimits.MaxInflatedBytes)
+            if (length == output.Length)
             {
-                throw new SaveDataException($"The save inflates to more than {SaveLimits.MaxInflatedBytes >> 20} MiB.");
+                if (length > SaveLimits.MaxInflatedBytes)
+                {
+                    throw new SaveDataException($"The save inflates to more than {SaveLimits.MaxInflatedBytes >> 20} MiB.");
+                }
+
+                Array.Resize(ref output, (int)Math.Min(output.Length * 2L, SaveLimits.MaxInflatedBytes + 1L));
             }
 
-            output.Write(chunk, 0, read);
-        }
+            var read = gzip.Read(output, length, output.Length - length);
+            if (read == 0)
+            {
+                return length;
+            }
 
-        return output.ToArray();
+            length += read;
+        }
     }
 
     /// <summary>
     /// Inflates and parses a save file's bytes and checks the tree's shape, touching neither the world nor
-    /// the process string table. False with the reason when the bytes are no readable save.
+    /// the process string table. False with the reason when the bytes are no readable save. The file's own
+    /// strings come out when its string indices are not the process table's (see <see cref="FileStringTable"/>);
+    /// they join that table once the file has been applied.
     /// </summary>
-    internal static bool TryRead(byte[] fileBytes, out DataObject root, out LookUpSaveBuffer buffer, out string? problem)
+    internal static bool TryRead(byte[] fileBytes, out DataObject root, out FileStringTable? strings, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(fileBytes);
+        return TryRead(fileBytes, fileBytes.Length, out root, out strings, out problem);
+    }
+
+    private static bool TryRead(byte[] file, int fileLength, out DataObject root, out FileStringTable? strings, out string? problem)
     {
         root = new DataObject();
-        buffer = new LookUpSaveBuffer();
+        strings = null;
+
+        // The file is inflated into, and its body read from, storage the thread keeps between loads (the leaves
+        // copy out their own bytes, so nothing refers to it afterwards); a read inside a read gets its own.
+        var inflated = t_inflated ?? new byte[16 * 1024];
+        t_inflated = null;
+        var reader = t_fileReader ?? new SaveBuffer();
+        t_fileReader = null;
         try
         {
-            buffer = new LookUpSaveBuffer(Decompress(fileBytes));
-            root.DataDeserialize(buffer);
-            if (buffer.Remaining != 0)
-            {
-                problem = $"{buffer.Remaining} bytes follow the saved data.";
-                return false;
-            }
-
-            problem = SaveAttributeManager.CheckShape(root);
+            var length = Inflate(file, fileLength, ref inflated);
+            problem = Decode(inflated, length, reader, root, out strings) ?? SaveAttributeManager.CheckShape(root);
             return problem is null;
         }
         catch (Exception e) when (e is SaveDataException or InvalidDataException or InvalidCastException or IOException)
@@ -285,21 +321,42 @@ public class SaveLoadManager : Component
             problem = e.Message;
             return false;
         }
+        finally
+        {
+            reader.ResetReader([], 0, null);
+            t_fileReader = reader;
+
+            // A hostile file may have grown the storage to the limit: such storage is not kept.
+            t_inflated = inflated.Length <= KeptInflatedBytes ? inflated : null;
+        }
     }
 
-    private static bool TryRead(byte[] fileBytes, out DataObject root, out LookUpSaveBuffer buffer)
-        => TryRead(fileBytes, out root, out buffer, out _);
+    /// <summary>
+    /// Reads the string table header and the tree of an inflated save (the first <paramref name="length"/>
+    /// bytes of <paramref name="inflated"/>, whose body is moved to its start) into <paramref name="root"/>
+    /// through <paramref name="reader"/>. Null when the bytes were exactly one tree, else the problem; the
+    /// errors of malformed data are raised.
+    /// </summary>
+    internal static string? Decode(byte[] inflated, int length, SaveBuffer reader, DataObject root, out FileStringTable? strings)
+    {
+        var bodyStart = LookUpTable.ReadHeader(inflated.AsSpan(0, length), SaveBuffer.LookUpTable, out strings);
+        var bodyLength = length - bodyStart;
+        Array.Copy(inflated, bodyStart, inflated, 0, bodyLength);
+        reader.ResetReader(inflated, bodyLength, strings);
+        root.DataDeserialize(reader);
+        return reader.Remaining != 0 ? $"{reader.Remaining} bytes follow the saved data." : null;
+    }
 
     // The main file first; its backup when the main file is missing or unreadable.
-    private static bool ReadChecked(string file, string backup, out DataObject root, out LookUpSaveBuffer buffer)
+    private static bool ReadChecked(string file, string backup, out DataObject root, out FileStringTable? strings)
     {
         string? problem = null;
-        if (File.Exists(file) && TryReadFile(file, out root, out buffer, out problem))
+        if (File.Exists(file) && TryReadFile(file, out root, out strings, out problem))
         {
             return true;
         }
 
-        if (File.Exists(backup) && TryReadFile(backup, out root, out buffer, out var backupProblem))
+        if (File.Exists(backup) && TryReadFile(backup, out root, out strings, out var backupProblem))
         {
             Log.Warning("The save file " + file + " cannot be read (" + (problem ?? "it is missing") + "); loading the backup " + backup + " instead.");
             return true;
@@ -307,39 +364,92 @@ public class SaveLoadManager : Component
 
         Log.Error("The save file " + file + " cannot be read and was not loaded: " + (problem ?? "it is missing") + (File.Exists(backup) ? " Its backup cannot be read either." : ""));
         root = new DataObject();
-        buffer = new LookUpSaveBuffer();
+        strings = null;
         return false;
     }
 
-    private static bool TryReadFile(string path, out DataObject root, out LookUpSaveBuffer buffer, out string? problem)
+    private static bool TryReadFile(string path, out DataObject root, out FileStringTable? strings, out string? problem)
     {
-        byte[] bytes;
+        byte[] file;
+        int length;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            file = ReadWhole(path, out length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             root = new DataObject();
-            buffer = new LookUpSaveBuffer();
+            strings = null;
             problem = e.Message;
             return false;
         }
 
-        return TryRead(bytes, out root, out buffer, out problem);
+        try
+        {
+            return TryRead(file, length, out root, out strings, out problem);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(file);
+        }
     }
 
-    private static ISaveLoadGate? FindGate()
+    // The whole file in an array rented from the shared pool (give it back).
+    private static byte[] ReadWhole(string path, out int length)
     {
-        foreach (var gate in Scenes.FindAll<Component>())
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var size = RandomAccess.GetLength(handle);
+        if (size > SaveLimits.MaxInflatedBytes)
         {
-            if (gate is ISaveLoadGate found)
-            {
-                return found;
-            }
+            throw new IOException($"The save file holds {size} bytes, more than any save.");
         }
 
-        return null;
+        var file = ArrayPool<byte>.Shared.Rent(Math.Max(1, (int)size));
+        length = 0;
+        try
+        {
+            int read;
+            while (length < size && (read = RandomAccess.Read(handle, file.AsSpan(length, (int)size - length), length)) > 0)
+            {
+                length += read;
+            }
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(file);
+            throw;
+        }
+
+        return file;
+    }
+
+    // The first gate on an active object of the loaded scenes, looked for without making lists.
+    private static ISaveLoadGate? FindGate()
+    {
+        var scenes = ScratchList<Scene>.Take();
+        var roots = ScratchList<SceneObject>.Take();
+        try
+        {
+            Runtime.Current.SceneManager.GetAllScenes(scenes);
+            foreach (var scene in scenes)
+            {
+                scene.GetRootObjects(roots);
+                foreach (var root in roots)
+                {
+                    if (root.GetComponentInChildren<ISaveLoadGate>() is { } gate)
+                    {
+                        return gate;
+                    }
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            ScratchList<Scene>.Give(scenes);
+            ScratchList<SceneObject>.Give(roots);
+        }
     }
 
     // Waits while the game says it is busy. False when the world that was busy went away meanwhile (the

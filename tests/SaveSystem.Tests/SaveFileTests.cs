@@ -114,6 +114,59 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("Yard", Scenes.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData("same run")]
+    [InlineData("same run, more strings since")]
+    [InlineData("another run, other strings first")]
+    [InlineData("another run, table empty")]
+    public void AFileLoadsWhateverTheProcessTableHoldsAndLeavesItsStringsDecodable(string table)
+    {
+        var lamp = new SceneObject("lamp").AddComponent<Counter>();
+        lamp.Value = 9;
+        RunStats.Note = "saved";
+        Assert.True(Finish(SaveLoadManager.Save(_file)));
+        var saved = new List<string>();
+        for (var i = 0; i < SaveBuffer.LookUpTable.Count; i++)
+        {
+            saved.Add(SaveBuffer.LookUpTable.Get(i));
+        }
+
+        switch (table)
+        {
+            case "same run, more strings since":
+                SaveBuffer.LookUpTable.Add("written later");
+                break;
+            case "another run, other strings first":
+                // The first string moves to the end: every index of the file but one now means another string.
+                SaveBuffer.LookUpTable.Clear();
+                SaveBuffer.LookUpTable.Add("other");
+                foreach (var text in saved.Skip(1).Append(saved[0]))
+                {
+                    SaveBuffer.LookUpTable.Add(text);
+                }
+
+                break;
+            case "another run, table empty":
+                SaveBuffer.LookUpTable.Clear();
+                break;
+        }
+
+        var before = new DataObject();
+        before.Add("kept", new DataElement("in memory"));
+        lamp.Value = 0;
+        RunStats.Note = "";
+
+        Assert.True(Finish(SaveLoadManager.Load(_file)));
+
+        Assert.Equal(9, lamp.Value);
+        Assert.Equal("saved", RunStats.Note);
+        Assert.Equal("in memory", before.Get<DataElement>("kept")!.ToObject<string>());
+        foreach (var text in saved)
+        {
+            Assert.Equal(text, SaveBuffer.LookUpTable.Get(SaveBuffer.LookUpTable.Add(text)));
+        }
+    }
+
     [Fact]
     public void LoadingDestroysSavablesMissingFromTheFileAndRecreatesTheOthersAtTheTop()
     {

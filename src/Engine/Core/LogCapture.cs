@@ -35,6 +35,21 @@ public sealed class LogCapture : IDisposable
         return result;
     }
 
+    /// <summary>How many entries of one level were collected (no list is made).</summary>
+    public int Count(LogLevel level)
+    {
+        lock (_entries)
+        {
+            var count = 0;
+            foreach (var entry in _entries)
+            {
+                count += entry.Level == level ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
     public bool Contains(LogLevel level, string message)
     {
         foreach (var entry in Entries)

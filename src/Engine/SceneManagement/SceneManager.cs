@@ -193,6 +193,18 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Fills <paramref name="results"/> (emptied first) with <see cref="AllScenes"/>, without allocating.</summary>
+    public void GetAllScenes(List<Scene> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        results.AddRange(_loaded);
+        if (_survivors is not null)
+        {
+            results.Add(_survivors);
+        }
+    }
+
     /// <summary>Every scene whose objects exist now: the loaded ones and the surviving one.</summary>
     public IEnumerable<Scene> AllScenes()
     {

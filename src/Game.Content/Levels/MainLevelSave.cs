@@ -28,8 +28,10 @@ public static class MainLevelSave
 
     // The other rooms' snapshots at each save of this run, by save id: loading a save of this run gives them
     // back, so a key taken or a door opened in another room after the save is undone there too.
-    private static readonly RuntimeLocal<Dictionary<string, Dictionary<string, DataObject>>> s_roomsAtSave
-        = new(static () => new Dictionary<string, Dictionary<string, DataObject>>(StringComparer.Ordinal));
+    // The id is a guid value, not a text: a text would join the string table of the run, and so every later
+    // save file's header, at each save.
+    private static readonly RuntimeLocal<Dictionary<Guid, Dictionary<string, DataObject>>> s_roomsAtSave
+        = new(static () => new Dictionary<Guid, Dictionary<string, DataObject>>());
 
     /// <summary>How far outside its room's camera rectangles a saved player may stand, in world units.</summary>
     internal const float RoomMargin = 4f;
@@ -46,7 +48,7 @@ public static class MainLevelSave
         }
 
         var at = player.Transform.Position - room.Transform.Position;
-        var id = Guid.NewGuid().ToString("N");
+        var id = Guid.NewGuid();
         s_roomsAtSave.Value[id] = level!.CopySnapshots();
         data.Add(SaveIdKey, new DataElement(id));
         data.Add(RoomKey, new DataElement(room.Name));
@@ -112,8 +114,8 @@ public static class MainLevelSave
         }
 
         // The other rooms as they were at the save; a save of an earlier run knows none, so they start afresh.
-        var id = data.Get<DataElement>(SaveIdKey)?.ToObject<string>();
-        level.ReplaceSnapshots(id is not null && s_roomsAtSave.Value.TryGetValue(id, out var rooms) ? rooms : null);
+        var id = SavedId(data);
+        level.ReplaceSnapshots(id is { } known && s_roomsAtSave.Value.TryGetValue(known, out var rooms) ? rooms : null);
 
         if (data.Get<DataElement>(PositionKey) is { } position && player.GetComponent<CharacterController2d>() is { } controller)
         {
@@ -148,6 +150,25 @@ public static class MainLevelSave
             {
                 root.Transform.SetParent(room.Transform, keepWorld: false);
             }
+        }
+    }
+
+    // The save's id; none for a file without one, or from a build that wrote it as text (it belongs to an
+    // earlier run, whose rooms this run does not hold).
+    private static Guid? SavedId(DataObject data)
+    {
+        if (data.Get<DataElement>(SaveIdKey) is not { } element)
+        {
+            return null;
+        }
+
+        try
+        {
+            return element.ToObject<Guid>();
+        }
+        catch (SaveDataException)
+        {
+            return null;
         }
     }
 

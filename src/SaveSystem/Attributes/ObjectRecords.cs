@@ -13,6 +13,9 @@ namespace Halden.SaveSystem.Attributes;
 /// </summary>
 public sealed class ObjectRecords
 {
+    [ThreadStatic]
+    private static object?[]? t_arguments;
+
     private readonly MarkedTypes _types;
 
     public ObjectRecords(MarkedTypes types)
@@ -73,8 +76,10 @@ public sealed class ObjectRecords
     public DataArray CaptureComponents(SceneObject sceneObject)
     {
         var records = new DataArray();
-        foreach (var component in sceneObject.Components)
+        var components = sceneObject.Components;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (!IsCaptured(component))
             {
                 continue;
@@ -115,16 +120,18 @@ public sealed class ObjectRecords
     /// </summary>
     public List<SceneObject> FindLooseObjects(IReadOnlyList<SceneObject> objects)
     {
+        ArgumentNullException.ThrowIfNull(objects);
         var loose = new List<SceneObject>();
-        foreach (var candidate in objects)
-        {
-            if (!candidate.IsDestroyed && candidate.GetComponentInParent<Savable>() is null && HasCapturedComponent(candidate))
-            {
-                loose.Add(candidate);
-            }
-        }
-
+        CollectLoose(objects, loose);
         return loose;
+    }
+
+    /// <summary>Appends to <paramref name="loose"/> what <see cref="FindLooseObjects(IReadOnlyList{SceneObject})"/> returns.</summary>
+    public void FindLooseObjects(List<SceneObject> objects, List<SceneObject> loose)
+    {
+        ArgumentNullException.ThrowIfNull(objects);
+        ArgumentNullException.ThrowIfNull(loose);
+        CollectLoose(objects, loose);
     }
 
     /// <summary>
@@ -240,11 +247,12 @@ public sealed class ObjectRecords
         }
 
         var candidates = new List<Component>();
-        foreach (var component in sceneObject.Components)
+        var components = sceneObject.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (IsCaptured(component))
+            if (IsCaptured(components[c]))
             {
-                candidates.Add(component);
+                candidates.Add(components[c]);
             }
         }
 
@@ -306,15 +314,28 @@ public sealed class ObjectRecords
     /// <summary>Whether the object has a component of a marked non-static type.</summary>
     public bool HasCapturedComponent(SceneObject sceneObject)
     {
-        foreach (var component in sceneObject.Components)
+        var components = sceneObject.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (IsCaptured(component))
+            if (IsCaptured(components[c]))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private void CollectLoose(IReadOnlyList<SceneObject> objects, List<SceneObject> loose)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var candidate = objects[i];
+            if (!candidate.IsDestroyed && candidate.GetComponentInParent<Savable>() is null && HasCapturedComponent(candidate))
+            {
+                loose.Add(candidate);
+            }
+        }
     }
 
     private static string DuplicateName(string name) => "Multiple objects with name " + name + " found. This is not supported.";
@@ -357,14 +378,29 @@ public sealed class ObjectRecords
         => record.Get<DataElement>(key) ?? throw new SaveDataException($"A saved record lacks its \"{key}\" entry.");
 
     private static void Call(MethodInfo method, Component component, DataObject data)
+        => Invoke(method, method.IsStatic ? null : component, data);
+
+    /// <summary>
+    /// Calls a marked save or load method with its one argument, through an argument array that the thread
+    /// reuses (a call made from inside such a method gets one of its own).
+    /// </summary>
+    internal static void Invoke(MethodInfo method, object? target, DataObject data)
     {
+        var arguments = t_arguments ?? new object?[1];
+        t_arguments = null;
+        arguments[0] = data;
         try
         {
-            method.Invoke(method.IsStatic ? null : component, [data]);
+            method.Invoke(target, arguments);
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
             ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+        finally
+        {
+            arguments[0] = null;
+            t_arguments = arguments;
         }
     }
 

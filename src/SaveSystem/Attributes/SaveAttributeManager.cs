@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using Engine.Core;
 using Engine.SceneManagement;
 using Halden.SaveSystem.Data;
+using Halden.SaveSystem.Utils;
 
 namespace Halden.SaveSystem.Attributes;
 
@@ -56,14 +57,27 @@ public static class SaveAttributeManager
 
         dataObject.Add("Static", statics);
 
-        var savables = new DataArray();
-        foreach (var savable in AllSavables())
+        var found = AllSavables();
+        var objects = AllObjects();
+        var loose = ScratchList<SceneObject>.Take();
+        try
         {
-            savables.Add(records.CaptureSavable(savable));
-        }
+            var savables = new DataArray();
+            foreach (var savable in found)
+            {
+                savables.Add(records.CaptureSavable(savable));
+            }
 
-        dataObject.Add("Savables", savables);
-        dataObject.Add("GameObjects", records.CaptureLooseObjects(records.FindLooseObjects(AllObjects())));
+            dataObject.Add("Savables", savables);
+            records.FindLooseObjects(objects, loose);
+            dataObject.Add("GameObjects", records.CaptureLooseObjects(loose));
+        }
+        finally
+        {
+            ScratchList<Savable>.Give(found);
+            ScratchList<SceneObject>.Give(objects);
+            ScratchList<SceneObject>.Give(loose);
+        }
     }
 
     /// <summary>Applies what <see cref="Save"/> wrote: static members, savables (matched by guid), loose objects.</summary>
@@ -82,8 +96,29 @@ public static class SaveAttributeManager
             }
         }
 
-        records.ApplySavables(dataObject.Get<DataArray>("Savables"), AllSavables(), s_cache.Registry!, Recreate);
-        records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), records.FindLooseObjects(AllObjects()));
+        var found = AllSavables();
+        try
+        {
+            records.ApplySavables(dataObject.Get<DataArray>("Savables"), found, s_cache.Registry!, Recreate);
+        }
+        finally
+        {
+            ScratchList<Savable>.Give(found);
+        }
+
+        // Loose objects are looked for after the savables' objects were made and destroyed.
+        var objects = AllObjects();
+        var loose = ScratchList<SceneObject>.Take();
+        try
+        {
+            records.FindLooseObjects(objects, loose);
+            records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), loose);
+        }
+        finally
+        {
+            ScratchList<SceneObject>.Give(objects);
+            ScratchList<SceneObject>.Give(loose);
+        }
     }
 
     /// <summary>
@@ -106,7 +141,20 @@ public static class SaveAttributeManager
         ArgumentNullException.ThrowIfNull(dataObject);
         CacheTypes();
         var records = s_cache.Records!;
-        return new RecordCheck(s_cache.Types!).CheckWorld(dataObject, AllSavables(), s_cache.Registry!, records.FindLooseObjects(AllObjects()));
+        var found = AllSavables();
+        var objects = AllObjects();
+        var loose = ScratchList<SceneObject>.Take();
+        try
+        {
+            records.FindLooseObjects(objects, loose);
+            return new RecordCheck(s_cache.Types!).CheckWorld(dataObject, found, s_cache.Registry!, loose);
+        }
+        finally
+        {
+            ScratchList<Savable>.Give(found);
+            ScratchList<SceneObject>.Give(objects);
+            ScratchList<SceneObject>.Give(loose);
+        }
     }
 
     /// <summary>Builds the cache once per run; without a template registry it raises and stays unbuilt.</summary>
@@ -187,36 +235,58 @@ public static class SaveAttributeManager
         }
     }
 
-    private static void Call(MethodInfo method, DataObject data)
-    {
-        try
-        {
-            method.Invoke(null, [data]);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            ExceptionDispatchInfo.Throw(e.InnerException);
-        }
-    }
+    private static void Call(MethodInfo method, DataObject data) => ObjectRecords.Invoke(method, null, data);
 
+    // Every savable of the loaded scenes, inactive ones included, in a borrowed list (give it back).
     private static List<Savable> AllSavables()
     {
-        var found = new List<Savable>(Scenes.FindAll<Savable>(includeInactive: true));
-        found.RemoveAll(s => s.IsDestroyed);
+        var found = ScratchList<Savable>.Take();
+        var scenes = ScratchList<Scene>.Take();
+        var roots = ScratchList<SceneObject>.Take();
+        try
+        {
+            Runtime.Current.SceneManager.GetAllScenes(scenes);
+            foreach (var scene in scenes)
+            {
+                scene.GetRootObjects(roots);
+                foreach (var root in roots)
+                {
+                    root.GetComponentsInChildren(found, includeInactive: true);
+                }
+            }
+        }
+        finally
+        {
+            ScratchList<Scene>.Give(scenes);
+            ScratchList<SceneObject>.Give(roots);
+        }
+
+        found.RemoveAll(static s => s.IsDestroyed);
         return found;
     }
 
+    // Every object of the loaded scenes, inactive ones included, depth first, in a borrowed list (give it back).
     private static List<SceneObject> AllObjects()
     {
-        var objects = new List<SceneObject>();
-        var roots = new List<SceneObject>();
-        foreach (var scene in Runtime.Current.SceneManager.AllScenes())
+        var objects = ScratchList<SceneObject>.Take();
+        var scenes = ScratchList<Scene>.Take();
+        var roots = ScratchList<SceneObject>.Take();
+        try
         {
-            scene.GetRootObjects(roots);
-            foreach (var root in roots)
+            Runtime.Current.SceneManager.GetAllScenes(scenes);
+            foreach (var scene in scenes)
             {
-                ObjectRecords.CollectHierarchy(root, objects);
+                scene.GetRootObjects(roots);
+                foreach (var root in roots)
+                {
+                    ObjectRecords.CollectHierarchy(root, objects);
+                }
             }
+        }
+        finally
+        {
+            ScratchList<Scene>.Give(scenes);
+            ScratchList<SceneObject>.Give(roots);
         }
 
         return objects;

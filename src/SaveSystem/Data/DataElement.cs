@@ -22,8 +22,8 @@ public sealed class DataElement : IData
     private byte[] _bytes = [];
     private FileStringTable? _strings;
 
-    // The element's own read position, made when decoding begins.
-    private SaveBuffer? _reader;
+    // The element's own read position: decoding goes on from where the last decoding stopped.
+    private int _position;
 
     /// <summary>An element without a value (the reader fills it).</summary>
     public DataElement()
@@ -55,10 +55,32 @@ public sealed class DataElement : IData
     }
 
     /// <summary>Decodes the value as <paramref name="type"/>.</summary>
-    public object? ToObject(Type type) => Reader().Load(type);
+    public object? ToObject(Type type)
+    {
+        var reader = TakeReader();
+        try
+        {
+            return reader.Load(type);
+        }
+        finally
+        {
+            Consumed(reader);
+        }
+    }
 
     /// <summary>Decodes the value as <typeparamref name="T"/>.</summary>
-    public T ToObject<T>() => Reader().Load<T>();
+    public T ToObject<T>()
+    {
+        var reader = TakeReader();
+        try
+        {
+            return reader.Load<T>();
+        }
+        finally
+        {
+            Consumed(reader);
+        }
+    }
 
     /// <summary>
     /// Decodes the value as <typeparamref name="T"/> without using it up: the element still decodes once
@@ -110,7 +132,16 @@ public sealed class DataElement : IData
     /// <summary>Decodes a type name, giving the name also when it denotes no allowed type.</summary>
     internal Type? ToType(out string name)
     {
-        name = Reader().LoadString();
+        var reader = TakeReader();
+        try
+        {
+            name = reader.LoadString();
+        }
+        finally
+        {
+            Consumed(reader);
+        }
+
         return TypeNames.Resolve(name);
     }
 
@@ -128,20 +159,33 @@ public sealed class DataElement : IData
         var block = saveBuffer.LoadBlock(out var strings);
         _bytes = block.Length == 0 ? [] : block.ToArray();
         _strings = strings;
-        _reader = null;
+        _position = 0;
     }
 
     /// <summary>Lets the value be decoded once more from its start, as if it had not been decoded yet.</summary>
-    public void Rewind() => _reader?.ResetReader(_bytes, _strings);
+    public void Rewind() => _position = 0;
 
-    private SaveBuffer Reader() => _reader ??= SaveBuffer.ReaderOver(_bytes, _strings);
-
-    // A reader over the value from its start; a peek inside a peek (none is known) gets one of its own.
+    // A reader over the value from its start, which the thread reuses; a decoding inside a decoding (none is
+    // known) gets one of its own.
     private SaveBuffer TakePeeker()
     {
         var peeker = t_peeker ?? new SaveBuffer();
         t_peeker = null;
         peeker.ResetReader(_bytes, _strings);
         return peeker;
+    }
+
+    // A decoding ran (or failed) on the reader from the element's own position: that position moves past what it read.
+    private SaveBuffer TakeReader()
+    {
+        var reader = TakePeeker();
+        reader.Seek(_position);
+        return reader;
+    }
+
+    private void Consumed(SaveBuffer reader)
+    {
+        _position = reader.Position;
+        t_peeker = reader;
     }
 }

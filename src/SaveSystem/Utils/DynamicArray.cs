@@ -38,24 +38,12 @@ public sealed class DynamicArray
         _length = bytes.Length;
     }
 
-    /// <summary>
-    /// A store over <paramref name="bytes"/> itself, all of them written, without a copy. Only for bytes that
-    /// nothing changes afterwards: readers of one saved value wrap its bytes so.
-    /// </summary>
-    internal static DynamicArray Over(byte[] bytes) => new(bytes, bytes.Length);
-
-    private DynamicArray(byte[] bytes, int length)
+    /// <summary>Makes the store read the first <paramref name="length"/> of <paramref name="bytes"/> themselves as written, without a copy: only for bytes that nothing changes afterwards.</summary>
+    internal void Wrap(byte[] bytes, int length)
     {
-        _capacity = Math.Max(1, bytes.Length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, bytes.Length);
         _data = bytes;
         _length = length;
-    }
-
-    /// <summary>Makes the store read <paramref name="bytes"/> itself, all of them written (see <see cref="Over"/>).</summary>
-    internal void Wrap(byte[] bytes)
-    {
-        _data = bytes;
-        _length = bytes.Length;
     }
 
     /// <summary>Number of bytes written.</summary>

@@ -98,44 +98,103 @@ public sealed class LookUpTable
     internal static byte[] ReadHeader(byte[] data, out FileStringTable? strings)
     {
         ArgumentNullException.ThrowIfNull(data);
+        var bodyStart = ReadHeader(data, null, out strings);
+        return data.AsSpan(bodyStart).ToArray();
+    }
+
+    /// <summary>
+    /// Reads a header as <see cref="ReadHeader(byte[], out FileStringTable?)"/> does and returns where the body
+    /// starts. With <paramref name="processTable"/>, a header whose strings are exactly the first strings of that
+    /// table (a file written earlier in this run) gives no strings of its own: the body's indices are the
+    /// table's. Strings equal to the table's at the same index are shared rather than made again.
+    /// </summary>
+    internal static int ReadHeader(ReadOnlySpan<byte> span, LookUpTable? processTable, out FileStringTable? strings)
+    {
         strings = null;
-        var span = data.AsSpan();
         var count = ReadInt(span, 0);
-        var position = 4;
         if (count <= 0)
         {
-            return span[position..].ToArray();
+            return 4;
         }
 
-        if (count > SaveLimits.MaxStrings || count > (span.Length - position) / 4)
+        if (count > SaveLimits.MaxStrings || count > (span.Length - 4) / 4)
         {
             throw new SaveDataException($"The string table header claims {count} strings, more than the data can hold.");
         }
 
+        if (processTable is not null && count <= processTable.Count && MatchesTable(span, count, processTable, out var end))
+        {
+            return end;
+        }
+
         var texts = new string[count];
+        var position = 4;
         for (var i = 0; i < count; i++)
         {
-            var length = ReadInt(span, position);
-            position += 4;
-            if (length < 0 || length > SaveLimits.MaxStringBytes || length > span.Length - position)
-            {
-                throw new SaveDataException($"String {i} of the header claims {length} bytes, more than the data can hold.");
-            }
-
-            try
-            {
-                texts[i] = s_utf8.GetString(span.Slice(position, length));
-            }
-            catch (DecoderFallbackException e)
-            {
-                throw new SaveDataException($"String {i} of the header is not valid UTF-8.", e);
-            }
-
-            position += length;
+            var text = NextString(span, ref position, i);
+            texts[i] = processTable is not null && i < processTable.Count && Same(text, processTable._list[i])
+                ? processTable._list[i]
+                : Decode(text, i);
         }
 
         strings = new FileStringTable(texts);
-        return span[position..].ToArray();
+        return position;
+    }
+
+    // Whether the header's strings are the table's first strings, in order; where the body starts if so.
+    private static bool MatchesTable(ReadOnlySpan<byte> span, int count, LookUpTable table, out int end)
+    {
+        var position = 4;
+        for (var i = 0; i < count; i++)
+        {
+            if (!Same(NextString(span, ref position, i), table._list[i]))
+            {
+                end = 0;
+                return false;
+            }
+        }
+
+        end = position;
+        return true;
+    }
+
+    // The bytes of header string <paramref name="index"/>, its length checked against the data.
+    private static ReadOnlySpan<byte> NextString(ReadOnlySpan<byte> span, ref int position, int index)
+    {
+        var length = ReadInt(span, position);
+        position += 4;
+        if (length < 0 || length > SaveLimits.MaxStringBytes || length > span.Length - position)
+        {
+            throw new SaveDataException($"String {index} of the header claims {length} bytes, more than the data can hold.");
+        }
+
+        var text = span.Slice(position, length);
+        position += length;
+        return text;
+    }
+
+    // Whether UTF-8 bytes are exactly the encoding of a string, without making either anew.
+    private static bool Same(ReadOnlySpan<byte> utf8, string text)
+    {
+        if (utf8.Length < text.Length || utf8.Length > text.Length * 3)
+        {
+            return false;
+        }
+
+        Span<byte> encoded = utf8.Length <= 512 ? stackalloc byte[512] : new byte[utf8.Length];
+        return s_utf8.TryGetBytes(text, encoded, out var written) && encoded[..written].SequenceEqual(utf8);
+    }
+
+    private static string Decode(ReadOnlySpan<byte> utf8, int index)
+    {
+        try
+        {
+            return s_utf8.GetString(utf8);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new SaveDataException($"String {index} of the header is not valid UTF-8.", e);
+        }
     }
 
     private static int ReadInt(ReadOnlySpan<byte> span, int position)

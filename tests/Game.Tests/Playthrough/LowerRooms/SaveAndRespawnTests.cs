@@ -82,6 +82,26 @@ public sealed class SaveAndRespawnTests : IDisposable
     }
 
     [Fact]
+    public void SavingAgainAndAgainInTheSameRoomWritesTheSameSizeOfFileAndNoNewStrings()
+    {
+        using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
+        var keys = Scenes.FindFirst<SaveLoadKeyInput>()!;
+        keys.SavePath = Path.Combine(_folder, "save.sav");
+        Tap(game, Key.F5);
+        var first = SaveLoadManager.Decompress(File.ReadAllBytes(keys.SavePath));
+
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(game, Key.F5);
+        }
+
+        // The header lists every string of the run: its count and the file's length stay as they were.
+        var last = SaveLoadManager.Decompress(File.ReadAllBytes(keys.SavePath));
+        Assert.Equal(BitConverter.ToInt32(first, 0), BitConverter.ToInt32(last, 0));
+        Assert.Equal(first.Length, last.Length);
+    }
+
+    [Fact]
     public void F5DuringARoomSwitchWaitsAndSavesTheRoomArrivedIn()
     {
         using var game = new GameSession(GameSessionOptions.InFirstRoom("visit-underpass"));
