@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -14,21 +15,43 @@ namespace Engine.Core;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_componentFields = new();
+    private static readonly ConcurrentDictionary<Type, CopyPlan> s_componentPlans = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_dataFields = new();
+
+    // The maps of the clone being made, kept for the next one (a clone made while they are in use gets its own).
+    [ThreadStatic]
+    private static Dictionary<object, object>? t_map;
+
+    [ThreadStatic]
+    private static Dictionary<object, object>? t_copies;
 
     public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3 position, Quaternion rotation, bool placeInWorld)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var clone = CloneHierarchy(original, map);
-        var copies = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        foreach (var (source, target) in map)
+        var map = t_map ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = t_copies ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        t_map = null;
+        t_copies = null;
+        SceneObject clone;
+        try
         {
-            if (source is Component from)
+            clone = CloneHierarchy(original, map);
+            foreach (var (source, target) in map)
             {
-                CopyFields(from, (Component)target, s_componentFields.GetOrAdd(from.GetType(), ComponentFields), map, copies);
+                if (source is Component from)
+                {
+                    var plan = s_componentPlans.GetOrAdd(from.GetType(), ComponentPlan);
+                    plan.CopyPlain?.Invoke(from, target);
+                    CopyFields(from, target, plan.Fields, map, copies);
+                }
             }
+        }
+        finally
+        {
+            map.Clear();
+            copies.Clear();
+            t_map = map;
+            t_copies = copies;
         }
 
         var transform = clone.Transform;
@@ -272,7 +295,66 @@ internal static class Cloner
         return false;
     }
 
-    private static FieldInfo[] ComponentFields(Type type) => CollectFields(type, typeof(Component));
+    /// <summary>
+    /// How a component type's fields are copied: fields of plain values (numbers, enums, strings, structs without
+    /// references) by one compiled assignment each, without boxing; the others (references to remap or copy
+    /// deeply, read-only fields) one by one through reflection.
+    /// </summary>
+    private sealed class CopyPlan(FieldInfo[] fields, Action<object, object>? copyPlain)
+    {
+        public FieldInfo[] Fields { get; } = fields;
+
+        public Action<object, object>? CopyPlain { get; } = copyPlain;
+    }
+
+    private static CopyPlan ComponentPlan(Type type)
+    {
+        var all = CollectFields(type, typeof(Component));
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return new CopyPlan(all, null);
+        }
+
+        var plain = new List<FieldInfo>();
+        var others = new List<FieldInfo>();
+        foreach (var field in all)
+        {
+            (IsPlain(field.FieldType) && !field.IsInitOnly ? plain : others).Add(field);
+        }
+
+        if (plain.Count == 0)
+        {
+            return new CopyPlan(all, null);
+        }
+
+        var from = Expression.Parameter(typeof(object), "from");
+        var to = Expression.Parameter(typeof(object), "to");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression>(plain.Count + 2)
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        foreach (var field in plain)
+        {
+            body.Add(Expression.Assign(Expression.Field(target, field), Expression.Field(source, field)));
+        }
+
+        var copyPlain = Expression.Lambda<Action<object, object>>(Expression.Block([source, target], body), from, to).Compile();
+        return new CopyPlan([.. others], copyPlain);
+    }
+
+    // A value that a copy keeps as it is, whatever map: numbers, enums, strings and structs that hold no reference.
+    private static bool IsPlain(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(decimal) || type == typeof(string))
+        {
+            return true;
+        }
+
+        return type.IsValueType && !HasReferences(s_dataFields.GetOrAdd(type, DataFields));
+    }
 
     private static FieldInfo[] DataFields(Type type) => CollectFields(type, type.IsValueType ? typeof(ValueType) : typeof(object));
 

@@ -84,6 +84,93 @@ public sealed class CloneTests : IDisposable
         Assert.Equal(0, root.Calls);
     }
 
+    private enum Mood
+    {
+        Calm,
+        Angry,
+    }
+
+    private struct Tuning
+    {
+        public float Speed;
+        public Vector2 Offset;
+    }
+
+    private struct Tagged
+    {
+        public int Count;
+        public string Label;
+    }
+
+    private class BaseValues : Component
+    {
+        private int _hidden;
+
+        public int Hidden
+        {
+            get => _hidden;
+            set => _hidden = value;
+        }
+    }
+
+    private sealed class Values : BaseValues
+    {
+        public readonly int Fixed;
+        public float Speed;
+        public bool Flag;
+        public Mood Mood;
+        public Tuning Tuning;
+        public Tagged Tagged;
+        public float? Maybe;
+        public decimal Money;
+        public string Title = "";
+        public Type? Kind;
+
+        [NonSerialized]
+        public int Scratch;
+
+        public Values()
+        {
+        }
+
+        public Values(int fixedValue) => Fixed = fixedValue;
+    }
+
+    [Fact]
+    public void CloneCopiesEveryKindOfPlainFieldAndSkipsNonSerializedOnes()
+    {
+        var template = SceneObject.CreateTemplate("values");
+        var values = template.AddComponent<Values>();
+        typeof(Values).GetField(nameof(Values.Fixed))!.SetValue(values, 42);
+        values.Hidden = 5;
+        values.Speed = 2.5f;
+        values.Flag = true;
+        values.Mood = Mood.Angry;
+        values.Tuning = new Tuning { Speed = 3f, Offset = new Vector2(1f, -1f) };
+        values.Tagged = new Tagged { Count = 4, Label = "four" };
+        values.Maybe = 0.25f;
+        values.Money = 1.5m;
+        values.Title = "Bo";
+        values.Kind = typeof(CloneTests);
+        values.Scratch = 9;
+
+        var first = EngineObject.Instantiate(template).GetComponent<Values>()!;
+        var second = EngineObject.Instantiate(template).GetComponent<Values>()!;
+
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.Equal((42, 5, 2.5f, true, Mood.Angry), (copy.Fixed, copy.Hidden, copy.Speed, copy.Flag, copy.Mood));
+            Assert.Equal((3f, new Vector2(1f, -1f)), (copy.Tuning.Speed, copy.Tuning.Offset));
+            Assert.Equal((4, "four"), (copy.Tagged.Count, copy.Tagged.Label));
+            Assert.Equal((0.25f, 1.5m, "Bo", typeof(CloneTests)), (copy.Maybe, copy.Money, copy.Title, copy.Kind));
+            Assert.Equal(0, copy.Scratch);
+        }
+
+        // The copy is its own: changing it leaves the template as it was.
+        first.Speed = 9f;
+        Assert.Equal(2.5f, values.Speed);
+    }
+
     [Fact]
     public void CloneOfTemplateIsCreatedAtOnceAndStartsBeforeItsFirstFrame()
     {
