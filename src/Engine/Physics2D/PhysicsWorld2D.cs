@@ -7,7 +7,8 @@
 //     a parent, or the object's layer) puts the transform on a list once. Only the listed ones are read,
 //     bodies first, then colliders, each in world order: a moved transform teleports its body (and wakes
 //     it), a moved static collider wakes what touches it, a changed size or layer rebuilds the shapes. The
-//     step's own pose writes (step 9) are not listed. A world where nothing changed reads nothing.
+//     step's own pose write of a body (step 9) does not list that body's transform. A world where nothing
+//     changed reads nothing.
 //  2. Prepare bodies (WorldSimulation). Move targets are applied (kinematic: a velocity for this step;
 //     dynamic: a teleport). A body is active when it is an awake dynamic body or a kinematic body with a
 //     speed or a target. With no active body the step ends here: sleeping islands cost nothing. A step that
@@ -83,7 +84,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
     private readonly List<Transform> _changed = new();
     private readonly List<RigidBody2D> _syncBodies = new();
     private readonly List<Collider2D> _syncColliders = new();
-    private bool _writingPoses;
+    private Transform? _writing;
 
     public PhysicsWorld2D()
     {
@@ -297,9 +298,10 @@ public sealed class PhysicsWorld2D : ITransformObserver
 
     void ITransformObserver.TransformChanged(Transform transform)
     {
-        if (_writingPoses)
+        if (transform == _writing)
         {
-            // The step's own pose writes (and the moves they carry to child colliders) need no reading back.
+            // The step's own pose write needs no reading back; what it carries along (child colliders and
+            // bodies) is read as any other change.
             transform.ObserverQueued = false;
             return;
         }
@@ -502,7 +504,6 @@ public sealed class PhysicsWorld2D : ITransformObserver
     private void SyncOut()
     {
         List<PhysicsBody> moved = _sim.ActiveBodies;
-        _writingPoses = true;
         try
         {
             for (int i = 0; i < moved.Count; i++)
@@ -519,6 +520,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
                 }
 
                 Transform t = rb.Transform;
+                _writing = t;
                 TransformPose.Write(t, body.Origin, body.Angle, body.Angle != rb.WrittenAngle);
                 // Remember what the transform reports now, so rounding in parent spaces is not taken for a move.
                 rb.WrittenPosition = TransformPose.Position(t);
@@ -529,7 +531,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
         }
         finally
         {
-            _writingPoses = false;
+            _writing = null;
         }
     }
 

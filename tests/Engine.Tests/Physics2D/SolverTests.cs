@@ -328,6 +328,36 @@ public sealed class SolverTests : PhysicsFixture
     }
 
     [Fact]
+    public void ABodyOnAChildObjectIsCarriedByItsMovingParentWhateverOrderTheyWereMadeIn()
+    {
+        World.Gravity = Vector2.Zero;
+        // The child's body is made first, so the parent's pose is written after the child's each step.
+        var child = At("Rider", new Vector2(0f, 1f));
+        child.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        RigidBody2D rider = Body(child, BodyType2D.Kinematic);
+        var parent = At("Cart", Vector2.Zero);
+        parent.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        RigidBody2D cart = Body(parent, BodyType2D.Kinematic);
+        child.Transform.SetParent(parent.Transform);
+        cart.Velocity = new Vector2(1f, 0f);
+        Step();
+
+        // The world alone, without frames whose drawing also touches the transforms.
+        for (int i = 0; i < 50; i++)
+        {
+            World.Step(0.02f);
+        }
+
+        // The rider follows its transform at the next step, one step behind the cart.
+        Assert.Equal(1.02f, cart.Position.X, 3);
+        Assert.Equal(1f, rider.Position.X, 3);
+        World.Step(0.02f);
+        Assert.Equal(child.Transform.Position.X - 0.02f, rider.Position.X, 3);
+        RayCastHit2D hit = World.RayCast(new Vector2(1f, 3f), -Vector2.UnitY, 5f);
+        Assert.Equal("Rider", hit.Collider!.Name);
+    }
+
+    [Fact]
     public void ClonesOfATemplateSimulateOnTheirOwnAndTheTemplateNever()
     {
         Ground();
