@@ -180,6 +180,7 @@ public sealed class RoomBuilder
             Spikes = spikes,
             Solid = solid,
             Platforms = platforms.ToArray(),
+            Flights = StairFlights.Find(grid),
             Missing = missing.ToArray(),
         };
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 
 namespace Game.Content.Rooms;
@@ -5,8 +6,9 @@ namespace Game.Content.Rooms;
 /// <summary>
 /// What a room's tile layers come to once built: the sprite of every cell of every layer (shared by the
 /// layers' renderers, never changed), the spike cells, the solid cells of the ground collision, the platform
-/// runs and the sprites that were missing. Made by the first build of a parsed room and reused by every later
-/// build of it in the same run, so a door does not autotile and look up the room's sprites again.
+/// runs, the stair flights and the sprites that were missing. Made by the first build of a parsed room and
+/// reused by every later build of it in the same run, so a door does not autotile and look up the room's
+/// sprites again.
 /// </summary>
 internal sealed class RoomTiles
 {
@@ -27,6 +29,9 @@ internal sealed class RoomTiles
 
     /// <summary>Runs of platform cells, bottom row first: the first cell, the row and the length.</summary>
     public required (int X, int Y, int Length)[] Platforms { get; init; }
+
+    /// <summary>The stair flights, each as the left and right end of its slope (see <see cref="StairFlights"/>).</summary>
+    public required (Vector2 From, Vector2 To)[] Flights { get; init; }
 
     /// <summary>The errors about missing sprites, in the order they were first met; logged again on every build.</summary>
     public required string[] Missing { get; init; }

@@ -21,11 +21,25 @@ internal static class StairFlights
     /// <summary>Thickness of a slope's box, in units.</summary>
     public const float Thickness = 1f;
 
-    /// <summary>Adds one slope per flight under <paramref name="root"/> and returns how many there are.</summary>
+    /// <summary>
+    /// Adds one slope per flight under <paramref name="root"/> and returns how many there are; the flights come
+    /// with the room's tiles when the room was built in this run, else from its layers.
+    /// </summary>
     public static int Build(RoomFile room, SceneObject root)
     {
-        var grid = new RoomGrid(room);
-        var count = 0;
+        var flights = room.TileCache.For(Runtime.Current)?.Flights ?? Find(new RoomGrid(room));
+        foreach (var (from, to) in flights)
+        {
+            AddSlope(root, from, to);
+        }
+
+        return flights.Length;
+    }
+
+    /// <summary>Every flight of the grid as the left and right end of its slope, bottom row first.</summary>
+    internal static (Vector2 From, Vector2 To)[] Find(RoomGrid grid)
+    {
+        var flights = new List<(Vector2 From, Vector2 To)>();
         for (var y = 0; y < grid.Height; y++)
         {
             for (var x = 0; x < grid.Width; x++)
@@ -33,20 +47,18 @@ internal static class StairFlights
                 if (IsStep(grid, x, y, RisingRight) && !IsStep(grid, x - 1, y - 1, RisingRight))
                 {
                     var n = RunLength(grid, x, y, RisingRight, 1);
-                    AddSlope(root, new Vector2(x - Lift, y), new Vector2(x + n - Lift, y + n));
-                    count++;
+                    flights.Add((new Vector2(x - Lift, y), new Vector2(x + n - Lift, y + n)));
                 }
 
                 if (IsStep(grid, x, y, RisingLeft) && !IsStep(grid, x - 1, y + 1, RisingLeft))
                 {
                     var n = RunLength(grid, x, y, RisingLeft, -1);
-                    AddSlope(root, new Vector2(x + Lift, y + 1), new Vector2(x + n + Lift, y + 1 - n));
-                    count++;
+                    flights.Add((new Vector2(x + Lift, y + 1), new Vector2(x + n + Lift, y + 1 - n)));
                 }
             }
         }
 
-        return count;
+        return flights.ToArray();
     }
 
     /// <summary>The top face of a flight from its left end <paramref name="from"/> to its right end <paramref name="to"/>.</summary>
