@@ -743,6 +743,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
             {
                 PhysicsShape s = c.Shapes[i];
                 s.LocalHull = c.BuildHull(i, scale2).Transformed(relPos, rot);
+                s.ReachStale = true;
                 if (s.Body != body)
                 {
                     _sim.MoveShape(s, body, s.LocalHull);

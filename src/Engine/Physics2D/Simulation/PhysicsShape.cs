@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Physics2D.Geometry;
 
 namespace Engine.Physics2D.Simulation;
@@ -22,6 +23,10 @@ internal sealed class PhysicsShape
     public bool InMoveBuffer;
     /// <summary>Farthest distance of the shape from its body's centre of mass, as of the step's start.</summary>
     public float Reach;
+    /// <summary>The body's centre of mass <see cref="Reach"/> was measured from.</summary>
+    public Vector2 ReachCenter;
+    /// <summary>Set when <see cref="LocalHull"/> changed, so <see cref="Reach"/> is measured again.</summary>
+    public bool ReachStale = true;
 
     public bool IsTrigger;
     public bool Enabled = true;

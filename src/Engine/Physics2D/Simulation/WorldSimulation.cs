@@ -315,6 +315,7 @@ internal sealed class WorldSimulation
         shape.Body = body;
         body.Shapes.Add(shape);
         shape.LocalHull = localHull;
+        shape.ReachStale = true;
         shape.UpdateWorld();
         BroadPhase.Place(shape, SpeculativeBase);
     }
@@ -506,10 +507,16 @@ internal sealed class WorldSimulation
 
             for (int k = 0; k < b.Shapes.Count; k++)
             {
-                // Rotation sweeps the shape's far points too.
-                // Kept for the narrow phase of this step; a body the step does not move has no turn to sweep.
+                // Rotation sweeps the shape's far points too. The reach is kept for the narrow phase of this step
+                // (a body the step does not move has no turn to sweep) and measured again only when it changed.
                 PhysicsShape s = b.Shapes[k];
-                s.Reach = ShapeReach(s);
+                if (s.ReachStale || s.ReachCenter != b.LocalCenter)
+                {
+                    s.Reach = ShapeReach(s);
+                    s.ReachCenter = b.LocalCenter;
+                    s.ReachStale = false;
+                }
+
                 float reach = MathF.Abs(b.AngularVelocity) * dt * s.Reach;
                 s.FatBounds = s.Bounds.Swept(v * dt).Inflated(SpeculativeBase + reach);
                 BroadPhase.Fit(s, s.FatBounds);
@@ -593,14 +600,15 @@ internal sealed class WorldSimulation
             _contactsByKey.Add(key, c);
         }
 
-        // Pairs with a side the step moves end when their boxes part or they stop pairing. Pairs among
-        // sleeping and unmoving bodies keep their state and cost nothing.
+        // Pairs with a side the step moves end when their boxes part or they stop pairing; the others get a
+        // new manifold, and a moving body wakes a sleeping island it will touch in this step (triggers only
+        // watch). Pairs among sleeping and unmoving bodies keep their state and cost nothing.
         for (int i = Contacts.Count - 1; i >= 0; i--)
         {
             Contact c = Contacts[i];
             PhysicsBody ba = c.A.Body;
             PhysicsBody bb = c.B.Body;
-            if (ba.PairedStamp != _stamp && bb.PairedStamp != _stamp)
+            if (!ba.Active && !bb.Active)
             {
                 continue;
             }
@@ -621,24 +629,13 @@ internal sealed class WorldSimulation
                 c.IsTrigger = trigger;
                 _triggerContacts += trigger ? 1 : -1;
             }
-        }
 
-        // A moving body wakes a sleeping island it will touch in this step (triggers only watch). Those
-        // woken get their contacts updated too before the solve.
-        for (int i = 0; i < Contacts.Count; i++)
-        {
-            Contact c = Contacts[i];
-            PhysicsBody ba = c.A.Body;
-            PhysicsBody bb = c.B.Body;
-            if (ba.Active || bb.Active)
+            c.UpdateStamp = _stamp;
+            c.Near = NearBox(c.A).Overlaps(NearBox(c.B));
+            UpdateManifold(c, dt);
+            if ((!ba.Awake || !bb.Awake) && WillTouch(c, dt))
             {
-                c.UpdateStamp = _stamp;
-                c.Near = NearBox(c.A).Overlaps(NearBox(c.B));
-                UpdateManifold(c, dt);
-                if ((!ba.Awake || !bb.Awake) && WillTouch(c, dt))
-                {
-                    _toWake.Add(ba.Awake ? bb : ba);
-                }
+                _toWake.Add(ba.Awake ? bb : ba);
             }
         }
 
@@ -647,6 +644,7 @@ internal sealed class WorldSimulation
             return;
         }
 
+        // Those woken get their contacts updated too before the solve.
         for (int i = 0; i < _toWake.Count; i++)
         {
             Wake(_toWake[i]);
