@@ -168,6 +168,32 @@ public sealed class BossTests : IDisposable
     }
 
     [Fact]
+    public void ADiveBesideAWallGoesDownAlongItAndNeverRisesIntoTheCeiling()
+    {
+        // Draws: active eye; the attack roll (0.2 passes 0.5); after the strike 0.9 (no rise). Flying starts up and to
+        // the right beside the right wall, so the dive begins with a little sideways speed that presses against it.
+        var arena = Arena(new Vector2(15f - 0.005f, 6), new Vector2(8, 0.75f), new ScriptedRandom(0.5, 0.2, 0.9), ai =>
+        {
+            ai._speed = 3f;
+            ai._radiusBuffer = 0f;
+        });
+        arena.Run(20);
+        arena.Ai.StartAttack();
+        Assert.True(arena.RunUntil(() => arena.Ai.State == AiState.Attack, 30) >= 0);
+        var highest = float.NegativeInfinity;
+        var landed = arena.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, arena.Ai.Transform.Position.Y);
+            return arena.Ai.State != AiState.Attack;
+        }, 300);
+
+        Assert.True(landed >= 0, "the dive never ended");
+        Assert.InRange(arena.Ai.Transform.Position.Y, 1f, 1.2f);
+        Assert.True(highest <= 9f, $"rose to {highest}");
+        Assert.InRange(arena.Ai.Transform.Position.X, 1f, 15f);
+    }
+
+    [Fact]
     public void StartAttackOnlyDivesWhileFlyingAroundAndWhenTheChancePasses()
     {
         var arena = Arena(new Vector2(8, 5), new Vector2(8, 0.75f), new ScriptedRandom(0.5, 0.6), ai => ai._speed = 0f);

@@ -226,10 +226,30 @@ public partial class BossAI : Component
         var hit = CastBody(direction, length);
         if (hit.HasHit)
         {
-            displacement = direction * (hit.Distance - _skinWidth);
+            // The body stops at the skin and never backs off: backing off along a dive that barely pressed into a
+            // wall carried the body up the wall and into the ceiling, where the fight stalled.
+            var wanted = displacement;
+            displacement = direction * MathF.Max(0f, hit.Distance - _skinWidth);
+            if (_aiState == AiState.Attack)
+            {
+                // A dive held by a wall beside it goes on down along the wall.
+                displacement.Y += SweepDown(Position2D + displacement, wanted.Y - displacement.Y);
+            }
         }
 
         Transform.Position += new Vector3(displacement, 0f);
+    }
+
+    /// <summary>How much of a downward move (negative, world units) the body can make from <paramref name="from"/>.</summary>
+    private float SweepDown(Vector2 from, float amount)
+    {
+        if (!(amount < 0f))
+        {
+            return 0f;
+        }
+
+        var hit = PhysicsSpace2D.CircleCast(from, _radius, -Vector2.UnitY, -amount, _obstuctionLayer, TriggerQuery.Ignore);
+        return hit.HasHit ? -MathF.Max(0f, hit.Distance - _skinWidth) : amount;
     }
 
     private void UpdateEyes()
