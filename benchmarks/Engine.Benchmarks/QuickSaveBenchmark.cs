@@ -100,7 +100,7 @@ internal static class QuickSaveBenchmark
                 rows.Add(("F5 quick save, whole, file in memory (flushes return at once)", Time(count, () => Save(level, memoryFile))));
             }
 
-            rows.Add(("  capture the world into the tree", Time(count, () => CaptureTree())));
+            rows.Add(("  capture the world into the tree (given back after)", Time(count, () => NodePool.Release(CaptureTree()))));
             rows.Add(("  encode the tree (string table + body)", Time(count, () => SaveLoadManager.Encode(tree, out _))));
             rows.Add(("  System.Text.Json: write the same tree", Time(count, () => WriteJson(json, jsonWriter, jsonOutput))));
             rows.Add(("  encode and gzip, as F5 does", Time(count, () => SaveLoadManager.EncodeFile(tree))));
@@ -112,9 +112,17 @@ internal static class QuickSaveBenchmark
 
             rows.Add(("  plain write of the same bytes (no flush, no backup)", Time(count, () => File.WriteAllBytes(tempFile, fileBytes))));
             rows.Add(("F9 quick load, whole (frames it spans, less steady frames)", TimeLoads(level, file, count)));
-            rows.Add(("  read: inflate, decode, check the shape", Time(count, () => SaveLoadManager.TryRead(fileBytes, out _, out _, out _))));
+            rows.Add(("  read: inflate, decode, check the shape", Time(count, () =>
+            {
+                SaveLoadManager.TryRead(fileBytes, out var read, out _, out _);
+                NodePool.Release(read);
+            })));
             rows.Add(("  decode the tree (string table + body)", TimeEach(count, () => (byte[])encoded.Clone(), inflated =>
-                SaveLoadManager.Decode(inflated, inflated.Length, decoder, new DataObject(), out _))));
+            {
+                var read = new DataObject();
+                SaveLoadManager.Decode(inflated, inflated.Length, decoder, read, out _);
+                NodePool.Release(read);
+            })));
             rows.Add(("  System.Text.Json: read the same tree", Time(count, () => JsonNode.Parse(jsonBytes))));
             rows.Add(("  check against the world and apply", TimeEach(count, () => Read(fileBytes), Apply)));
         }
@@ -180,6 +188,7 @@ internal static class QuickSaveBenchmark
         }
 
         SaveAttributeManager.Load(root);
+        NodePool.Release(root);
     }
 
     // F9 as the key starts it, stepped frame by frame until it has answered. Steady frames of the same room are

@@ -655,7 +655,65 @@ public class SaveBuffer
         return null;
     }
 
-    public T Load<T>() => Convert<T>(Load(typeof(T)));
+    public T Load<T>()
+    {
+        // The plain values decode without going through an object (no boxing); the rest as Load(Type) does.
+        if (typeof(T) == typeof(int))
+        {
+            var value = LoadInt();
+            return Unsafe.As<int, T>(ref value);
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            var value = LoadFloat();
+            return Unsafe.As<float, T>(ref value);
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            var value = LoadBool();
+            return Unsafe.As<bool, T>(ref value);
+        }
+
+        if (typeof(T) == typeof(Vector2))
+        {
+            var value = LoadVector2();
+            return Unsafe.As<Vector2, T>(ref value);
+        }
+
+        if (typeof(T) == typeof(Vector3))
+        {
+            var value = LoadVector3();
+            return Unsafe.As<Vector3, T>(ref value);
+        }
+
+        if (typeof(T) == typeof(Vector4))
+        {
+            var value = LoadVector4();
+            return Unsafe.As<Vector4, T>(ref value);
+        }
+
+        if (typeof(T) == typeof(Quaternion))
+        {
+            var value = LoadQuaternion();
+            return Unsafe.As<Quaternion, T>(ref value);
+        }
+
+        if (typeof(T) == typeof(Color))
+        {
+            var value = LoadColor();
+            return Unsafe.As<Color, T>(ref value);
+        }
+
+        if (typeof(T) == typeof(Guid))
+        {
+            var value = LoadGuid();
+            return Unsafe.As<Guid, T>(ref value);
+        }
+
+        return Convert<T>(Load(typeof(T)));
+    }
 
     /// <summary>Writes a byte block from a span.</summary>
     internal void SaveBlock(ReadOnlySpan<byte> value)

@@ -69,12 +69,20 @@ public class SaveLoadManager : Component
         using var errors = Log.Capture();
         try
         {
-            var root = new DataObject();
-            root.Add("Scene", new DataElement(Scenes.ActiveScene.Name));
-            SaveAttributeManager.Save(root);
-            var bytes = EncodeFile(root);
-            DurableFile.Write(file, bytes, BackupPathOf(file), s_keepAsBackup);
-            RememberWritten(bytes);
+            var root = NodePool.Object();
+            try
+            {
+                root.Add("Scene", NodePool.Element(Scenes.ActiveScene.Name));
+                SaveAttributeManager.Save(root);
+                var bytes = EncodeFile(root);
+                DurableFile.Write(file, bytes, BackupPathOf(file), s_keepAsBackup);
+                RememberWritten(bytes);
+            }
+            finally
+            {
+                // Written or not, the tree is no one else's: its nodes serve the next save or load.
+                NodePool.Release(root);
+            }
         }
         catch (Exception e)
         {
@@ -108,52 +116,60 @@ public class SaveLoadManager : Component
             return false;
         }
 
-        using var errors = Log.Capture();
         try
         {
-            var sceneName = root.Get<DataElement>("Scene")!.Peek<string>();
-            if (sceneName != Scenes.ActiveScene.Name)
+            using var errors = Log.Capture();
+            try
             {
-                var operation = Scenes.LoadAsync(sceneName);
-                while (!operation.IsDone)
+                var sceneName = root.Get<DataElement>("Scene")!.Peek<string>();
+                if (sceneName != Scenes.ActiveScene.Name)
+                {
+                    var operation = Scenes.LoadAsync(sceneName);
+                    while (!operation.IsDone)
+                    {
+                        await Wait.NextFrame();
+                    }
+                }
+
+                var frame = Time.FrameCount;
+                while (Time.FrameCount == frame)
                 {
                     await Wait.NextFrame();
                 }
-            }
 
-            var frame = Time.FrameCount;
-            while (Time.FrameCount == frame)
+                if (FindGate() is { } gate && !await gate.PrepareLoad(root))
+                {
+                    return false;
+                }
+
+                var problem = SaveAttributeManager.CheckWorld(root);
+                if (problem is not null)
+                {
+                    Log.Error("The save file " + file + " does not fit this world and was not loaded: " + problem);
+                    return false;
+                }
+
+                SaveAttributeManager.Load(root);
+            }
+            catch (Exception e)
             {
-                await Wait.NextFrame();
+                Log.Error(e.Message);
+                return false;
             }
 
-            if (FindGate() is { } gate && !await gate.PrepareLoad(root))
+            if (errors.Count(LogLevel.Error) > 0)
             {
                 return false;
             }
 
-            var problem = SaveAttributeManager.CheckWorld(root);
-            if (problem is not null)
-            {
-                Log.Error("The save file " + file + " does not fit this world and was not loaded: " + problem);
-                return false;
-            }
-
-            SaveAttributeManager.Load(root);
+            strings?.MergeInto(SaveBuffer.LookUpTable);
+            return true;
         }
-        catch (Exception e)
+        finally
         {
-            Log.Error(e.Message);
-            return false;
+            // Applied or refused, the tree read from the file is no one else's: its nodes serve the next save or load.
+            NodePool.Release(root);
         }
-
-        if (errors.Count(LogLevel.Error) > 0)
-        {
-            return false;
-        }
-
-        strings?.MergeInto(SaveBuffer.LookUpTable);
-        return true;
     }
 
     /// <summary>Deletes the save file; false when there is none or the deletion failed (logged).</summary>
@@ -230,7 +246,9 @@ public class SaveLoadManager : Component
             }
         }
 
-        return TryRead(current.ToArray(), out _, out _, out _);
+        var readable = TryRead(current.ToArray(), out var root, out _, out _);
+        NodePool.Release(root);
+        return readable;
     }
 
     /// <summary>The gzip stream of <paramref name="bytes"/>.</summary>
@@ -301,7 +319,7 @@ public class SaveLoadManager : Component
 
     private static bool TryRead(byte[] file, int fileLength, out DataObject root, out FileStringTable? strings, out string? problem)
     {
-        root = new DataObject();
+        root = NodePool.Object();
         strings = null;
 
         // The file is inflated into, and its body read from, storage the thread keeps between loads (the leaves
@@ -314,12 +332,10 @@ public class SaveLoadManager : Component
         {
             var length = Inflate(file, fileLength, ref inflated);
             problem = Decode(inflated, length, reader, root, out strings) ?? SaveAttributeManager.CheckShape(root);
-            return problem is null;
         }
         catch (Exception e) when (e is SaveDataException or InvalidDataException or InvalidCastException or IOException)
         {
             problem = e.Message;
-            return false;
         }
         finally
         {
@@ -329,6 +345,17 @@ public class SaveLoadManager : Component
             // A hostile file may have grown the storage to the limit: such storage is not kept.
             t_inflated = inflated.Length <= KeptInflatedBytes ? inflated : null;
         }
+
+        if (problem is null)
+        {
+            return true;
+        }
+
+        // What was read of a refused file is given back; the caller gets an empty tree.
+        NodePool.Release(root);
+        root = new DataObject();
+        strings = null;
+        return false;
     }
 
     /// <summary>

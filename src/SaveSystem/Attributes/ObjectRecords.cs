@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Engine.Core;
 using Halden.SaveSystem.Data;
+using Halden.SaveSystem.Utils;
 
 namespace Halden.SaveSystem.Attributes;
 
@@ -15,6 +16,9 @@ public sealed class ObjectRecords
 {
     [ThreadStatic]
     private static object?[]? t_arguments;
+
+    [ThreadStatic]
+    private static HashSet<Savable>? t_kept;
 
     private readonly MarkedTypes _types;
 
@@ -42,9 +46,9 @@ public sealed class ObjectRecords
     /// <summary>A savable's entry: "Guid", "PrefabGuid", then its object's record.</summary>
     public DataObject CaptureSavable(Savable savable)
     {
-        var entry = new DataObject();
-        entry.Add("Guid", new DataElement(savable.Guid));
-        entry.Add("PrefabGuid", new DataElement(savable.PrefabGuid));
+        var entry = NodePool.Object();
+        entry.Add("Guid", NodePool.Element(savable.Guid));
+        entry.Add("PrefabGuid", NodePool.Element(savable.PrefabGuid));
         FillObjectRecord(entry, savable.SceneObject);
         return entry;
     }
@@ -52,9 +56,9 @@ public sealed class ObjectRecords
     /// <summary>Adds "Name", "Components" and "Children" (children with their own savable are left out).</summary>
     public void FillObjectRecord(DataObject record, SceneObject sceneObject)
     {
-        record.Add("Name", new DataElement(sceneObject.Name));
+        record.Add("Name", NodePool.Element(sceneObject.Name));
         record.Add("Components", CaptureComponents(sceneObject));
-        var children = new DataArray();
+        var children = NodePool.Array();
         var transform = sceneObject.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
@@ -64,7 +68,7 @@ public sealed class ObjectRecords
                 continue;
             }
 
-            var childRecord = new DataObject();
+            var childRecord = NodePool.Object();
             FillObjectRecord(childRecord, child);
             children.Add(childRecord);
         }
@@ -75,7 +79,7 @@ public sealed class ObjectRecords
     /// <summary>One record ("Type", "Fields", "Method") per captured component, in component order.</summary>
     public DataArray CaptureComponents(SceneObject sceneObject)
     {
-        var records = new DataArray();
+        var records = NodePool.Array();
         var components = sceneObject.Components;
         for (var c = 0; c < components.Count; c++)
         {
@@ -86,22 +90,22 @@ public sealed class ObjectRecords
             }
 
             var type = component.GetType();
-            var record = new DataObject();
-            record.Add("Type", new DataElement(type));
-            var fields = new DataArray();
+            var record = NodePool.Object();
+            record.Add("Type", NodePool.Element(type));
+            var fields = NodePool.Array();
             if (_types.Fields.TryGetValue(type, out var marked))
             {
                 foreach (var field in marked)
                 {
-                    var entry = new DataObject();
-                    entry.Add("Name", new DataElement(field.Name));
-                    entry.Add("Value", new DataElement(field.GetValue(field.IsStatic ? null : component)!));
+                    var entry = NodePool.Object();
+                    entry.Add("Name", NodePool.Element(field.Name));
+                    entry.Add("Value", NodePool.Element(field.GetValue(field.IsStatic ? null : component)!));
                     fields.Add(entry);
                 }
             }
 
             record.Add("Fields", fields);
-            var method = new DataObject();
+            var method = NodePool.Object();
             if (_types.SaveMethods.TryGetValue(type, out var save))
             {
                 Call(save, component, method);
@@ -140,17 +144,18 @@ public sealed class ObjectRecords
     /// </summary>
     public DataArray CaptureLooseObjects(IReadOnlyList<SceneObject> looseObjects)
     {
-        var records = new DataArray();
-        foreach (var sceneObject in looseObjects)
+        var records = NodePool.Array();
+        for (var i = 0; i < looseObjects.Count; i++)
         {
+            var sceneObject = looseObjects[i];
             if (CountNamed(looseObjects, sceneObject.Name, out _) > 1)
             {
                 Log.Error(DuplicateName(sceneObject.Name), sceneObject);
                 continue;
             }
 
-            var record = new DataObject();
-            record.Add("Name", new DataElement(sceneObject.Name));
+            var record = NodePool.Object();
+            record.Add("Name", NodePool.Element(sceneObject.Name));
             record.Add("Components", CaptureComponents(sceneObject));
             records.Add(record);
         }
@@ -166,7 +171,21 @@ public sealed class ObjectRecords
     /// </summary>
     public void ApplySavables(DataArray? entries, IReadOnlyList<Savable> existing, PrefabRegistry registry, Func<Savable, Savable> recreate)
     {
-        var kept = new HashSet<Savable>();
+        var kept = t_kept ?? new HashSet<Savable>();
+        t_kept = null;
+        try
+        {
+            ApplySavables(entries, existing, registry, recreate, kept);
+        }
+        finally
+        {
+            kept.Clear();
+            t_kept = kept;
+        }
+    }
+
+    private void ApplySavables(DataArray? entries, IReadOnlyList<Savable> existing, PrefabRegistry registry, Func<Savable, Savable> recreate, HashSet<Savable> kept)
+    {
         if (entries is not null)
         {
             foreach (var node in entries)
@@ -192,11 +211,11 @@ public sealed class ObjectRecords
             }
         }
 
-        foreach (var savable in existing)
+        for (var i = 0; i < existing.Count; i++)
         {
-            if (!kept.Contains(savable))
+            if (!kept.Contains(existing[i]))
             {
-                EngineObject.Destroy(savable.SceneObject);
+                EngineObject.Destroy(existing[i].SceneObject);
             }
         }
     }
@@ -211,30 +230,37 @@ public sealed class ObjectRecords
             return;
         }
 
-        var candidates = new List<SceneObject>();
-        var transform = sceneObject.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        var candidates = ScratchList<SceneObject>.Take();
+        try
         {
-            candidates.Add(transform.GetChild(i).SceneObject);
+            var transform = sceneObject.Transform;
+            for (var i = 0; i < transform.ChildCount; i++)
+            {
+                candidates.Add(transform.GetChild(i).SceneObject);
+            }
+
+            foreach (var node in children)
+            {
+                var childRecord = Record(node);
+                var name = Element(childRecord, "Name").ToObject<string>();
+                var index = RecordCheck.IndexOfNamed(candidates, name);
+                if (index < 0)
+                {
+                    Log.Error("Child with name " + name + " not found!", sceneObject);
+                    continue;
+                }
+
+                var child = candidates[index];
+                candidates.RemoveAt(index);
+                if (!HasOwnSavable(child))
+                {
+                    ApplyObjectRecord(childRecord, child);
+                }
+            }
         }
-
-        foreach (var node in children)
+        finally
         {
-            var childRecord = Record(node);
-            var name = Element(childRecord, "Name").ToObject<string>();
-            var index = candidates.FindIndex(c => c.Name == name);
-            if (index < 0)
-            {
-                Log.Error("Child with name " + name + " not found!", sceneObject);
-                continue;
-            }
-
-            var child = candidates[index];
-            candidates.RemoveAt(index);
-            if (!HasOwnSavable(child))
-            {
-                ApplyObjectRecord(childRecord, child);
-            }
+            ScratchList<SceneObject>.Give(candidates);
         }
     }
 
@@ -246,40 +272,47 @@ public sealed class ObjectRecords
             return;
         }
 
-        var candidates = new List<Component>();
-        var components = sceneObject.Components;
-        for (var c = 0; c < components.Count; c++)
+        var candidates = ScratchList<Component>.Take();
+        try
         {
-            if (IsCaptured(components[c]))
+            var components = sceneObject.Components;
+            for (var c = 0; c < components.Count; c++)
             {
-                candidates.Add(components[c]);
+                if (IsCaptured(components[c]))
+                {
+                    candidates.Add(components[c]);
+                }
+            }
+
+            foreach (var node in records)
+            {
+                var record = Record(node);
+                var type = Element(record, "Type").ToType(out var typeName);
+                if (type is null || !_types.IsNonStatic(type))
+                {
+                    Log.Error("Type " + (type?.Name ?? typeName) + " is not cached. This should not happen.", sceneObject);
+                    continue;
+                }
+
+                var index = RecordCheck.IndexOfType(candidates, type);
+                if (index < 0)
+                {
+                    Log.Error("Component of type " + type.Name + " not found!", sceneObject);
+                    continue;
+                }
+
+                var component = candidates[index];
+                candidates.RemoveAt(index);
+                ApplyFields(record.Get<DataArray>("Fields"), type, component);
+                if (_types.LoadMethods.TryGetValue(type, out var load))
+                {
+                    Call(load, component, record.Get<DataObject>("Method") ?? new DataObject());
+                }
             }
         }
-
-        foreach (var node in records)
+        finally
         {
-            var record = Record(node);
-            var type = Element(record, "Type").ToType(out var typeName);
-            if (type is null || !_types.IsNonStatic(type))
-            {
-                Log.Error("Type " + (type?.Name ?? typeName) + " is not cached. This should not happen.", sceneObject);
-                continue;
-            }
-
-            var index = candidates.FindIndex(c => c.GetType() == type);
-            if (index < 0)
-            {
-                Log.Error("Component of type " + type.Name + " not found!", sceneObject);
-                continue;
-            }
-
-            var component = candidates[index];
-            candidates.RemoveAt(index);
-            ApplyFields(record.Get<DataArray>("Fields"), type, component);
-            if (_types.LoadMethods.TryGetValue(type, out var load))
-            {
-                Call(load, component, record.Get<DataObject>("Method") ?? new DataObject());
-            }
+            ScratchList<Component>.Give(candidates);
         }
     }
 
@@ -344,11 +377,11 @@ public sealed class ObjectRecords
 
     private static Savable? FindByGuid(IReadOnlyList<Savable> savables, Guid guid)
     {
-        foreach (var savable in savables)
+        for (var i = 0; i < savables.Count; i++)
         {
-            if (savable.Guid == guid)
+            if (savables[i].Guid == guid)
             {
-                return savable;
+                return savables[i];
             }
         }
 
@@ -359,11 +392,11 @@ public sealed class ObjectRecords
     {
         first = null;
         var count = 0;
-        foreach (var sceneObject in objects)
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (sceneObject.Name == name)
+            if (objects[i].Name == name)
             {
-                first ??= sceneObject;
+                first ??= objects[i];
                 count++;
             }
         }
@@ -384,18 +417,25 @@ public sealed class ObjectRecords
     /// Calls a marked save or load method with its one argument, through an argument array that the thread
     /// reuses (a call made from inside such a method gets one of its own).
     /// </summary>
-    internal static void Invoke(MethodInfo method, object? target, DataObject data)
+    internal static void Invoke(MethodInfo method, object? target, DataObject data) => Invoke(method, target, data, unwrapped: true);
+
+    /// <summary>
+    /// As <see cref="Invoke(MethodInfo, object?, DataObject)"/>, giving the method's result; unless
+    /// <paramref name="unwrapped"/>, an exception of the method comes wrapped as the reflection raises it.
+    /// </summary>
+    internal static object? Invoke(MethodInfo method, object? target, DataObject data, bool unwrapped)
     {
         var arguments = t_arguments ?? new object?[1];
         t_arguments = null;
         arguments[0] = data;
         try
         {
-            method.Invoke(target, arguments);
+            return method.Invoke(target, arguments);
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (TargetInvocationException e) when (unwrapped && e.InnerException is not null)
         {
             ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine.Core;
 using Halden.SaveSystem.Data;
+using Halden.SaveSystem.Utils;
 
 namespace Halden.SaveSystem.Attributes;
 
@@ -13,6 +14,9 @@ namespace Halden.SaveSystem.Attributes;
 /// </summary>
 internal sealed class RecordCheck
 {
+    private static readonly DataArray s_noArray = new();
+    private static readonly DataObject s_noObject = new();
+
     private readonly MarkedTypes _types;
 
     public RecordCheck(MarkedTypes types)
@@ -92,7 +96,7 @@ internal sealed class RecordCheck
             {
                 var record = (DataObject)node;
                 var type = Element(record, "Type").PeekType(out _)!;
-                var problem = RunCheck(type, null, OptionalObject(record, "Method"), type.Name);
+                var problem = RunCheck(type, null, OptionalObject(record, "Method"), null);
                 if (problem is not null)
                 {
                     return problem;
@@ -104,11 +108,11 @@ internal sealed class RecordCheck
                 var entry = (DataObject)node;
                 var guid = Element(entry, "Guid").Peek<Guid>();
                 SceneObject? target = null;
-                foreach (var savable in existing)
+                for (var i = 0; i < existing.Count; i++)
                 {
-                    if (savable.Guid == guid)
+                    if (existing[i].Guid == guid)
                     {
-                        target = savable.SceneObject;
+                        target = existing[i].SceneObject;
                         break;
                     }
                 }
@@ -136,11 +140,11 @@ internal sealed class RecordCheck
                 var name = Element(record, "Name").Peek<string>();
                 SceneObject? match = null;
                 var count = 0;
-                foreach (var candidate in looseObjects)
+                for (var i = 0; i < looseObjects.Count; i++)
                 {
-                    if (candidate.Name == name)
+                    if (looseObjects[i].Name == name)
                     {
-                        match ??= candidate;
+                        match ??= looseObjects[i];
                         count++;
                     }
                 }
@@ -243,36 +247,43 @@ internal sealed class RecordCheck
             return null;
         }
 
-        var candidates = new List<SceneObject>();
-        var transform = sceneObject.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        var candidates = ScratchList<SceneObject>.Take();
+        try
         {
-            candidates.Add(transform.GetChild(i).SceneObject);
-        }
-
-        foreach (var node in children)
-        {
-            var childRecord = (DataObject)node;
-            var name = Element(childRecord, "Name").Peek<string>();
-            var index = candidates.FindIndex(c => c.Name == name);
-            if (index < 0)
+            var transform = sceneObject.Transform;
+            for (var i = 0; i < transform.ChildCount; i++)
             {
-                return "Child with name " + name + " not found!";
+                candidates.Add(transform.GetChild(i).SceneObject);
             }
 
-            var child = candidates[index];
-            candidates.RemoveAt(index);
-            if (!child.GetComponent<Savable>().Exists())
+            foreach (var node in children)
             {
-                problem = CheckObject(childRecord, child);
-                if (problem is not null)
+                var childRecord = (DataObject)node;
+                var name = Element(childRecord, "Name").Peek<string>();
+                var index = IndexOfNamed(candidates, name);
+                if (index < 0)
                 {
-                    return problem;
+                    return "Child with name " + name + " not found!";
+                }
+
+                var child = candidates[index];
+                candidates.RemoveAt(index);
+                if (!child.GetComponent<Savable>().Exists())
+                {
+                    problem = CheckObject(childRecord, child);
+                    if (problem is not null)
+                    {
+                        return problem;
+                    }
                 }
             }
-        }
 
-        return null;
+            return null;
+        }
+        finally
+        {
+            ScratchList<SceneObject>.Give(candidates);
+        }
     }
 
     private string? CheckComponents(DataObject record, SceneObject sceneObject)
@@ -283,53 +294,92 @@ internal sealed class RecordCheck
             return null;
         }
 
-        var candidates = new List<Component>();
-        foreach (var component in sceneObject.Components)
+        var candidates = ScratchList<Component>.Take();
+        try
         {
-            if (component.Exists() && _types.IsNonStatic(component.GetType()))
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                candidates.Add(component);
+                if (components[i].Exists() && _types.IsNonStatic(components[i].GetType()))
+                {
+                    candidates.Add(components[i]);
+                }
             }
-        }
 
-        foreach (var node in records)
+            foreach (var node in records)
+            {
+                var componentRecord = (DataObject)node;
+                var type = Element(componentRecord, "Type").PeekType(out _)!;
+                var index = IndexOfType(candidates, type);
+                if (index < 0)
+                {
+                    return "Component of type " + type.Name + " not found on " + sceneObject.Name + "!";
+                }
+
+                var component = candidates[index];
+                candidates.RemoveAt(index);
+                var problem = RunCheck(type, component, OptionalObject(componentRecord, "Method"), sceneObject);
+                if (problem is not null)
+                {
+                    return problem;
+                }
+            }
+
+            return null;
+        }
+        finally
         {
-            var componentRecord = (DataObject)node;
-            var type = Element(componentRecord, "Type").PeekType(out _)!;
-            var index = candidates.FindIndex(c => c.GetType() == type);
-            if (index < 0)
-            {
-                return "Component of type " + type.Name + " not found on " + sceneObject.Name + "!";
-            }
-
-            var component = candidates[index];
-            candidates.RemoveAt(index);
-            var problem = RunCheck(type, component, OptionalObject(componentRecord, "Method"), sceneObject.Name + "/" + type.Name);
-            if (problem is not null)
-            {
-                return problem;
-            }
+            ScratchList<Component>.Give(candidates);
         }
-
-        return null;
     }
 
-    private string? RunCheck(Type type, Component? component, DataObject data, string what)
+    /// <summary>The first object named <paramref name="name"/> in <paramref name="objects"/>, or -1.</summary>
+    internal static int IndexOfNamed(List<SceneObject> objects, string name)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The first component of exactly <paramref name="type"/> in <paramref name="components"/>, or -1.</summary>
+    internal static int IndexOfType(List<Component> components, Type type)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].GetType() == type)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // The marked check of a type's loaded data; a problem names the object and the type (a static type by itself).
+    private string? RunCheck(Type type, Component? component, DataObject data, SceneObject? sceneObject)
     {
         if (!_types.CheckMethods.TryGetValue(type, out var check))
         {
             return null;
         }
 
+        string? problem;
         try
         {
-            var problem = (string?)check.Invoke(check.IsStatic ? null : component, [data]);
-            return problem is null ? null : what + ": " + problem;
+            problem = (string?)ObjectRecords.Invoke(check, check.IsStatic ? null : component, data, unwrapped: false);
         }
         catch (TargetInvocationException e) when (e.InnerException is SaveDataException or InvalidCastException)
         {
-            return what + ": " + e.InnerException.Message;
+            problem = e.InnerException.Message;
         }
+
+        return problem is null ? null : (sceneObject is null ? type.Name : sceneObject.Name + "/" + type.Name) + ": " + problem;
     }
 
     private static string Quote(string text) => TypeNames.Quote(text);
@@ -343,7 +393,8 @@ internal sealed class RecordCheck
     private static DataArray Array(DataObject record, string key)
         => record.Get<DataArray>(key) ?? throw new SaveDataException($"The save lacks its \"{key}\" entry.");
 
-    private static DataArray OptionalArray(DataObject record, string key) => record.Get<DataArray>(key) ?? new DataArray();
+    // A missing optional entry reads as an empty node (these are only read, never changed).
+    private static DataArray OptionalArray(DataObject record, string key) => record.Get<DataArray>(key) ?? s_noArray;
 
-    private static DataObject OptionalObject(DataObject record, string key) => record.Get<DataObject>(key) ?? new DataObject();
+    private static DataObject OptionalObject(DataObject record, string key) => record.Get<DataObject>(key) ?? s_noObject;
 }

@@ -49,7 +49,7 @@ public static class SaveAttributeManager
         CacheTypes();
         var records = s_cache.Records!;
 
-        var statics = new DataArray();
+        var statics = NodePool.Array();
         foreach (var type in _cachedStaticTypes)
         {
             statics.Add(CaptureStatic(type));
@@ -62,7 +62,7 @@ public static class SaveAttributeManager
         var loose = ScratchList<SceneObject>.Take();
         try
         {
-            var savables = new DataArray();
+            var savables = NodePool.Array();
             foreach (var savable in found)
             {
                 savables.Add(records.CaptureSavable(savable));
@@ -175,22 +175,22 @@ public static class SaveAttributeManager
 
     private static DataObject CaptureStatic(Type type)
     {
-        var record = new DataObject();
-        record.Add("Type", new DataElement(type));
-        var fields = new DataArray();
+        var record = NodePool.Object();
+        record.Add("Type", NodePool.Element(type));
+        var fields = NodePool.Array();
         if (_cachedFields.TryGetValue(type, out var marked))
         {
             foreach (var field in marked)
             {
-                var entry = new DataObject();
-                entry.Add("Name", new DataElement(field.Name));
-                entry.Add("Value", new DataElement(field.GetValue(null)!));
+                var entry = NodePool.Object();
+                entry.Add("Name", NodePool.Element(field.Name));
+                entry.Add("Value", NodePool.Element(field.GetValue(null)!));
                 fields.Add(entry);
             }
         }
 
         record.Add("Fields", fields);
-        var method = new DataObject();
+        var method = NodePool.Object();
         if (_cachedSaveMethods.TryGetValue(type, out var save))
         {
             Call(save, method);

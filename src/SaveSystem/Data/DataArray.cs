@@ -5,6 +5,9 @@ namespace Halden.SaveSystem.Data;
 /// <summary>A node holding an ordered list of child nodes.</summary>
 public sealed class DataArray : IData, IEnumerable<IData>
 {
+    /// <summary>Whether the node lies in the pool of the file manager (see <see cref="NodePool"/>).</summary>
+    internal bool Pooled;
+
     // Each node costs at least a type name index and a 4-byte payload.
     private const int MinimumNodeBytes = 8;
 
@@ -61,6 +64,9 @@ public sealed class DataArray : IData, IEnumerable<IData>
 
     public void RemoveAt(int index) => _data?.RemoveAt(index);
 
+    /// <summary>Forgets every node (a pooled array going back to its pool) and keeps the storage.</summary>
+    internal void Reset() => _data?.Clear();
+
     /// <summary>The nodes in order; changing the array while walking it is an error.</summary>
     public Enumerator GetEnumerator() => new(_data);
 
@@ -99,7 +105,9 @@ public sealed class DataArray : IData, IEnumerable<IData>
         try
         {
             var count = saveBuffer.LoadCount(MinimumNodeBytes);
-            var data = new List<IData>(count);
+            var data = _data ?? new List<IData>(count);
+            data.Clear();
+            data.EnsureCapacity(count);
             for (var i = 0; i < count; i++)
             {
                 data.Add(DataNodes.LoadChild(saveBuffer));

@@ -10,6 +10,9 @@ namespace Halden.SaveSystem.Data;
 /// </summary>
 public sealed class DataElement : IData
 {
+    /// <summary>Whether the node lies in the pool of the file manager (see <see cref="NodePool"/>).</summary>
+    internal bool Pooled;
+
     // Trees are built and read on the main thread; the scratch buffers are per thread all the same.
     [ThreadStatic]
     private static SaveBuffer? t_writer;
@@ -17,9 +20,11 @@ public sealed class DataElement : IData
     [ThreadStatic]
     private static SaveBuffer? t_peeker;
 
-    // The encoded value, exactly its bytes (a leaf holds no spare storage: a room holds hundreds of them).
-    // Nothing changes them once they are set, so readers wrap them without copying.
+    // The encoded value: the first _length bytes of _bytes. A leaf made by a constructor holds exactly its
+    // bytes (a room holds hundreds of leaves); a pooled leaf keeps its storage from use to use. Nothing changes
+    // the bytes while the value is held, so readers wrap them without copying.
     private byte[] _bytes = [];
+    private int _length;
     private FileStringTable? _strings;
 
     // The element's own read position: decoding goes on from where the last decoding stopped.
@@ -39,19 +44,91 @@ public sealed class DataElement : IData
             return;
         }
 
-        // Encoded through one reused buffer and kept as exactly the bytes written.
-        var writer = t_writer ?? new SaveBuffer();
-        t_writer = null;
+        var writer = TakeWriter();
         try
         {
-            writer.ResetWriter();
             writer.Save(data);
-            _bytes = writer.Length == 0 ? [] : writer.WrittenBytes.ToArray();
+            Keep(writer);
         }
         finally
         {
             t_writer = writer;
         }
+    }
+
+    /// <summary>Holds a string (its table index), as <see cref="DataElement(object)"/> would, without boxing.</summary>
+    internal void SetString(string value)
+    {
+        var writer = TakeWriter();
+        try
+        {
+            writer.SaveString(value);
+            Keep(writer);
+        }
+        finally
+        {
+            t_writer = writer;
+        }
+    }
+
+    /// <summary>Holds a type name, as <see cref="DataElement(object)"/> would.</summary>
+    internal void SetType(Type value)
+    {
+        var writer = TakeWriter();
+        try
+        {
+            writer.SaveType(value);
+            Keep(writer);
+        }
+        finally
+        {
+            t_writer = writer;
+        }
+    }
+
+    /// <summary>Holds a guid, as <see cref="DataElement(object)"/> would, without boxing.</summary>
+    internal void SetGuid(Guid value)
+    {
+        var writer = TakeWriter();
+        try
+        {
+            writer.SaveGuid(value);
+            Keep(writer);
+        }
+        finally
+        {
+            t_writer = writer;
+        }
+    }
+
+    /// <summary>Holds any value, as <see cref="DataElement(object)"/> does (a tree node is refused and logged).</summary>
+    internal void SetValue(object value)
+    {
+        if (value is IData)
+        {
+            Log.Error("DataElement can't be initialized with IData");
+            Reset();
+            return;
+        }
+
+        var writer = TakeWriter();
+        try
+        {
+            writer.Save(value);
+            Keep(writer);
+        }
+        finally
+        {
+            t_writer = writer;
+        }
+    }
+
+    /// <summary>Forgets the value (a pooled leaf going back to its pool) and keeps the storage.</summary>
+    internal void Reset()
+    {
+        _length = 0;
+        _strings = null;
+        _position = 0;
     }
 
     /// <summary>Decodes the value as <paramref name="type"/>.</summary>
@@ -149,7 +226,7 @@ public sealed class DataElement : IData
     public void DataSerialize(SaveBuffer saveBuffer)
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
-        saveBuffer.SaveBlock(_bytes, _strings);
+        saveBuffer.SaveBlock(_bytes.AsSpan(0, _length), _strings);
     }
 
     /// <summary>Reads one byte block as the element's value, read position 0.</summary>
@@ -157,7 +234,7 @@ public sealed class DataElement : IData
     {
         ArgumentNullException.ThrowIfNull(saveBuffer);
         var block = saveBuffer.LoadBlock(out var strings);
-        _bytes = block.Length == 0 ? [] : block.ToArray();
+        Store(block);
         _strings = strings;
         _position = 0;
     }
@@ -171,8 +248,39 @@ public sealed class DataElement : IData
     {
         var peeker = t_peeker ?? new SaveBuffer();
         t_peeker = null;
-        peeker.ResetReader(_bytes, _strings);
+        peeker.ResetReader(_bytes, _length, _strings);
         return peeker;
+    }
+
+    // The thread's writer, emptied; an encoding inside an encoding (none is known) gets one of its own.
+    private static SaveBuffer TakeWriter()
+    {
+        var writer = t_writer ?? new SaveBuffer();
+        t_writer = null;
+        writer.ResetWriter();
+        return writer;
+    }
+
+    private void Keep(SaveBuffer writer)
+    {
+        Store(writer.WrittenBytes);
+        _strings = null;
+        _position = 0;
+    }
+
+    // Copies the value in: into the storage held when it is large enough, else into storage of exactly its size.
+    private void Store(ReadOnlySpan<byte> value)
+    {
+        if (value.Length > _bytes.Length)
+        {
+            _bytes = value.ToArray();
+        }
+        else
+        {
+            value.CopyTo(_bytes);
+        }
+
+        _length = value.Length;
     }
 
     // A decoding ran (or failed) on the reader from the element's own position: that position moves past what it read.

@@ -8,6 +8,9 @@ namespace Halden.SaveSystem.Data;
 /// </summary>
 public sealed class DataObject : IData, IEnumerable<KeyValuePair<string, IData>>
 {
+    /// <summary>Whether the node lies in the pool of the file manager (see <see cref="NodePool"/>).</summary>
+    internal bool Pooled;
+
     // Each entry costs at least a key index, a type name index and a 4-byte payload.
     private const int MinimumEntryBytes = 12;
 
@@ -128,10 +131,12 @@ public sealed class DataObject : IData, IEnumerable<KeyValuePair<string, IData>>
         try
         {
             var count = saveBuffer.LoadCount(MinimumEntryBytes);
-            _version++;
-            _entries = count == 0 ? null : new KeyValuePair<string, IData>[count];
-            _count = 0;
-            _index = null;
+            Reset();
+            if (count > 0 && (_entries is null || _entries.Length < count))
+            {
+                _entries = new KeyValuePair<string, IData>[count];
+            }
+
             for (var i = 0; i < count; i++)
             {
                 var key = saveBuffer.LoadString();
@@ -153,6 +158,19 @@ public sealed class DataObject : IData, IEnumerable<KeyValuePair<string, IData>>
         {
             saveBuffer.ExitNested();
         }
+    }
+
+    /// <summary>Forgets every entry (a pooled object going back to its pool) and keeps the storage.</summary>
+    internal void Reset()
+    {
+        _version++;
+        if (_entries is not null)
+        {
+            System.Array.Clear(_entries, 0, _count);
+        }
+
+        _count = 0;
+        _index = null;
     }
 
     private int IndexOf(string key)

@@ -14,6 +14,7 @@ public sealed class LookUpTable
     private readonly DynamicArray _data = new();
     private readonly List<string> _list = new();
     private readonly Dictionary<string, int> _indices = new(StringComparer.Ordinal);
+    private readonly int[] _kinds = [-1, -1, -1];
 
     /// <summary>Number of strings in the table.</summary>
     public int Count => _list.Count;
@@ -49,6 +50,22 @@ public sealed class LookUpTable
     {
         _list.Clear();
         _indices.Clear();
+        _kinds.AsSpan().Fill(-1);
+    }
+
+    /// <summary>
+    /// The index of one of a few strings written for nearly every node (the node kinds' type names, slot
+    /// 0 to 2), remembered after its first use so that it is not looked up by its text again.
+    /// </summary>
+    internal int AddKind(int slot, string value)
+    {
+        var index = _kinds[slot];
+        if (index < 0)
+        {
+            index = _kinds[slot] = Add(value);
+        }
+
+        return index;
     }
 
     /// <summary>

@@ -134,6 +134,36 @@ public sealed class DataTreeTests
     }
 
     [Fact]
+    public void NodesGivenBackComeOutEmptyAndANodeMetTwiceComesOutOnce()
+    {
+        var shared = NodePool.Element("twice");
+        var tree = NodePool.Object();
+        var list = NodePool.Array();
+        list.Add(shared);
+        list.Add(shared);
+        tree.Add("list", list);
+        tree.Add("again", shared);
+        tree.Add("value", NodePool.Element(Guid.Parse("11111111-2222-3333-4444-555555555555")));
+
+        NodePool.Release(tree);
+        var elements = Enumerable.Range(0, 4).Select(_ => NodePool.Element()).ToList();
+        var obj = NodePool.Object();
+        var array = NodePool.Array();
+
+        Assert.Equal(elements.Count, elements.Distinct().Count());
+        Assert.Equal(0, obj.Count);
+        Assert.Equal(0, array.Count);
+        var written = new SaveBuffer();
+        foreach (var element in elements)
+        {
+            element.DataSerialize(written);
+        }
+
+        // Four empty values: four zero lengths.
+        Assert.Equal(Bytes.Hex(Bytes.Of(0, 0, 0, 0)), Bytes.Hex(written.Data));
+    }
+
+    [Fact]
     public void ArrayRemoveTakesThatVeryNodeNotAnEqualOne()
     {
         var first = new DataObject();
