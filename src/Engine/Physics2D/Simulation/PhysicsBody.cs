@@ -17,6 +17,8 @@ internal sealed class PhysicsBody
     /// <summary>Rotation about z in radians.</summary>
     public float Angle;
     public Rot Rotation = Rot.Identity;
+    /// <summary>The angle <see cref="Rotation"/> was made from.</summary>
+    private float _rotationAngle;
     /// <summary>Centre of mass in body space and in world space.</summary>
     public Vector2 LocalCenter;
     public Vector2 Center;
@@ -72,6 +74,8 @@ internal sealed class PhysicsBody
     public bool Active;
     /// <summary>The step in which the body was last active, so its unpaired contacts can be told apart from sleeping ones.</summary>
     public int PairedStamp;
+    /// <summary>The step whose islands the body last took part in.</summary>
+    public int IslandStamp;
 
     // Per-step solver scratch.
     public Vector2 DeltaPosition;
@@ -104,14 +108,24 @@ internal sealed class PhysicsBody
     {
         Origin = origin;
         Angle = angle;
-        Rotation = Rot.FromAngle(angle);
+        RefreshRotation();
         Center = Origin + Rotation.Apply(LocalCenter);
     }
 
     public void SyncOriginFromCenter()
     {
-        Rotation = Rot.FromAngle(Angle);
+        RefreshRotation();
         Origin = Center - Rotation.Apply(LocalCenter);
+    }
+
+    /// <summary>Makes <see cref="Rotation"/> that of <see cref="Angle"/>; a body that did not turn keeps it without trigonometry.</summary>
+    private void RefreshRotation()
+    {
+        if (BitConverter.SingleToInt32Bits(Angle) != BitConverter.SingleToInt32Bits(_rotationAngle))
+        {
+            Rotation = Rot.FromAngle(Angle);
+            _rotationAngle = Angle;
+        }
     }
 
     /// <summary>Recomputes mass, centre and inertia from the shapes (or keeps a set mass).</summary>

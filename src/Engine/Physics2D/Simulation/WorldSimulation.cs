@@ -42,6 +42,9 @@ internal sealed class WorldSimulation
     private readonly ContactSolver _solver = new();
     private readonly List<Contact> _released = new();
     private readonly List<PhysicsBody> _toWake = new(64);
+    private readonly List<PhysicsBody> _islandMembers = new(64);
+    /// <summary>Collects the bodies woken while islands are formed, so they join them (see <see cref="UpdateSleep"/>).</summary>
+    private List<PhysicsBody>? _wokenDuringSleep;
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly Stack<SleepingIsland> _islandPool = new();
     private int[] _islandParent = new int[64];
@@ -153,6 +156,7 @@ internal sealed class WorldSimulation
         {
             body.Awake = true;
             body.Active = body.IsDynamic;
+            _wokenDuringSleep?.Add(body);
             return;
         }
 
@@ -163,6 +167,7 @@ internal sealed class WorldSimulation
             m.Active = m.IsDynamic;
             m.SleepTime = 0f;
             m.Island = null;
+            _wokenDuringSleep?.Add(m);
         }
 
         island.Bodies.Clear();
@@ -719,7 +724,7 @@ internal sealed class WorldSimulation
         float reach = (Turn(ba) * a.Reach + Turn(bb) * b.Reach) * dt;
         float margin = SpeculativeBase + (rel.Length() + gRel.Length() * dt) * dt + reach;
 
-        Manifold old = c.Manifold;
+        ref Manifold old = ref c.Manifold;
         Collide.Hulls(a.WorldHull, b.WorldHull, margin + ContactSkin, out Manifold m);
         _seams.Fix(a, b, margin + ContactSkin, ref m);
         for (int i = 0; i < m.Count; i++)
@@ -864,20 +869,25 @@ internal sealed class WorldSimulation
             Array.Resize(ref _islandOf, size);
         }
 
-        for (int i = 0; i < n; i++)
+        // Only the bodies the step moved take part (and those a touch wakes below): a sleeping or static body
+        // costs nothing here.
+        List<PhysicsBody> members = _islandMembers;
+        members.Clear();
+        List<PhysicsBody> moved = ActiveBodies;
+        for (int i = 0; i < moved.Count; i++)
         {
-            PhysicsBody b = Bodies[i];
-            _islandParent[i] = i;
-            _islandRest[i] = float.PositiveInfinity;
+            PhysicsBody b = moved[i];
             if (!b.Active || !b.IsDynamic)
             {
                 continue;
             }
 
+            Join(b);
             float speed = MathF.Max(b.LinearVelocity.Length(), MathF.Abs(b.AngularVelocity) * b.Extent);
             b.SleepTime = !b.CanSleep || speed > SleepSpeed ? 0f : b.SleepTime + dt;
         }
 
+        _wokenDuringSleep = _toWake;
         for (int i = 0; i < Contacts.Count; i++)
         {
             Contact c = Contacts[i];
@@ -888,8 +898,8 @@ internal sealed class WorldSimulation
 
             PhysicsBody a = c.A.Body;
             PhysicsBody b = c.B.Body;
-            bool ra = a.Active && a.IsDynamic;
-            bool rb = b.Active && b.IsDynamic;
+            bool ra = a.IslandStamp == _stamp;
+            bool rb = b.IslandStamp == _stamp;
             if (ra && rb)
             {
                 Union(a.Index, b.Index);
@@ -901,6 +911,16 @@ internal sealed class WorldSimulation
                 if (!other.Awake)
                 {
                     Wake(other);
+                    for (int k = 0; k < _toWake.Count; k++)
+                    {
+                        // Woken with its rest time cleared: it keeps whatever it joins awake.
+                        if (_toWake[k].IsDynamic)
+                        {
+                            Join(_toWake[k]);
+                        }
+                    }
+
+                    _toWake.Clear();
                 }
                 else if (other.Active)
                 {
@@ -909,25 +929,18 @@ internal sealed class WorldSimulation
             }
         }
 
-        for (int i = 0; i < n; i++)
+        _wokenDuringSleep = null;
+        for (int i = 0; i < members.Count; i++)
         {
-            PhysicsBody b = Bodies[i];
-            if (b.Active && b.IsDynamic)
-            {
-                int root = Find(i);
-                _islandRest[root] = MathF.Min(_islandRest[root], b.SleepTime);
-            }
+            PhysicsBody b = members[i];
+            int root = Find(b.Index);
+            _islandRest[root] = MathF.Min(_islandRest[root], b.SleepTime);
         }
 
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < members.Count; i++)
         {
-            PhysicsBody b = Bodies[i];
-            if (!b.Active || !b.IsDynamic)
-            {
-                continue;
-            }
-
-            int root = Find(i);
+            PhysicsBody b = members[i];
+            int root = Find(b.Index);
             if (_islandRest[root] < SleepDelay)
             {
                 continue;
@@ -948,10 +961,25 @@ internal sealed class WorldSimulation
             b.AngularVelocity = 0f;
         }
 
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < members.Count; i++)
         {
-            _islandOf[i] = null;
+            // Every root is a member.
+            _islandOf[members[i].Index] = null;
         }
+    }
+
+    /// <summary>Makes a body an island of its own for this step's union.</summary>
+    private void Join(PhysicsBody b)
+    {
+        if (b.IslandStamp == _stamp)
+        {
+            return;
+        }
+
+        b.IslandStamp = _stamp;
+        _islandParent[b.Index] = b.Index;
+        _islandRest[b.Index] = float.PositiveInfinity;
+        _islandMembers.Add(b);
     }
 
     private int Find(int i)
