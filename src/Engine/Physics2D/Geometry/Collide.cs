@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.Arm;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine.Physics2D.Geometry;
 
@@ -156,6 +160,12 @@ internal static class Collide
 
     private static void MaxSeparation(in Hull h, in Hull other, out int edge, out float separation)
     {
+        if (h.Count == 4 && other.Count == 4)
+        {
+            MaxSeparationOfQuads(h, other, out edge, out separation);
+            return;
+        }
+
         edge = 0;
         separation = float.NegativeInfinity;
         for (int i = 0; i < h.Count; i++)
@@ -180,11 +190,65 @@ internal static class Collide
         }
     }
 
+    /// <summary>
+    /// <see cref="MaxSeparation"/> for two quads (boxes and tiles, the most common pair): the four edges are
+    /// the lanes of one vector and the other quad's corners are taken one by one. Same arithmetic per edge.
+    /// </summary>
+    private static void MaxSeparationOfQuads(in Hull h, in Hull other, out int edge, out float separation)
+    {
+        Deinterleave(h.Points, out Vector128<float> vx, out Vector128<float> vy);
+        Deinterleave(h.Normals, out Vector128<float> nx, out Vector128<float> ny);
+        Vector128<float> min = Vector128.Create(float.MaxValue);
+        for (int j = 0; j < 4; j++)
+        {
+            Vector2 p = other.Points[j];
+            Vector128<float> s = (Vector128.Create(p.X) - vx) * nx + (Vector128.Create(p.Y) - vy) * ny;
+            min = Vector128.Min(min, s);
+        }
+
+        edge = 0;
+        separation = min.GetElement(0);
+        for (int i = 1; i < 4; i++)
+        {
+            float value = min.GetElement(i);
+            if (value > separation)
+            {
+                separation = value;
+                edge = i;
+            }
+        }
+    }
+
+    /// <summary>Four points stored x, y, x, y, ... as a vector of the x and a vector of the y.</summary>
+    private static void Deinterleave(in Vec4Buffer points, out Vector128<float> x, out Vector128<float> y)
+    {
+        ReadOnlySpan<float> f = MemoryMarshal.Cast<Vector2, float>(points);
+        Vector128<float> lo = Vector128.Create(f[..4]);
+        Vector128<float> hi = Vector128.Create(f.Slice(4, 4));
+        if (Sse.IsSupported)
+        {
+            x = Sse.Shuffle(lo, hi, 0x88);
+            y = Sse.Shuffle(lo, hi, 0xDD);
+        }
+        else if (AdvSimd.Arm64.IsSupported)
+        {
+            x = AdvSimd.Arm64.UnzipEven(lo, hi);
+            y = AdvSimd.Arm64.UnzipOdd(lo, hi);
+        }
+        else
+        {
+            x = Vector128.Create(f[0], f[2], f[4], f[6]);
+            y = Vector128.Create(f[1], f[3], f[5], f[7]);
+        }
+    }
+
     private static void Clip(in Hull refHull, int edge, in Hull inc, float rSum, float margin, bool flip, ref Manifold m)
     {
+        // Next corners without a division: this runs for every contact of every step.
+        int next = edge + 1 == refHull.Count ? 0 : edge + 1;
         Vector2 n = refHull.Normals[edge];
         Vector2 v1 = refHull.Points[edge];
-        Vector2 v2 = refHull.Points[(edge + 1) % refHull.Count];
+        Vector2 v2 = refHull.Points[next];
 
         Vector2 i1;
         Vector2 i2;
@@ -212,7 +276,7 @@ internal static class Collide
             }
 
             incV1 = best;
-            incV2 = (best + 1) % inc.Count;
+            incV2 = best + 1 == inc.Count ? 0 : best + 1;
             i1 = inc.Points[incV1];
             i2 = inc.Points[incV2];
         }
@@ -225,7 +289,6 @@ internal static class Collide
 
         float s1 = Vector2.Dot(i1, tangent);
         float s2 = Vector2.Dot(i2, tangent);
-        int next = (edge + 1) % refHull.Count;
         // A point is named by the corner it lies on and the edge of the other hull it touches, both given as
         // belonging to the first or the second hull. A corner of the incident hull is a corner; a point cut at a
         // side plane of the reference face lies where the reference corner meets the incident edge. The names
