@@ -13,12 +13,9 @@ internal struct ManifoldPoint
     public uint Id;
 
     // Solver state.
-    public Vector2 AnchorA;
-    public Vector2 AnchorB;
     public float NormalImpulse;
     public float TangentImpulse;
     public float TotalNormalImpulse;
-    public float NormalMass;
-    public float TangentMass;
-    public float RelativeNormalVelocity;
+    /// <summary>Gap after the step moved the bodies, which decides whether the pair touches.</summary>
+    public float EndSeparation;
 }

@@ -81,6 +81,32 @@ internal static class BatchKernels
         BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB);
     }
 
+    /// <summary>The gaps of the batch's points after the bodies moved this step.</summary>
+    public static void EndSeparations(ref ContactBatch k, bool twoPoints, BodyDelta[] deltas, int[] slotA, int[] slotB, int first,
+        out Vector<float> end0, out Vector<float> end1)
+    {
+        BodyLanes.Load(deltas, slotA, first, out Vector<float> dAx, out Vector<float> dAy, out Vector<float> cA, out Vector<float> sA);
+        BodyLanes.Load(deltas, slotB, first, out Vector<float> dBx, out Vector<float> dBy, out Vector<float> cB, out Vector<float> sB);
+        Vector<float> dpx = dBx - dAx;
+        Vector<float> dpy = dBy - dAy;
+        end0 = Separation(ref k.P0, k.NormalX, k.NormalY, dpx, dpy, cA, sA, cB, sB);
+        end1 = twoPoints ? Separation(ref k.P1, k.NormalX, k.NormalY, dpx, dpy, cA, sA, cB, sB) : Vector<float>.Zero;
+    }
+
+    /// <summary>A point's gap: the gap at the start plus how far its anchors moved apart along the normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> Separation(ref BatchPoint p, Vector<float> nx, Vector<float> ny, Vector<float> dpx, Vector<float> dpy,
+        Vector<float> cA, Vector<float> sA, Vector<float> cB, Vector<float> sB)
+    {
+        Vector<float> rAx = p.AnchorAX;
+        Vector<float> rAy = p.AnchorAY;
+        Vector<float> rBx = p.AnchorBX;
+        Vector<float> rBy = p.AnchorBY;
+        Vector<float> dx = dpx + (cB * rBx - sB * rBy - rBx) - (cA * rAx - sA * rAy - rAx);
+        Vector<float> dy = dpy + (sB * rBx + cB * rBy - rBy) - (sA * rAx + cA * rAy - rAy);
+        return dx * nx + dy * ny + p.Separation;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void NormalPoint(ref BatchPoint p, ref ContactBatch k, bool useBias, in PassTerms terms,
         Vector<float> nx, Vector<float> ny, Vector<float> dpx, Vector<float> dpy,
@@ -91,11 +117,7 @@ internal static class BatchKernels
         Vector<float> rAy = p.AnchorAY;
         Vector<float> rBx = p.AnchorBX;
         Vector<float> rBy = p.AnchorBY;
-
-        // Current gap: the gap at the start plus how far the anchors moved apart along the normal.
-        Vector<float> dx = dpx + (cB * rBx - sB * rBy - rBx) - (cA * rAx - sA * rAy - rAx);
-        Vector<float> dy = dpy + (sB * rBx + cB * rBy - rBy) - (sA * rAx + cA * rAy - rAy);
-        Vector<float> sep = dx * nx + dy * ny + p.Separation;
+        Vector<float> sep = Separation(ref p, nx, ny, dpx, dpy, cA, sA, cB, sB);
 
         // An open gap may close by the end of the sub-step and no further (speculative contact).
         Vector<int> open = Vector.GreaterThan(sep, Vector<float>.Zero);

@@ -42,6 +42,9 @@ internal sealed class ContactSolver
     /// <summary>Colours in use by each body state (bit c: the body has a constraint of colour c).</summary>
     private ulong[] _bodyColours = new ulong[64];
     private int[] _colourOf = new int[64];
+    /// <summary>Body slots of each contact, in contact order, found while colouring.</summary>
+    private int[] _contactSlotA = new int[64];
+    private int[] _contactSlotB = new int[64];
     private readonly int[] _onePoint = new int[ColourCount];
     private readonly int[] _twoPoint = new int[ColourCount];
     private readonly int[] _nextOne = new int[ColourCount];
@@ -210,23 +213,30 @@ internal sealed class ContactSolver
                 lane = _nextOne[colour]++;
             }
 
+            int slotA = _contactSlotA[c];
+            int slotB = _contactSlotB[c];
             _laneContact[lane] = contact;
-            Load(contact, ref _batches[lane / lanes], lane % lanes, soft, rigidSoft);
-            _slotA[lane] = contact.A.Body.SolverSlot;
-            _slotB[lane] = contact.B.Body.SolverSlot;
+            _slotA[lane] = slotA;
+            _slotB[lane] = slotB;
+            Load(contact, ref _batches[lane / lanes], lane % lanes, ref _states[slotA], ref _states[slotB],
+                ref _velocities[slotA], ref _velocities[slotB], soft, rigidSoft);
         }
     }
 
-    /// <summary>Writes one contact into lane <paramref name="l"/> of its batch.</summary>
-    private static void Load(Contact contact, ref ContactBatch k, int l, in Softness soft, in Softness rigidSoft)
+    /// <summary>
+    /// Writes one contact into lane <paramref name="l"/> of its batch. Masses and velocities come from the
+    /// bodies' solver slots, so a body the step does not move counts as immovable, as it is in the passes.
+    /// </summary>
+    private static void Load(Contact contact, ref ContactBatch k, int l, ref BodyState stateA, ref BodyState stateB,
+        ref BodyVelocity velocityA, ref BodyVelocity velocityB, in Softness soft, in Softness rigidSoft)
     {
         PhysicsBody a = contact.A.Body;
         PhysicsBody b = contact.B.Body;
         ref Manifold m = ref contact.Manifold;
-        float mA = a.InvMass;
-        float iA = a.InvInertia;
-        float mB = b.InvMass;
-        float iB = b.InvInertia;
+        float mA = stateA.InvMass;
+        float iA = stateA.InvInertia;
+        float mB = stateB.InvMass;
+        float iB = stateB.InvInertia;
         Softness s = mA == 0f || mB == 0f ? rigidSoft : soft;
         Vector2 n = m.Normal;
         Vector2 t = new(n.Y, -n.X);
@@ -241,18 +251,16 @@ internal sealed class ContactSolver
         BodyLanes.Lane(ref k.BiasRate, l) = s.BiasRate;
         BodyLanes.Lane(ref k.MassScale, l) = s.MassScale;
         BodyLanes.Lane(ref k.ImpulseScale, l) = s.ImpulseScale;
-        Vector2 vA = a.LinearVelocity;
-        Vector2 vB = b.LinearVelocity;
-        float wA = a.AngularVelocity;
-        float wB = b.AngularVelocity;
+        Vector2 vA = new(velocityA.X, velocityA.Y);
+        Vector2 vB = new(velocityB.X, velocityB.Y);
+        float wA = velocityA.W;
+        float wB = velocityB.W;
         for (int i = 0; i < m.Count; i++)
         {
             ref ManifoldPoint p = ref m.Points[i];
             ref BatchPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
             Vector2 rA = p.Point - a.Center;
             Vector2 rB = p.Point - b.Center;
-            p.AnchorA = rA;
-            p.AnchorB = rB;
             BodyLanes.Lane(ref cp.AnchorAX, l) = rA.X;
             BodyLanes.Lane(ref cp.AnchorAY, l) = rA.Y;
             BodyLanes.Lane(ref cp.AnchorBX, l) = rB.X;
@@ -289,7 +297,10 @@ internal sealed class ContactSolver
 
         if (_colourOf.Length < n)
         {
-            _colourOf = new int[Math.Max(n, _colourOf.Length * 2)];
+            int size = Math.Max(n, _colourOf.Length * 2);
+            _colourOf = new int[size];
+            _contactSlotA = new int[size];
+            _contactSlotB = new int[size];
         }
 
         Array.Clear(_bodyColours, 0, _stateCount);
@@ -317,6 +328,8 @@ internal sealed class ContactSolver
             }
 
             _colourOf[c] = colour;
+            _contactSlotA[c] = slotA;
+            _contactSlotB[c] = slotB;
             if (contact.Manifold.Count == 2)
             {
                 _twoPoint[colour]++;
@@ -463,37 +476,37 @@ internal sealed class ContactSolver
         }
 
         int lanes = s_lanes;
-        for (int lane = 0; lane < _batchCount * lanes; lane++)
+        for (int batch = 0; batch < _batchCount; batch++)
         {
-            Contact? contact = _laneContact[lane];
-            if (contact is null)
+            ref ContactBatch k = ref _batches[batch];
+            int first = batch * lanes;
+            bool two = _batchPoints[batch] == 2;
+            BatchKernels.EndSeparations(ref k, two, _deltas, _slotA, _slotB, first, out Vector<float> end0, out Vector<float> end1);
+            for (int l = 0; l < lanes; l++)
             {
-                continue;
-            }
+                Contact? contact = _laneContact[first + l];
+                if (contact is null)
+                {
+                    continue;
+                }
 
-            ref ContactBatch k = ref _batches[lane / lanes];
-            int l = lane % lanes;
-            ref Manifold m = ref contact.Manifold;
-            for (int i = 0; i < m.Count; i++)
-            {
-                ref BatchPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
-                ref ManifoldPoint p = ref m.Points[i];
-                p.NormalImpulse = BodyLanes.Lane(ref cp.NormalImpulse, l);
-                p.TangentImpulse = BodyLanes.Lane(ref cp.TangentImpulse, l);
-                p.TotalNormalImpulse = BodyLanes.Lane(ref cp.MaxNormalImpulse, l);
-            }
+                ref Manifold m = ref contact.Manifold;
+                StorePoint(ref m.Points[0], ref k.P0, l, end0[l]);
+                if (two)
+                {
+                    StorePoint(ref m.Points[1], ref k.P1, l, end1[l]);
+                }
 
-            _laneContact[lane] = null;
+                _laneContact[first + l] = null;
+            }
         }
     }
 
-    /// <summary>The gap of a point after the bodies moved this step.</summary>
-    public static float CurrentSeparation(Contact contact, in ManifoldPoint p)
+    private static void StorePoint(ref ManifoldPoint p, ref BatchPoint cp, int l, float endSeparation)
     {
-        PhysicsBody a = contact.A.Body;
-        PhysicsBody b = contact.B.Body;
-        Vector2 d = b.DeltaPosition - a.DeltaPosition + b.DeltaRotation.Apply(p.AnchorB) - p.AnchorB
-            - (a.DeltaRotation.Apply(p.AnchorA) - p.AnchorA);
-        return Vector2.Dot(d, contact.Manifold.Normal) + p.Separation;
+        p.NormalImpulse = BodyLanes.Lane(ref cp.NormalImpulse, l);
+        p.TangentImpulse = BodyLanes.Lane(ref cp.TangentImpulse, l);
+        p.TotalNormalImpulse = BodyLanes.Lane(ref cp.MaxNormalImpulse, l);
+        p.EndSeparation = endSeparation;
     }
 }

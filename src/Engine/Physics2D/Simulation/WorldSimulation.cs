@@ -830,7 +830,7 @@ internal sealed class WorldSimulation
                 for (int p = 0; p < c.Manifold.Count; p++)
                 {
                     ref ManifoldPoint mp = ref c.Manifold.Points[p];
-                    if (mp.TotalNormalImpulse > 0f || ContactSolver.CurrentSeparation(c, mp) < TouchTolerance)
+                    if (mp.TotalNormalImpulse > 0f || mp.EndSeparation < TouchTolerance)
                     {
                         touching = true;
                         break;
