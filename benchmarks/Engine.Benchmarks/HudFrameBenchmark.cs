@@ -39,6 +39,9 @@ internal static class HudFrameBenchmark
         level.Run(3000);
         Measure(level, "idle HUD", frames, null);
         var lines = new[] { new DialogData { EnglishDialogText = "Rain again. The whole city smells of neon and wet cables, and of old beer." } };
+
+        // A few lines first, uncounted, so the box's lists and the typing code are warm as well.
+        MeasureTyping(level, 1800, lines, print: false);
         MeasureTyping(level, frames, lines);
         DialogProvider.ClearAll();
         Console.WriteLine($"UI draw list: {reader.Commands} commands, {reader.TextCharacters} text characters in the last frame");
@@ -79,7 +82,7 @@ internal static class HudFrameBenchmark
     // A new line every 6 s: queued, typed for about 4 s (one character every 3 frames), then completed and
     // dismissed. Besides the whole, the typing frames are counted apart from the frames that show, complete or
     // dismiss a line (those mount and unmount the box).
-    private static void MeasureTyping(PlayedLevel level, int frames, DialogData[] lines)
+    private static void MeasureTyping(PlayedLevel level, int frames, DialogData[] lines, bool print = true)
     {
         const int Cycle = 360;
         var typed = lines[0].EnglishDialogText.Length * 3;
@@ -116,6 +119,11 @@ internal static class HudFrameBenchmark
         watch.Stop();
         var allocatedAll = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (!print)
+        {
+            return;
+        }
+
         Console.WriteLine($"typing dialog: {frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F2} us per frame, "
             + $"{(double)allocated / frames:F1} bytes allocated per frame on the main thread, {(double)allocatedAll / frames:F1} on all threads; "
             + $"{(double)typingBytes / Math.Max(1, typingFrames):F1} per typing frame ({typingFrames} frames), "

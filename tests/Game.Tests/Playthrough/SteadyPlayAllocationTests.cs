@@ -50,24 +50,48 @@ public sealed class SteadyPlayAllocationTests
     }
 
     [Fact]
-    public void TypingADialogLineWithTheTouchControlsShownAllocatesNothing()
+    public void ADialogLineShownTypedCompletedAndDismissedWithTheTouchControlsShownAllocatesNothing()
     {
         using var game = new GameSession(new GameSessionOptions { Touch = true });
         Assert.True(game.SkipScenes(Key.Enter));
+        var text = string.Concat(Enumerable.Repeat("Rain again, and the neon hums over the wet street. ", 3));
+        DialogData[] first = [new DialogData { EnglishDialogText = text, GermanDialogText = text }];
+        DialogData[] second = [new DialogData { EnglishDialogText = text, GermanDialogText = text }];
+
+        // One line all the way through first, so the box and its lists have their size.
+        Assert.Equal(text, ShowTypeAndDismiss(first, typingFrames: 300).Completed);
         game.Run(600);
         Assert.NotEmpty(game.Hud("ui_btn_"));
 
-        // A line long enough to be typed all through the measured frames; showing it is not a steady frame.
-        var text = string.Concat(Enumerable.Repeat("Rain again, and the neon hums over the wet street. ", 3));
-        DialogProvider.QueueDialog([new DialogData { EnglishDialogText = text, GermanDialogText = text }]);
-        game.Run(10);
-        var typedBefore = game.DialogText.Length;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Run(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (typed, completed, allocated) = ShowTypeAndDismiss(second, typingFrames: 300);
 
-        Assert.InRange(game.DialogText.Length, typedBefore + 90, text.Length - 1);
-        Assert.Equal(text[..game.DialogText.Length], game.DialogText);
+        // What the player saw: part of the line typed out, the whole line on the first skip, no box after the second.
+        Assert.InRange(typed.Length, 90, text.Length - 1);
+        Assert.StartsWith(typed, text, StringComparison.Ordinal);
+        Assert.Equal(text, completed);
+        Assert.Equal(string.Empty, game.DialogText);
         Assert.Equal(0, allocated);
+
+        // Counts the bytes of the queue calls and the frames, not of reading what the HUD shows.
+        (string Typed, string Completed, long Allocated) ShowTypeAndDismiss(DialogData[] line, int typingFrames)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            DialogProvider.QueueDialog(line);
+            game.Run(typingFrames);
+            var counted = GC.GetAllocatedBytesForCurrentThread() - start;
+            var typedNow = game.DialogText;
+
+            start = GC.GetAllocatedBytesForCurrentThread();
+            DialogProvider.SkipDialog();
+            game.Run(5);
+            counted += GC.GetAllocatedBytesForCurrentThread() - start;
+            var completedNow = game.DialogText;
+
+            start = GC.GetAllocatedBytesForCurrentThread();
+            DialogProvider.SkipDialog();
+            game.Run(5);
+            counted += GC.GetAllocatedBytesForCurrentThread() - start;
+            return (typedNow, completedNow, counted);
+        }
     }
 }

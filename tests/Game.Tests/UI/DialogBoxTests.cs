@@ -1,4 +1,5 @@
 using Engine.UI;
+using Engine.UI.Styles;
 using Game.Scripts.UI.Provider;
 
 namespace Game.Tests.UI;
@@ -12,7 +13,7 @@ public sealed class DialogBoxTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private bool BoxShown => _run.WithClass("ui_dialog").Count == 1;
+    private bool BoxShown => _run.WithClass("ui_dialog").Count(e => e.ResolvedStyle.Display != DisplayStyle.None) == 1;
 
     private string Shown => _run.All<LabelElement>().Single(l => l.ClassNames.Contains("font-20")).VisibleText;
 
@@ -84,6 +85,25 @@ public sealed class DialogBoxTests : IDisposable
         _run.Step();
         Assert.Equal("One", Shown);
         Assert.False(first.Skip);
+    }
+
+    [Fact]
+    public void ALineCutShortLeavesNoTypingBehindForTheNextOne()
+    {
+        DialogProvider.QueueDialog([Line("A long line that is cut short"), Line("Four")]);
+        _run.Step(2);
+
+        // Short frames, so the cut line's wait for its next character is still pending when the next line starts.
+        DialogProvider.SkipDialog();
+        _run.Runtime.Step(0.01f);
+        Assert.Equal("A long line that is cut short", Shown);
+        DialogProvider.SkipDialog();
+        _run.Runtime.Step(0.01f);
+        _run.Runtime.Step(0.01f);
+        Assert.Equal("F", Shown);
+
+        // One character a frame: the wait the cut line left pending types nothing.
+        Assert.Equal(["F", "Fo", "Fou", "Four"], Typed(8));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class ProviderEdgeTests : IDisposable
         DialogProvider.QueueDialog([line, new DialogData { EnglishDialogText = "Already?" }]);
         _run.Step();
         var provider = DialogProbe.Provider!;
-        Assert.Equal(2, provider.Queue.Length);
+        Assert.Equal(2, provider.Queue.Count);
 
         ProviderProbe.Current!.WithDialog = false;
         _run.Step();

@@ -14,7 +14,9 @@ public class DialogProvider : UIContextProvider
     // The queue of the current run; a new runtime starts with an empty one.
     private static readonly RuntimeLocal<List<DialogData>> s_dialogs = new(static () => new List<DialogData>());
 
-    private State<DialogData[]>? _dialogQueue;
+    // The copy handed to the dialog box, refilled in place on every change; the version's writes re-render it.
+    private readonly List<DialogData> _copy = new();
+    private State<int>? _version;
 
     private static event Action? _onDialogQueueChanged;
 
@@ -34,8 +36,8 @@ public class DialogProvider : UIContextProvider
     /// <summary>A copy of the queue; the first line is the one on screen.</summary>
     public static DialogData[] QueuedDialogs => Dialogs.ToArray();
 
-    /// <summary>The queue as of its last change.</summary>
-    public DialogData[] Queue => _dialogQueue?.Value ?? Array.Empty<DialogData>();
+    /// <summary>The queue as of its last change (a view of the provider's copy; empty once the provider is unmounted).</summary>
+    public IReadOnlyList<DialogData> Queue => _copy;
 
     public int Count => Dialogs.Count;
 
@@ -88,16 +90,19 @@ public class DialogProvider : UIContextProvider
 
     protected override void OnMount()
     {
-        _dialogQueue = UseState(Dialogs.ToArray());
+        _copy.Clear();
+        _copy.AddRange(Dialogs);
+        _version = UseState(0);
         _onDialogQueueChanged += UpdateDialogQueue;
     }
 
     protected override void OnUnmount()
     {
         _onDialogQueueChanged -= UpdateDialogQueue;
-        if (_dialogQueue is not null)
+        _copy.Clear();
+        if (_version is not null)
         {
-            _dialogQueue.Value = Array.Empty<DialogData>();
+            _version.Value++;
         }
     }
 
@@ -113,9 +118,11 @@ public class DialogProvider : UIContextProvider
 
     private void UpdateDialogQueue()
     {
-        if (_dialogQueue is not null)
+        _copy.Clear();
+        _copy.AddRange(Dialogs);
+        if (_version is not null)
         {
-            _dialogQueue.Value = Dialogs.ToArray();
+            _version.Value++;
         }
     }
 }

@@ -16,7 +16,8 @@ namespace Game.Scripts.UI.Game.Components;
 /// <summary>
 /// Types out the first queued dialog line, one character every 50 ms of game time, with the speaker's portrait
 /// in the box's left corner. A skip press while typing completes the text, the next one dismisses the line; lines
-/// never advance on their own. The box disappears while the queue is empty.
+/// never advance on their own. The box is hidden while the queue is empty; it stays mounted, so showing a line,
+/// typing it and dismissing it allocate nothing.
 /// </summary>
 public class DialogBox : UIComponent
 {
@@ -30,14 +31,14 @@ public class DialogBox : UIComponent
     internal const float Padding = 10f;
 
     private const string BoxClass = "relative h-full w-full p-10 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_dialog]";
+    private const string HiddenBoxClass = "hidden relative h-full w-full p-10 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_dialog]";
 
     // The records handed to the box, the portrait and the label, refilled on every render (the props merge
     // copies their values), so typing a character renders again without allocating.
-    private readonly StyleProps _boxProps = new() { className = BoxClass };
+    private readonly StyleProps _boxProps = new();
     private readonly StyleProps _portraitProps = new() { className = "absolute" };
     private readonly LabelProps _labelProps = new() { className = "w-full h-full font-20 color-white" };
 
-    private CancellationTokenSource? _cts;
     private DialogProvider _dialogProvider = null!;
     private State<DialogData> _currentDialog = null!;
     private State<string> _text = null!;
@@ -46,10 +47,18 @@ public class DialogBox : UIComponent
     private GameOptionsController? _options;
     private Action? _onLanguageChanged;
     private Action? _renderBox;
+    private Action? _typeNext;
     private AudioSource? _voiceSource;
     private Sprite? _portraitSprite;
     private Style? _box;
     private Style? _portrait;
+
+    // The line being typed (null when none) and its text. Typing runs on character waits with a cached
+    // callback; a wait left over from a typing that stopped is counted and ignored when it comes.
+    private DialogData? _typingLine;
+    private string _typingText = string.Empty;
+    private int _waitsPending;
+    private int _staleWaits;
 
     /// <summary>The part of the current line typed so far (a new string while typing; for checks, not per frame).</summary>
     public string DisplayText => _typed.Value >= _text.Value.Length ? _text.Value : _text.Value[.._typed.Value];
@@ -65,6 +74,7 @@ public class DialogBox : UIComponent
         _typed = UseState(0);
         _language = UseState(0);
         _renderBox ??= RenderBox;
+        _typeNext ??= TypeNext;
         if (Application.IsPlaying)
         {
             _voiceSource = Single<UIRoot>.Instance?.VoiceSource;
@@ -85,9 +95,8 @@ public class DialogBox : UIComponent
             _options = null;
         }
 
-        // A fill must not go on typing into a box that is gone.
-        _cts?.Cancel();
-        _cts = null;
+        // Typing must not go on into a box that is gone.
+        StopTyping();
     }
 
     protected override void OnRender()
@@ -98,9 +107,10 @@ public class DialogBox : UIComponent
         }
 
         var queue = _dialogProvider.Queue;
-        if (_dialogProvider.Count == 0 || queue.Length == 0)
+        if (_dialogProvider.Count == 0 || queue.Count == 0)
         {
-            _cts?.Cancel();
+            StopTyping();
+            Render(visible: false);
             return;
         }
 
@@ -109,7 +119,7 @@ public class DialogBox : UIComponent
         {
             if (data.Skip && !ShowsWhole(data))
             {
-                _cts?.Cancel();
+                StopTyping();
                 data.IsTyping = false;
                 ShowWhole(data);
                 data.Skip = false;
@@ -131,14 +141,20 @@ public class DialogBox : UIComponent
             _currentDialog.Value = data;
             _text.Value = data.DialogText;
             _typed.Value = 0;
-            FillText(data.DialogText).Forget();
+            StartTyping(data);
         }
 
         ShapePortrait(data.CharacterSprite);
-        _labelProps.text = _text.Value;
-        _labelProps.visibleCharacters = _typed.Value;
-        _boxProps.style = _box!;
+        Render(visible: true);
+    }
+
+    private void Render(bool visible)
+    {
+        _boxProps.className = visible ? BoxClass : HiddenBoxClass;
+        _boxProps.style = _box ?? ShapePortrait(null);
         _portraitProps.style = _portrait!;
+        _labelProps.text = _text.Value;
+        _labelProps.visibleCharacters = visible ? _typed.Value : 0;
 
         // The portrait stands in the box's bottom left corner and rises above a one-line box, so box and
         // portrait stay low in the picture and the text runs beside the portrait.
@@ -153,11 +169,11 @@ public class DialogBox : UIComponent
 
     // The portrait keeps the sprite's proportions and the text starts beside it: new bags for a new sprite
     // only, so the merge sees the change and a typed character keeps them.
-    private void ShapePortrait(Sprite? sprite)
+    private Style ShapePortrait(Sprite? sprite)
     {
         if (_portrait is not null && ReferenceEquals(sprite, _portraitSprite))
         {
-            return;
+            return _box!;
         }
 
         _portraitSprite = sprite;
@@ -178,6 +194,7 @@ public class DialogBox : UIComponent
         }
 
         _box = new Style { paddingLeft = StyleValues.Px(portraitWidth + (Padding * 2f)) };
+        return _box;
     }
 
     private void ShowWhole(DialogData data)
@@ -186,51 +203,59 @@ public class DialogBox : UIComponent
         _typed.Value = _text.Value.Length;
     }
 
-    /// <summary>Types <paramref name="text"/> into the box; a later fill or a skip cancels this one.</summary>
-    internal async Task FillText(string text)
+    // Types the line's text in the language of now, starting with its first character at once.
+    private void StartTyping(DialogData line)
     {
-        _cts?.Cancel();
-        var cts = new CancellationTokenSource();
-        _cts = cts;
-        var token = cts.Token;
-        var line = _currentDialog.Value;
+        StopTyping();
+        _typingLine = line;
+        _typingText = line.DialogText;
         line.IsTyping = true;
-        try
-        {
-            await TypeText(text, token);
-        }
-        finally
-        {
-            line.IsTyping = false;
-        }
-    }
-
-    private async Task TypeText(string text, CancellationToken token)
-    {
         if (_voiceSource.Exists())
         {
             _voiceSource!.Play();
         }
 
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (token.IsCancellationRequested)
-            {
-                return;
-            }
+        TypeCharacter();
+    }
 
-            _typed.Value = i + 1;
-            try
-            {
-                await Wait.Seconds(CharacterSeconds, token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
+    // Shows one more character and waits before the next; after the last one's wait the voice stops.
+    private void TypeCharacter()
+    {
+        if (_typed.Value >= _typingText.Length)
+        {
+            _typingLine!.IsTyping = false;
+            _typingLine = null;
+            StopVoice();
+            return;
         }
 
-        StopVoice();
+        _typed.Value++;
+        _waitsPending++;
+        Wait.Seconds(CharacterSeconds).Then(_typeNext!);
+    }
+
+    private void TypeNext()
+    {
+        _waitsPending--;
+        if (_staleWaits > 0)
+        {
+            _staleWaits--;
+            return;
+        }
+
+        TypeCharacter();
+    }
+
+    // Ends the typing of the current line, if any: its pending wait will be ignored; the voice goes on.
+    private void StopTyping()
+    {
+        if (_typingLine is not null)
+        {
+            _typingLine.IsTyping = false;
+            _typingLine = null;
+        }
+
+        _staleWaits = _waitsPending;
     }
 
     private void StopVoice()
