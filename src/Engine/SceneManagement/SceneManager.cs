@@ -223,14 +223,14 @@ public sealed class SceneManager
     public T[] FindAll<T>(bool includeInactive = false)
         where T : class
     {
+        // The walks run no callbacks, so the scene and root lists are read as they are, without copies.
         var results = new List<T>();
-        var roots = new List<SceneObject>();
-        foreach (var scene in AllScenes())
+        for (var s = 0; s <= _loaded.Count; s++)
         {
-            scene.GetRootObjects(roots);
-            foreach (var root in roots)
+            var scene = s < _loaded.Count ? _loaded[s] : _survivors;
+            for (var r = 0; scene is not null && r < scene.RootCount; r++)
             {
-                root.GetComponentsInChildren(results, includeInactive);
+                scene.GetRoot(r).GetComponentsInChildren(results, includeInactive);
             }
         }
 
@@ -240,13 +240,12 @@ public sealed class SceneManager
     public T? FindFirst<T>(bool includeInactive = false)
         where T : class
     {
-        var roots = new List<SceneObject>();
-        foreach (var scene in AllScenes())
+        for (var s = 0; s <= _loaded.Count; s++)
         {
-            scene.GetRootObjects(roots);
-            foreach (var root in roots)
+            var scene = s < _loaded.Count ? _loaded[s] : _survivors;
+            for (var r = 0; scene is not null && r < scene.RootCount; r++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = scene.GetRoot(r).GetComponentInChildren<T>(includeInactive);
                 if (found is not null)
                 {
                     return found;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Halden.SaveSystem.Utils;
 
@@ -54,6 +55,98 @@ public sealed class DataElement : IData
         {
             t_writer = writer;
         }
+    }
+
+    // The plain values are encoded as DataElement(object) encodes them, without boxing them first.
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(int data) => Encode(data, static (writer, value) => writer.SaveInt(value));
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(float data) => Encode(data, static (writer, value) => writer.SaveFloat(value));
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(bool data) => Encode(data, static (writer, value) => writer.SaveBool(value));
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(Vector2 data) => Encode(data, static (writer, value) => writer.SaveVector2(value));
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(Vector3 data) => Encode(data, static (writer, value) => writer.SaveVector3(value));
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(Vector4 data) => Encode(data, static (writer, value) => writer.SaveVector4(value));
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(Quaternion data) => Encode(data, static (writer, value) => writer.SaveQuaternion(value));
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(Color data) => Encode(data, static (writer, value) => writer.SaveColor(value));
+
+    /// <summary>Encodes <paramref name="data"/> as <see cref="DataElement(object)"/> does, without boxing it.</summary>
+    public DataElement(Guid data) => Encode(data, static (writer, value) => writer.SaveGuid(value));
+
+    // Integers of other widths convert to int or float without a word; as DataElement(object) they are refused
+    // with "Type {0} is not supported!" as before (these overloads keep them from the conversions).
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(sbyte data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(byte data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(short data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(ushort data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(char data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(uint data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(long data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(ulong data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(nint data)
+        : this((object)data)
+    {
+    }
+
+    /// <summary>Not supported: logged as <see cref="DataElement(object)"/> does, and nothing is encoded.</summary>
+    public DataElement(nuint data)
+        : this((object)data)
+    {
     }
 
     /// <summary>Holds a string (its table index), as <see cref="DataElement(object)"/> would, without boxing.</summary>
@@ -250,6 +343,20 @@ public sealed class DataElement : IData
         t_peeker = null;
         peeker.ResetReader(_bytes, _length, _strings);
         return peeker;
+    }
+
+    private void Encode<T>(T data, Action<SaveBuffer, T> write)
+    {
+        var writer = TakeWriter();
+        try
+        {
+            write(writer, data);
+            Keep(writer);
+        }
+        finally
+        {
+            t_writer = writer;
+        }
     }
 
     // The thread's writer, emptied; an encoding inside an encoding (none is known) gets one of its own.

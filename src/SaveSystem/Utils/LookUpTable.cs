@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Halden.SaveSystem.Utils;
@@ -9,12 +10,15 @@ namespace Halden.SaveSystem.Utils;
 /// </summary>
 public sealed class LookUpTable
 {
+    private const int RecentSlots = 64;
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly DynamicArray _data = new();
     private readonly List<string> _list = new();
     private readonly Dictionary<string, int> _indices = new(StringComparer.Ordinal);
     private readonly int[] _kinds = [-1, -1, -1];
+    private readonly (string? Text, int Index)[] _recent = new (string?, int)[RecentSlots];
 
     /// <summary>Number of strings in the table.</summary>
     public int Count => _list.Count;
@@ -23,14 +27,23 @@ public sealed class LookUpTable
     public int Add(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (_indices.TryGetValue(value, out var index))
+
+        // Writers pass the same few string objects (record keys, names) again and again: those are found by
+        // identity before their text is hashed.
+        ref var recent = ref _recent[RuntimeHelpers.GetHashCode(value) & (RecentSlots - 1)];
+        if (ReferenceEquals(recent.Text, value))
         {
-            return index;
+            return recent.Index;
         }
 
-        index = _list.Count;
-        _list.Add(value);
-        _indices.Add(value, index);
+        if (!_indices.TryGetValue(value, out var index))
+        {
+            index = _list.Count;
+            _list.Add(value);
+            _indices.Add(value, index);
+        }
+
+        recent = (value, index);
         return index;
     }
 
@@ -51,6 +64,7 @@ public sealed class LookUpTable
         _list.Clear();
         _indices.Clear();
         _kinds.AsSpan().Fill(-1);
+        System.Array.Clear(_recent);
     }
 
     /// <summary>

@@ -164,6 +164,42 @@ public sealed class DataTreeTests
     }
 
     [Fact]
+    public void PlainValuesAreEncodedAsTheGeneralSaveEncodesThemAndOtherWidthsAreStillRefused()
+    {
+        var guid = Guid.Parse("11111111-2222-3333-4444-555555555555");
+        var pairs = new (DataElement Typed, object Boxed)[]
+        {
+            (new DataElement(7), 7),
+            (new DataElement(2.5f), 2.5f),
+            (new DataElement(true), true),
+            (new DataElement(new Vector2(1, 2)), new Vector2(1, 2)),
+            (new DataElement(new Vector3(1, 2, 3)), new Vector3(1, 2, 3)),
+            (new DataElement(new Vector4(1, 2, 3, 4)), new Vector4(1, 2, 3, 4)),
+            (new DataElement(new Quaternion(1, 2, 3, 4)), new Quaternion(1, 2, 3, 4)),
+            (new DataElement(new Color(0.1f, 0.2f, 0.3f, 0.4f)), new Color(0.1f, 0.2f, 0.3f, 0.4f)),
+            (new DataElement(guid), guid),
+        };
+        foreach (var (typed, boxed) in pairs)
+        {
+            Assert.Equal(Bytes.Hex(Written(new DataElement(boxed))), Bytes.Hex(Written(typed)));
+        }
+
+        using var log = Log.Capture();
+        var refused = new[] { new DataElement(5L), new DataElement((short)5), new DataElement((byte)5), new DataElement('c'), new DataElement(5u) };
+        Assert.All(refused, e => Assert.Equal(Bytes.Hex(Bytes.Of(0)), Bytes.Hex(Written(e))));
+        Assert.Equal(
+            ["Type System.Int64 is not supported!", "Type System.Int16 is not supported!", "Type System.Byte is not supported!", "Type System.Char is not supported!", "Type System.UInt32 is not supported!"],
+            log.Messages(LogLevel.Error));
+    }
+
+    private static byte[] Written(DataElement element)
+    {
+        var buffer = new SaveBuffer();
+        element.DataSerialize(buffer);
+        return buffer.Data;
+    }
+
+    [Fact]
     public void ArrayRemoveTakesThatVeryNodeNotAnEqualOne()
     {
         var first = new DataObject();
