@@ -68,6 +68,7 @@ internal static class DesktopProgram
         };
         host.FrameTime = real => session?.NextFrameTime(real) ?? real;
         host.ShouldStop = () => session is { ReplayFinished: true };
+        host.ReplayFrames = () => session?.ReplayFrames ?? 0;
         host.AfterFrame += DebugKeys;
 
         DesktopUI.Install(host, runtime);

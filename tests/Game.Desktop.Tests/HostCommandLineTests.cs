@@ -16,14 +16,14 @@ public sealed class HostCommandLineTests : IDisposable
     public void FlagsAndValuesReachTheOptions()
     {
         var exit = Parse(out var options, "--fullscreen", "--window", "1024x768", "--fps", "0", "--scene", "_MainLevel", "--headless",
-            "--frames", "90", "--touch", "--lang", "de", "--seed", "-5", "--record", "run.rec", "--export-audio", "wav", "--log", "x.log", "--watch-rooms");
+            "--frames", "90", "--touch", "--lang", "de", "--seed", "-5", "--record", "run.rec", "--hash-log", "hashes.txt", "--export-audio", "wav", "--log", "x.log", "--watch-rooms");
 
         Assert.Null(exit);
         Assert.True(options.Fullscreen && options.Headless && options.Touch && options.WatchRooms);
         Assert.Equal((1024, 768), (options.Width, options.Height));
         Assert.Equal(0, options.Fps);
         Assert.Equal(("_MainLevel", 90, "de", -5), (options.Scene, options.Frames, options.Language, options.Seed));
-        Assert.Equal(("run.rec", "wav", "x.log"), (options.RecordPath, options.ExportAudioFolder, options.LogPath));
+        Assert.Equal(("run.rec", "hashes.txt", "wav", "x.log"), (options.RecordPath, options.HashLogPath, options.ExportAudioFolder, options.LogPath));
         Assert.Equal(string.Empty, _error.ToString());
     }
 
@@ -52,7 +52,7 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Equal(0, Parse(out _, "--help"));
 
         var lines = _output.ToString().Split('\n');
-        foreach (var flag in new[] { "--fullscreen", "--window", "--fps", "--scene", "--headless", "--frames", "--screenshot", "--touch", "--lang", "--seed", "--record", "--replay", "--export-audio", "--log", "--watch-rooms", "--version" })
+        foreach (var flag in new[] { "--fullscreen", "--window", "--fps", "--scene", "--headless", "--frames", "--screenshot", "--touch", "--lang", "--seed", "--record", "--replay", "--hash-log", "--export-audio", "--log", "--watch-rooms", "--version" })
         {
             var line = Assert.Single(lines, l => l.TrimStart().StartsWith(flag + " ", StringComparison.Ordinal) || l.TrimStart().StartsWith(flag + "\r", StringComparison.Ordinal) || l.Contains(", " + flag, StringComparison.Ordinal));
             // The description sits on the flag's own line, not wrapped onto the next.
@@ -78,6 +78,7 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--window|1280", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window|0x720", "--window needs WIDTHxHEIGHT")]
     [InlineData("--seed|1.5", "1.5")]
+    [InlineData("--headless|--screenshot|shot.png", "--screenshot needs a window: a --headless run draws no picture.")]
     public void AProblemIsPrintedWithTheUsageAndExitsWithCode2(string args, string problem)
     {
         Assert.Equal(HostCommandLine.UsageError, Parse(out _, args.Split('|')));

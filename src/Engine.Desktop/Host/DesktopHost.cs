@@ -10,12 +10,14 @@ namespace Engine.Desktop.Host;
 /// <summary>
 /// Runs a runtime in a resizable window: the real frame time drives it, F11 and Alt+Enter toggle
 /// fullscreen, Escape never closes the game, closing the window raises the quitting notification once.
-/// Without a window (<see cref="HostOptions.Headless"/>) it runs a fixed number of 1/60 s frames.
+/// Without a window (<see cref="HostOptions.Headless"/>) it runs a fixed number of 1/60 s frames (a replay's
+/// own frame times when one drives the run), and draws no picture.
 /// </summary>
 public sealed class DesktopHost
 {
     private readonly HostOptions _options;
     private readonly Runtime _runtime;
+    private WorldHashLog? _hashLog;
 
     public DesktopHost(HostOptions options, Runtime runtime)
     {
@@ -38,21 +40,38 @@ public sealed class DesktopHost
     /// <summary>True when the run should end early (for example a replay that has played out).</summary>
     public Func<bool>? ShouldStop { get; set; }
 
+    /// <summary>
+    /// The number of frames of the replay that drives the run (0 when none does), asked once the backends are in:
+    /// a headless run without a frame count plays the whole replay instead of its default 600 frames.
+    /// </summary>
+    public Func<int>? ReplayFrames { get; set; }
+
     /// <summary>Asks the renderer to save the window picture; returns false if it cannot, so the host does it.</summary>
     public Func<string, bool>? RequestScreenshot { get; set; }
 
     public int Run()
     {
-        return _options.Headless ? RunHeadless() : RunWindowed();
+        _hashLog = _options.HashLogPath is { } hashLogPath ? WorldHashLog.Open(hashLogPath) : null;
+        try
+        {
+            return _options.Headless ? RunHeadless() : RunWindowed();
+        }
+        finally
+        {
+            _hashLog?.Dispose();
+            _hashLog = null;
+        }
     }
 
     private int RunHeadless()
     {
         InstallBackends?.Invoke(_runtime, false);
-        var frames = _options.Frames > 0 ? _options.Frames : 600;
+        var replayFrames = ReplayFrames?.Invoke() ?? 0;
+        var frames = _options.Frames > 0 ? _options.Frames : replayFrames > 0 ? replayFrames : 600;
         for (var i = 0; i < frames && !_runtime.QuitRequested && !(ShouldStop?.Invoke() ?? false); i++)
         {
             _runtime.Step(FrameTime?.Invoke(1f / 60f) ?? (1f / 60f));
+            _hashLog?.Write(_runtime);
             AfterFrame?.Invoke(_runtime);
         }
 
@@ -97,6 +116,8 @@ public sealed class DesktopHost
         }
 
         InstallBackends?.Invoke(_runtime, true);
+        // The focus is not in a recording: a replay that lost it would pause where the recorded run did not.
+        var replaying = (ReplayFrames?.Invoke() ?? 0) > 0;
         var frame = 0;
         var limiter = new FrameLimiter();
         var clock = Stopwatch.StartNew();
@@ -132,9 +153,10 @@ public sealed class DesktopHost
                 screenshotNow = false;
             }
 
-            _runtime.Display.HasFocus = Raylib.IsWindowFocused();
+            _runtime.Display.HasFocus = replaying || Raylib.IsWindowFocused();
             var real = Raylib.GetFrameTime();
             _runtime.Step(FrameTime?.Invoke(real) ?? real);
+            _hashLog?.Write(_runtime);
             AfterFrame?.Invoke(_runtime);
             if (FallbackDrawing)
             {

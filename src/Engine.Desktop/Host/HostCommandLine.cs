@@ -105,7 +105,7 @@ public static class HostCommandLine
         private readonly Option<(int Width, int Height)?> _window = new("--window") { Description = "Window size in pixels (default: the largest whole multiple of 480x270 in 85 % of the monitor).", HelpName = "WIDTHxHEIGHT", CustomParser = ParseWindowSize };
         private readonly Option<int?> _fps = new("--fps") { Description = "Frames per second for this run, vertical sync off (0: unlimited).", HelpName = "N" };
         private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene instead of the splash.", HelpName = "NAME" };
-        private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window or sound (600 frames unless --frames says otherwise)." };
+        private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window or sound (600 frames, or a whole replay, unless --frames says otherwise)." };
         private readonly Option<int> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
         private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window's picture as PNG at the last frame (frame 60 unless --frames says otherwise) and exit.", HelpName = "FILE" };
         private readonly Option<bool> _touch = new("--touch") { Description = "Behave as on a phone: show the touch controls, driven by the mouse." };
@@ -113,6 +113,7 @@ public static class HostCommandLine
         private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the run's random numbers (a replay uses the recorded one).", HelpName = "N" };
         private readonly Option<string?> _record = new("--record") { Description = "Record every input event to FILE.", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back exactly.", HelpName = "FILE" };
+        private readonly Option<string?> _hashLog = new("--hash-log") { Description = "Write the world state hash of every frame to FILE, one line each (frame number, hash), to compare runs.", HelpName = "FILE" };
         private readonly Option<string?> _exportAudio = new("--export-audio") { Description = "Write every sound and song as WAV files into DIR and exit.", HelpName = "DIR" };
         private readonly Option<string?> _log = new("--log") { Description = "Write the log to FILE (default: last-run.log in the data folder).", HelpName = "FILE" };
         private readonly Option<bool> _watchRooms = new("--watch-rooms") { Description = "Reload the room in play whenever a room map, tileset or template is saved." };
@@ -126,8 +127,17 @@ public static class HostCommandLine
 
             var root = new RootCommand(description)
             {
-                _fullscreen, _window, _fps, _scene, _headless, _frames, _screenshot, _touch, _lang, _seed, _record, _replay, _exportAudio, _log, _watchRooms,
+                _fullscreen, _window, _fps, _scene, _headless, _frames, _screenshot, _touch, _lang, _seed, _record, _replay, _hashLog, _exportAudio, _log, _watchRooms,
             };
+
+            // Without a window nothing is drawn, so there is no picture to save.
+            root.Validators.Add(r =>
+            {
+                if (r.GetValue(_headless) && r.GetResult(_screenshot) is not null)
+                {
+                    r.AddError("--screenshot needs a window: a --headless run draws no picture.");
+                }
+            });
 
             foreach (var option in root.Options)
             {
@@ -155,6 +165,7 @@ public static class HostCommandLine
                 Seed = result.GetValue(_seed),
                 RecordPath = result.GetValue(_record),
                 ReplayPath = result.GetValue(_replay),
+                HashLogPath = result.GetValue(_hashLog),
                 ExportAudioFolder = result.GetValue(_exportAudio),
                 LogPath = result.GetValue(_log),
                 WatchRooms = result.GetValue(_watchRooms),

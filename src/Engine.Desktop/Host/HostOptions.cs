@@ -30,6 +30,9 @@ public sealed class HostOptions
 
     public string? ReplayPath { get; set; }
 
+    /// <summary>Writes the world state hash after every frame to this file (see <see cref="WorldHashLog"/>).</summary>
+    public string? HashLogPath { get; set; }
+
     public string? ExportAudioFolder { get; set; }
 
     public string? LogPath { get; set; }

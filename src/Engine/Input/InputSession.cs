@@ -32,6 +32,9 @@ public sealed class InputSession : IDisposable
     /// <summary>True when the devices come from a recording.</summary>
     public bool IsReplaying => _replayer is not null;
 
+    /// <summary>The number of frames the replayed recording holds (its last frame number); 0 when not replaying.</summary>
+    public int ReplayFrames => _replayer?.LastFrame ?? 0;
+
     /// <summary>True when a replay has fed its last event and frame time.</summary>
     public bool ReplayFinished => _replayer is not null && _replayer.IsFinished
         && _system.FrameCount >= _replayer.LastFrame;
