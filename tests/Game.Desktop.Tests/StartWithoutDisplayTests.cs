@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Game.Desktop.Tests;
 
 /// <summary>Starts the real executable in a child process with no display to open a window on.</summary>
@@ -38,39 +36,5 @@ public sealed class StartWithoutDisplayTests : IDisposable
     }
 
     private (int Exit, string Output, string Error) Run(string? display, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.ArgumentList.Add("--log");
-        start.ArgumentList.Add(Path.Combine(_home, "run.log"));
-        // Everything the game keeps goes into the temporary home.
-        start.Environment["HOME"] = _home;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, "config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null)
-        {
-            start.Environment.Remove("DISPLAY");
-        }
-        else
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "The game did not end.");
-        return (process.ExitCode, output.Result, error.Result);
-    }
+        => GameProcess.Run(_home, display, TimeSpan.FromSeconds(60), args);
 }
