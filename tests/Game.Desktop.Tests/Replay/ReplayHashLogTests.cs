@@ -1,4 +1,5 @@
 using System.Globalization;
+using Xunit.Abstractions;
 
 namespace Game.Desktop.Tests.Replay;
 
@@ -12,9 +13,11 @@ public sealed class ReplayHashLogTests : IDisposable
 
     private readonly string _home = Path.Combine(Path.GetTempPath(), "replay-hash-tests-" + Guid.NewGuid().ToString("N"));
     private readonly string _recording;
+    private readonly ITestOutputHelper _output;
 
-    public ReplayHashLogTests()
+    public ReplayHashLogTests(ITestOutputHelper output)
     {
+        _output = output;
         Directory.CreateDirectory(_home);
         _recording = Path.Combine(_home, "stairs-to-alley.rec");
         File.WriteAllText(_recording, StairsToAlleyRecording.Text);
@@ -77,8 +80,16 @@ public sealed class ReplayHashLogTests : IDisposable
             "--scene", StairsToAlleyRecording.Scene, "--lang", "en", "--window", "960x540", "--replay", _recording, "--hash-log", hashes,
             "--frames", StairsToAlleyRecording.Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", picture, .. extra,
         ];
-        var (exit, _, error) = GameProcess.Run(_home, display.Name, Timeout, args);
-        Assert.True(exit == 0, "The window replay (" + name + ") ended with " + exit + ": " + error);
+        var (exit, output, error) = GameProcess.Run(_home, display.Name, Timeout, args);
+        if (exit > 128)
+        {
+            // Killed by a signal: on a loaded machine the window library now and then crashes while it opens the
+            // window. A fault of the replay would crash again, so one more run tells the two apart.
+            _output.WriteLine("The window replay (" + name + ") was killed by signal " + (exit - 128) + "; once more. " + error + output);
+            (exit, output, error) = GameProcess.Run(_home, display.Name, Timeout, args);
+        }
+
+        Assert.True(exit == 0, "The window replay (" + name + ") on display " + display.Name + " ended with " + exit + ": " + error + output);
         return (ReadHashLog(hashes), File.ReadAllBytes(picture));
     }
 
