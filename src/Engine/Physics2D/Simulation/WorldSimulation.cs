@@ -618,7 +618,8 @@ internal sealed class WorldSimulation
                 continue;
             }
 
-            if (!ShouldPair(c.A, c.B, out bool trigger) || !BroadPhase.PairBox(c.A).Overlaps(BroadPhase.PairBox(c.B)))
+            // A shape moved onto the body on the other side of its pair no longer pairs with it.
+            if (ba == bb || !ShouldPair(c.A, c.B, out bool trigger) || !BroadPhase.PairBox(c.A).Overlaps(BroadPhase.PairBox(c.B)))
             {
                 if (c.Touching)
                 {
