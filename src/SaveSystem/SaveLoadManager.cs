@@ -271,13 +271,13 @@ public class SaveLoadManager : Component
     public static byte[] Decompress(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var output = new byte[Math.Max(256, bytes.Length * 4)];
+        var output = new byte[Math.Clamp(bytes.Length * 4L, 256, SaveLimits.MaxInflatedBytes)];
         var length = Inflate(bytes, bytes.Length, ref output);
         return output.AsSpan(0, length).ToArray();
     }
 
-    // Inflates the gzip stream in the first bytes of file into output, grown by doubling as needed (up to
-    // just past the limit, which is an error), and returns the inflated length.
+    // Inflates the gzip stream in the first bytes of file into output, grown by doubling as needed up to the
+    // limit (more is an error), and returns the inflated length.
     private static int Inflate(byte[] file, int fileLength, ref byte[] output)
     {
         using var input = new MemoryStream(file, 0, fileLength, writable: false);
@@ -287,12 +287,19 @@ public class SaveLoadManager : Component
         {
             if (length == output.Length)
             {
-                if (length > SaveLimits.MaxInflatedBytes)
+                if (length >= SaveLimits.MaxInflatedBytes)
                 {
-                    throw new SaveDataException($"The save inflates to more than {SaveLimits.MaxInflatedBytes >> 20} MiB.");
+                    // Full at the limit: one more byte to come is too much (looked for without growing again).
+                    Span<byte> probe = stackalloc byte[1];
+                    if (gzip.Read(probe) > 0)
+                    {
+                        throw new SaveDataException($"The save inflates to more than {SaveLimits.MaxInflatedBytes >> 20} MiB.");
+                    }
+
+                    return length;
                 }
 
-                Array.Resize(ref output, (int)Math.Min(output.Length * 2L, SaveLimits.MaxInflatedBytes + 1L));
+                Array.Resize(ref output, (int)Math.Min(output.Length * 2L, SaveLimits.MaxInflatedBytes));
             }
 
             var read = gzip.Read(output, length, output.Length - length);
