@@ -14,6 +14,9 @@ public sealed class MapProbe : UIComponent
 
     public static MapProbe? Current { get; private set; }
 
+    /// <summary>How often the probe (the map's owner) has rendered.</summary>
+    public static int Renders { get; private set; }
+
     public string SceneName
     {
         set => _sceneName.Value = value;
@@ -25,5 +28,9 @@ public sealed class MapProbe : UIComponent
         Current = this;
     }
 
-    protected override void OnRender() => _<MapRoom, MapRoomProps>(new MapRoomProps { mapInfo = Map!, currentSceneName = _sceneName.Value });
+    protected override void OnRender()
+    {
+        Renders++;
+        _<MapRoom, MapRoomProps>(new MapRoomProps { mapInfo = Map!, currentSceneName = _sceneName.Value });
+    }
 }

@@ -82,6 +82,28 @@ public sealed class MapRoomTests : IDisposable
     }
 
     [Fact]
+    public void ALitCellBlinksByItselfWithoutTheRestOfTheMapRenderingAgain()
+    {
+        MapProbe.Map!.Children[0]._blinkSeconds = 1f;
+        Enter("Street");
+        Enter("Bar");
+        var renders = MapProbe.Renders;
+        var seen = new List<(float Time, Color Colour)>();
+        for (var i = 0; i < 150; i++)
+        {
+            Step();
+            var colours = RoomColours();
+            Assert.Equal([Dim, Dim, Color.Clear], colours[1..]);
+            seen.Add((Time.TimeSinceStart % 1f, colours[0]));
+        }
+
+        // The cell turns within a read (a tenth of a second) of the blink's edges.
+        Assert.All(seen.Where(s => s.Time is > 0.15f and < 0.7f), s => Assert.Equal(Lit, s.Colour));
+        Assert.All(seen.Where(s => s.Time is > 0.9f and < 0.98f), s => Assert.Equal(MapRoom.BlinkDimmed(Lit), s.Colour));
+        Assert.Equal(renders, MapProbe.Renders);
+    }
+
+    [Fact]
     public void ChildRoomsArePlacedInsideTheirParentsRectangle()
     {
         var rooms = RoomElements();

@@ -12,23 +12,20 @@ namespace Game.Scripts.UI.Game.Components;
 
 /// <summary>
 /// The map of rooms on its frame; it reads the current sublevel ten times a second of game time and re-renders
-/// when the player enters another room or a blinking cell turns on or off.
+/// when the player enters another room (a blinking cell renders itself again when it turns).
 /// </summary>
 public class MapDisplay : UIComponent
 {
     /// <summary>Seconds of game time between two reads of the current sublevel.</summary>
     internal const float PollSeconds = 0.1f;
 
-    private readonly List<float> _blinkPeriods = new();
-
-    // Kept and refilled on every render, so a blink re-renders the map without allocating.
+    // Kept and refilled on every render, so rendering the map again allocates nothing.
     private readonly StyleProps _frameProps = new() { className = "relative h-45 w-79 bg-[/Assets/Game/Assets/Sprites/props_spritesheet.png#ui_map]" };
     private readonly MapRoomProps _roomProps = new();
     private Action? _renderRooms;
     private Action<Scene, LoadMode>? _onSceneLoaded;
     private bool _levelMissing;
     private State<string> _currentSceneName = null!;
-    private State<int> _blinkPhases = null!;
     private bool _mounted;
 
     /// <summary>The name of the sublevel the player was in at the last read.</summary>
@@ -37,9 +34,6 @@ public class MapDisplay : UIComponent
     protected override void OnMount()
     {
         _currentSceneName = UseState(string.Empty);
-        _blinkPhases = UseState(0);
-        _blinkPeriods.Clear();
-        CollectBlinkPeriods(Single<UIRoot>.Instance?.MapInfo);
         if (Application.IsPlaying)
         {
             _mounted = true;
@@ -87,12 +81,6 @@ public class MapDisplay : UIComponent
                 _currentSceneName.Value = level.Name;
             }
 
-            var phases = BlinkPhases();
-            if (phases != _blinkPhases.Value)
-            {
-                _blinkPhases.Value = phases;
-            }
-
             await Wait.Seconds(PollSeconds);
         }
     }
@@ -112,37 +100,4 @@ public class MapDisplay : UIComponent
     }
 
     private void OnSceneLoaded(Scene scene, LoadMode mode) => _levelMissing = false;
-
-    // One bit per blink period of the map's cells: set while cells of that period show their visited colour.
-    private int BlinkPhases()
-    {
-        var phases = 0;
-        for (var i = 0; i < _blinkPeriods.Count && i < 32; i++)
-        {
-            if (MapRoom.BlinkedOff(_blinkPeriods[i]))
-            {
-                phases |= 1 << i;
-            }
-        }
-
-        return phases;
-    }
-
-    private void CollectBlinkPeriods(Gameplay.Map.MapInfo? info)
-    {
-        if (info is null)
-        {
-            return;
-        }
-
-        if (info.BlinkSeconds > 0f && !_blinkPeriods.Contains(info.BlinkSeconds))
-        {
-            _blinkPeriods.Add(info.BlinkSeconds);
-        }
-
-        foreach (var child in info.Children)
-        {
-            CollectBlinkPeriods(child);
-        }
-    }
 }

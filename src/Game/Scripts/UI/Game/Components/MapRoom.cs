@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Tasks;
 using Game.Scripts.Gameplay.Map;
 using Halden.ComponentSystem.ComponentBase.StateSystem;
 using Halden.ComponentSystem.ComponentUI;
@@ -11,7 +12,8 @@ namespace Game.Scripts.UI.Game.Components;
 
 /// <summary>
 /// One room of the map and, inside its rectangle, its child rooms: lit while the player is in one of its
-/// sublevels, dimmed once visited, invisible before the first visit. Discovery lasts as long as the HUD.
+/// sublevels, dimmed once visited, invisible before the first visit. Discovery lasts as long as the HUD. A lit
+/// cell that blinks follows its blink itself and renders only itself again when it turns, not the whole map.
 /// </summary>
 public class MapRoom : UIComponent<MapRoomProps>
 {
@@ -25,6 +27,10 @@ public class MapRoom : UIComponent<MapRoomProps>
     private Action _renderCell = null!;
     private Action _renderChildren = null!;
     private State<bool> _discovered = null!;
+    private State<bool> _blinkedOff = null!;
+    private float _blinkSeconds;
+    private bool _mounted;
+    private bool _followingBlink;
     private MapInfo? _info;
     private string?[] _childKeys = [];
     private string? _sceneName;
@@ -36,9 +42,13 @@ public class MapRoom : UIComponent<MapRoomProps>
     protected override void OnMount()
     {
         _discovered = UseState(false);
+        _blinkedOff = UseState(false);
         _renderCell = RenderCell;
         _renderChildren = RenderChildren;
+        _mounted = Application.IsPlaying;
     }
+
+    protected override void OnUnmount() => _mounted = false;
 
     protected override void OnRender()
     {
@@ -53,6 +63,13 @@ public class MapRoom : UIComponent<MapRoomProps>
         if (current && !_discovered.Value)
         {
             _discovered.Value = true;
+        }
+
+        _blinkSeconds = current && _discovered.Value ? info.BlinkSeconds : 0f;
+        if (_blinkSeconds > 0f && _mounted && !_followingBlink)
+        {
+            _followingBlink = true;
+            FollowBlink().Forget();
         }
 
         Color color;
@@ -122,6 +139,22 @@ public class MapRoom : UIComponent<MapRoomProps>
         }
 
         Children();
+    }
+
+    // Reads the blink as often as the map display reads the room, while this cell is lit and blinks.
+    private async Task FollowBlink()
+    {
+        while (_mounted && _blinkSeconds > 0f)
+        {
+            await Wait.Seconds(MapDisplay.PollSeconds);
+            var off = _blinkSeconds > 0f && BlinkedOff(_blinkSeconds);
+            if (_mounted && off != _blinkedOff.Value)
+            {
+                _blinkedOff.Value = off;
+            }
+        }
+
+        _followingBlink = false;
     }
 
     /// <summary>The lit colour during the dark part of a blink: the same hue at a little over half the brightness.</summary>
