@@ -5,7 +5,8 @@ namespace Game.Desktop.Tests.Replay;
 
 /// <summary>
 /// The real executable replays one recording through two rooms with enemies to the same world hash at every
-/// frame, headless and in the window, and two window replays draw the same picture at the same frame.
+/// frame, headless and in the window, and two window replays draw the same picture at the same frame; a live window
+/// run, recorded, replays headless to its own hashes.
 /// </summary>
 public sealed class ReplayHashLogTests : IDisposable
 {
@@ -62,11 +63,28 @@ public sealed class ReplayHashLogTests : IDisposable
         Assert.True(paced.Picture.AsSpan().SequenceEqual(unpaced.Picture), "The two window replays drew different pictures at frame " + StairsToAlleyRecording.Frames + ".");
     }
 
-    private List<(int Frame, ulong Hash)> ReplayHeadless(string name)
+    [WindowFact]
+    public void ALiveWindowRunReplaysHeadlessToItsOwnHashes()
+    {
+        using var display = TestDisplay.Open();
+        var recording = Path.Combine(_home, "live.rec");
+        var live = Path.Combine(_home, "live.txt");
+
+        // Nothing is pressed, but the frame times come from the real clock and the seed is picked by the run.
+        RunInWindow(display, "live", ["--scene", StairsToAlleyRecording.Scene, "--lang", "en", "--window", "960x540", "--frames", "240",
+            "--record", recording, "--hash-log", live]);
+        var replayed = ReplayHeadless("replayed.txt", recording);
+
+        var recorded = ReadHashLog(live);
+        Assert.Equal(240, recorded.Count);
+        Assert.Equal(-1, FirstDifference(recorded, replayed));
+    }
+
+    private List<(int Frame, ulong Hash)> ReplayHeadless(string name, string? recording = null)
     {
         var path = Path.Combine(_home, name);
         var (exit, _, error) = GameProcess.Run(_home, null, Timeout, "--headless", "--scene", StairsToAlleyRecording.Scene, "--lang", "en",
-            "--replay", _recording, "--hash-log", path);
+            "--replay", recording ?? _recording, "--hash-log", path);
         Assert.True(exit == 0, "The headless replay ended with " + exit + ": " + error);
         return ReadHashLog(path);
     }
@@ -75,22 +93,26 @@ public sealed class ReplayHashLogTests : IDisposable
     {
         var hashes = Path.Combine(_home, name + ".txt");
         var picture = Path.Combine(_home, name + ".png");
-        string[] args =
+        RunInWindow(display, name,
         [
             "--scene", StairsToAlleyRecording.Scene, "--lang", "en", "--window", "960x540", "--replay", _recording, "--hash-log", hashes,
             "--frames", StairsToAlleyRecording.Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", picture, .. extra,
-        ];
+        ]);
+        return (ReadHashLog(hashes), File.ReadAllBytes(picture));
+    }
+
+    private void RunInWindow(TestDisplay display, string name, string[] args)
+    {
         var (exit, output, error) = GameProcess.Run(_home, display.Name, Timeout, args);
         if (exit > 128)
         {
             // Killed by a signal: on a loaded machine the window library now and then crashes while it opens the
-            // window. A fault of the replay would crash again, so one more run tells the two apart.
-            _output.WriteLine("The window replay (" + name + ") was killed by signal " + (exit - 128) + "; once more. " + error + output);
+            // window. A fault of the run would crash again, so one more run tells the two apart.
+            _output.WriteLine("The window run (" + name + ") was killed by signal " + (exit - 128) + "; once more. " + error + output);
             (exit, output, error) = GameProcess.Run(_home, display.Name, Timeout, args);
         }
 
-        Assert.True(exit == 0, "The window replay (" + name + ") on display " + display.Name + " ended with " + exit + ": " + error + output);
-        return (ReadHashLog(hashes), File.ReadAllBytes(picture));
+        Assert.True(exit == 0, "The window run (" + name + ") on display " + display.Name + " ended with " + exit + ": " + error + output);
     }
 
     private static List<(int Frame, ulong Hash)> ReadHashLog(string path)
