@@ -14,7 +14,8 @@ namespace Engine.Benchmarks;
 /// F5 (quick save) and F9 (quick load) of a whole room in the real main level, headless, through the same calls
 /// the keys make, in a temporary folder; beside them, System.Text.Json writing and reading the very tree that F5
 /// builds (objects as JSON objects, arrays as arrays, each leaf's encoded bytes as one value), in the same run.
-/// For every row: mean time and bytes allocated on the main thread per operation.
+/// For every row: the median time of one operation and the mean bytes it allocated on the main thread; the pairs
+/// compared with System.Text.Json are taken in turns.
 /// <list type="bullet">
 /// <item>"F5" is the whole save: the world captured into the tree, the tree encoded with its string table, gzip,
 /// and the durable write (the previous file read back and checked, kept as the backup, each file written to a
@@ -101,8 +102,9 @@ internal static class QuickSaveBenchmark
             }
 
             rows.Add(("  capture the world into the tree (given back after)", Time(count, () => NodePool.Release(CaptureTree()))));
-            rows.Add(("  encode the tree (string table + body)", Time(count, () => SaveLoadManager.Encode(tree, out _))));
-            rows.Add(("  System.Text.Json: write the same tree", Time(count, () => WriteJson(json, jsonWriter, jsonOutput))));
+            var (encode, jsonWrite) = TimePair(count, null, () => SaveLoadManager.Encode(tree, out _), () => WriteJson(json, jsonWriter, jsonOutput));
+            rows.Add(("  encode the tree (string table + body)", encode));
+            rows.Add(("  System.Text.Json: write the same tree", jsonWrite));
             rows.Add(("  encode and gzip, as F5 does", Time(count, () => SaveLoadManager.EncodeFile(tree))));
             rows.Add(("  durable write with backup, on disk", Time(count, () => DurableWrite(file, fileBytes))));
             if (memoryFile is not null)
@@ -117,13 +119,20 @@ internal static class QuickSaveBenchmark
                 SaveLoadManager.TryRead(fileBytes, out var read, out _, out _);
                 NodePool.Release(read);
             })));
-            rows.Add(("  decode the tree (string table + body)", TimeEach(count, () => (byte[])encoded.Clone(), inflated =>
-            {
-                var read = new DataObject();
-                SaveLoadManager.Decode(inflated, inflated.Length, decoder, read, out _);
-                NodePool.Release(read);
-            })));
-            rows.Add(("  System.Text.Json: read the same tree", Time(count, () => JsonNode.Parse(jsonBytes))));
+            // The decoding moves the body within its bytes, so each one gets a fresh copy first (not timed).
+            var inflated = new byte[encoded.Length];
+            var (decode, jsonRead) = TimePair(
+                count,
+                () => encoded.CopyTo(inflated, 0),
+                () =>
+                {
+                    var read = new DataObject();
+                    SaveLoadManager.Decode(inflated, inflated.Length, decoder, read, out _);
+                    NodePool.Release(read);
+                },
+                () => JsonNode.Parse(jsonBytes));
+            rows.Add(("  decode the tree (string table + body)", decode));
+            rows.Add(("  System.Text.Json: read the same tree", jsonRead));
             rows.Add(("  check against the world and apply", TimeEach(count, () => Read(fileBytes), Apply)));
         }
 
@@ -230,24 +239,13 @@ internal static class QuickSaveBenchmark
         return new Figure(ticks * 1e6 / Stopwatch.Frequency / count, (double)bytes / count);
     }
 
-    private static Figure Time(int count, Action action)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < count; i++)
-        {
-            action();
-        }
+    private static Figure Time(int count, Action action) => TimeEach(count, static () => 0, _ => action());
 
-        var ticks = Stopwatch.GetTimestamp() - start;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Figure(ticks * 1e6 / Stopwatch.Frequency / count, (double)bytes / count);
-    }
-
-    // Each operation on what its setup made; the setups are neither timed nor counted.
+    // Each operation on what its setup made, timed on its own; the setups are neither timed nor counted. The
+    // time is the median (the machine is shared: a mean would carry other processes' bursts), the bytes the mean.
     private static Figure TimeEach<T>(int count, Func<T> setup, Action<T> action)
     {
-        var ticks = 0L;
+        var ticks = new long[count];
         var bytes = 0L;
         for (var i = 0; i < count; i++)
         {
@@ -255,11 +253,43 @@ internal static class QuickSaveBenchmark
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             action(input);
-            ticks += Stopwatch.GetTimestamp() - start;
+            ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        return new Figure(ticks * 1e6 / Stopwatch.Frequency / count, (double)bytes / count);
+        return new Figure(Median(ticks), (double)bytes / count);
+    }
+
+    // Two operations taken in turns, each timed on its own, so both meet the same load of the machine.
+    private static (Figure A, Figure B) TimePair(int count, Action? beforeA, Action a, Action b)
+    {
+        var ticksA = new long[count];
+        var ticksB = new long[count];
+        long bytesA = 0;
+        long bytesB = 0;
+        for (var i = 0; i < count; i++)
+        {
+            beforeA?.Invoke();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            a();
+            ticksA[i] = Stopwatch.GetTimestamp() - start;
+            bytesA += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            before = GC.GetAllocatedBytesForCurrentThread();
+            start = Stopwatch.GetTimestamp();
+            b();
+            ticksB[i] = Stopwatch.GetTimestamp() - start;
+            bytesB += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        return (new Figure(Median(ticksA), (double)bytesA / count), new Figure(Median(ticksB), (double)bytesB / count));
+    }
+
+    private static double Median(long[] ticks)
+    {
+        Array.Sort(ticks);
+        return ticks[ticks.Length / 2] * 1e6 / Stopwatch.Frequency;
     }
 
     private static int CountNodes(IData node) => node switch

@@ -207,6 +207,12 @@ public sealed class LookUpTable
     // Whether UTF-8 bytes are exactly the encoding of a string, without making either anew.
     private static bool Same(ReadOnlySpan<byte> utf8, string text)
     {
+        if (utf8.Length == text.Length)
+        {
+            // As many bytes as characters: equal only when both are the same ASCII.
+            return Ascii.Equals(utf8, text);
+        }
+
         if (utf8.Length < text.Length || utf8.Length > text.Length * 3)
         {
             return false;
