@@ -40,7 +40,10 @@
 //     lanes' body velocities (and motions) into vectors, solves all lanes at once and stores them back; the
 //     last colour holds what 63 colours could not place, one constraint per batch, solved in order. Anchors
 //     are fixed relative to the bodies at the start of the step; a point's current gap is its starting gap
-//     plus the bodies' motion along the normal. Then per sub-step (4 per step): integrate velocities
+//     plus the bodies' motion along the normal. Points keep a skin of 0.005 units against static and
+//     kinematic bodies (so casts from a resting pose start outside the floor); between two dynamic bodies
+//     an overlap within the skin is held, not pushed out, so touching neighbours are not pushed apart and
+//     a large stack does not spread and sway. Then per sub-step (4 per step): integrate velocities
 //     (gravity, force, damping), warm start, solve with a soft position bias, integrate positions (the
 //     rotation as cosine and sine, turned without trigonometry), relax without the bias. Restitution is
 //     applied once at the end. With WorkerThreads > 1 each large colour's batches are split among the

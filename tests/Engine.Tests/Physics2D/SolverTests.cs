@@ -74,6 +74,26 @@ public sealed class SolverTests : PhysicsFixture
     }
 
     [Fact]
+    public void RowOfTouchingBoxesDoesNotSpread()
+    {
+        // Neighbours that touch push nothing apart, so the row keeps its width and the boxes stay where they are.
+        Ground(60f);
+        var boxes = new List<RigidBody2D>();
+        for (int i = 0; i < 30; i++)
+        {
+            boxes.Add(DynamicBox($"Box{i}", new Vector2(i - 14.5f, 0.5f), Vector2.One));
+        }
+
+        Step(150);
+
+        Assert.InRange(Pos(boxes[^1]).X - Pos(boxes[0]).X, 28.99f, 29.01f);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            Assert.InRange(Pos(boxes[i]).X, i - 14.5f - 0.005f, i - 14.5f + 0.005f);
+        }
+    }
+
+    [Fact]
     public void BodyMeetsMoreBoxesThanTheSolverHasColours()
     {
         // Every box meets the hub, so past the 63rd their constraints go into the last colour, solved in order.

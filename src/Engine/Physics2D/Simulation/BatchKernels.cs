@@ -126,7 +126,9 @@ internal static class BatchKernels
         Vector<float> impulseScale;
         if (useBias)
         {
-            bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector.Max(k.BiasRate * sep, terms.MaxPush));
+            // Overlap within the lane's slop is held, not pushed out.
+            Vector<float> push = Vector.Min(sep + k.Slop, Vector<float>.Zero);
+            bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector.Max(k.BiasRate * push, terms.MaxPush));
             massScale = Vector.ConditionalSelect(open, Vector<float>.One, k.MassScale);
             impulseScale = Vector.ConditionalSelect(open, Vector<float>.Zero, k.ImpulseScale);
         }

@@ -21,6 +21,11 @@ internal struct ContactBatch
     public Vector<float> BiasRate;
     public Vector<float> MassScale;
     public Vector<float> ImpulseScale;
+    /// <summary>
+    /// Overlap the biased solve leaves alone: the contact skin between two dynamic bodies, so bodies that touch
+    /// stay touching instead of being pushed a skin apart; zero against static and kinematic bodies.
+    /// </summary>
+    public Vector<float> Slop;
     public BatchPoint P0;
     public BatchPoint P1;
 }

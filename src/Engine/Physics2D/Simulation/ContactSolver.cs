@@ -251,6 +251,7 @@ internal sealed class ContactSolver
         BodyLanes.Lane(ref k.BiasRate, l) = s.BiasRate;
         BodyLanes.Lane(ref k.MassScale, l) = s.MassScale;
         BodyLanes.Lane(ref k.ImpulseScale, l) = s.ImpulseScale;
+        BodyLanes.Lane(ref k.Slop, l) = stateA.Dynamic && stateB.Dynamic ? WorldSimulation.ContactSkin : 0f;
         Vector2 vA = new(velocityA.X, velocityA.Y);
         Vector2 vB = new(velocityB.X, velocityB.Y);
         float wA = velocityA.W;

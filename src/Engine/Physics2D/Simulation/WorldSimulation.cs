@@ -17,7 +17,8 @@ internal sealed class WorldSimulation
 
     /// <summary>
     /// Gap the solver keeps between resting surfaces. Bodies rest just apart instead of just inside each
-    /// other, so a cast made from a resting pose starts outside the floor it stands on.
+    /// other, so a cast made from a resting pose starts outside the floor it stands on. Between two dynamic
+    /// bodies the solver does not push the skin open (see <see cref="ContactBatch.Slop"/>).
     /// </summary>
     public const float ContactSkin = 0.005f;
 
