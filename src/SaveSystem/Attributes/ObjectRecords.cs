@@ -410,20 +410,14 @@ public sealed class ObjectRecords
     private static DataElement Element(DataObject record, string key)
         => record.Get<DataElement>(key) ?? throw new SaveDataException($"A saved record lacks its \"{key}\" entry.");
 
-    private static void Call(MethodInfo method, Component component, DataObject data)
-        => Invoke(method, method.IsStatic ? null : component, data);
+    private static void Call(MethodInfo method, Component component, DataObject data) => MarkedCalls.Call(method, component, data);
 
     /// <summary>
-    /// Calls a marked save or load method with its one argument, through an argument array that the thread
-    /// reuses (a call made from inside such a method gets one of its own).
+    /// Calls a marked method with its one argument through reflection, with an argument array that the thread
+    /// reuses (a call made from inside such a method gets one of its own); an exception of the method reaches
+    /// the caller as the method threw it. <see cref="MarkedCalls"/> uses it for methods a delegate cannot take.
     /// </summary>
-    internal static void Invoke(MethodInfo method, object? target, DataObject data) => Invoke(method, target, data, unwrapped: true);
-
-    /// <summary>
-    /// As <see cref="Invoke(MethodInfo, object?, DataObject)"/>, giving the method's result; unless
-    /// <paramref name="unwrapped"/>, an exception of the method comes wrapped as the reflection raises it.
-    /// </summary>
-    internal static object? Invoke(MethodInfo method, object? target, DataObject data, bool unwrapped)
+    internal static object? Invoke(MethodInfo method, object? target, DataObject data)
     {
         var arguments = t_arguments ?? new object?[1];
         t_arguments = null;
@@ -432,7 +426,7 @@ public sealed class ObjectRecords
         {
             return method.Invoke(target, arguments);
         }
-        catch (TargetInvocationException e) when (unwrapped && e.InnerException is not null)
+        catch (TargetInvocationException e) when (e.InnerException is not null)
         {
             ExceptionDispatchInfo.Throw(e.InnerException);
             throw;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Core;
 using Halden.SaveSystem.Data;
 using Halden.SaveSystem.Utils;
@@ -372,11 +371,11 @@ internal sealed class RecordCheck
         string? problem;
         try
         {
-            problem = (string?)ObjectRecords.Invoke(check, check.IsStatic ? null : component, data, unwrapped: false);
+            problem = MarkedCalls.Check(check, component, data);
         }
-        catch (TargetInvocationException e) when (e.InnerException is SaveDataException or InvalidCastException)
+        catch (Exception e) when (e is SaveDataException or InvalidCastException)
         {
-            problem = e.InnerException.Message;
+            problem = e.Message;
         }
 
         return problem is null ? null : (sceneObject is null ? type.Name : sceneObject.Name + "/" + type.Name) + ": " + problem;

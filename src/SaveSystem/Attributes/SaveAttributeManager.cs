@@ -235,7 +235,7 @@ public static class SaveAttributeManager
         }
     }
 
-    private static void Call(MethodInfo method, DataObject data) => ObjectRecords.Invoke(method, null, data);
+    private static void Call(MethodInfo method, DataObject data) => MarkedCalls.Call(method, null, data);
 
     // Every savable of the loaded scenes, inactive ones included, in a borrowed list (give it back).
     private static List<Savable> AllSavables()
