@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.SceneManagement;
 using Engine.Tasks;
 using Game.Scripts.Gameplay.Enemies.AI;
@@ -32,7 +33,20 @@ internal static class ArenaFightBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3600;
-        using var level = new PlayedLevel("_MainLevel");
+        var headless = RunFight(frames, phone: false);
+        return headless != 0 ? headless : RunFight(frames, phone: true);
+    }
+
+    // Headless, or as on a phone: the touch controls shown and every frame built for a backend that takes frames.
+    private static int RunFight(int frames, bool phone)
+    {
+        using var level = new PlayedLevel("_MainLevel", touch: phone);
+        var name = phone ? "arena fight as on a phone (touch controls, frames built)" : "arena fight headless";
+        if (phone)
+        {
+            level.Runtime.Rendering.Backend = new FrameTakingBackend();
+        }
+
         level.Level.SwitchLevel("Arena", ArenaStart, Vector2.Zero, null).Forget();
         if (!level.RunUntil(() => level.Room == "Arena" && !level.Level.SwitchingLevel, 600))
         {
@@ -84,13 +98,15 @@ internal static class ArenaFightBenchmark
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         var slowestAt = Array.IndexOf(times, sorted[^1]);
-        Console.WriteLine($"arena fight: {frames} frames, {total / frames:F3} ms per frame (median {sorted[frames / 2]:F3}, "
+        Console.WriteLine($"{name}: {frames} frames, {total / frames:F3} ms per frame (median {sorted[frames / 2]:F3}, "
             + $"99th percentile {sorted[(int)(frames * 0.99)]:F3}, slowest {sorted[^1]:F3} ms at frame {slowestAt}), "
-            + $"{(double)allocated / frames:F0} bytes allocated per frame");
+            + $"{(double)allocated / frames:F0} bytes allocated per frame"
+            + (phone ? $"; of a frame, {fight.DrawSum / Math.Max(1, fight.DrawSamples):F4} ms build its draw commands" : ""));
         Console.WriteLine($"  boss frames flying {fight.States[0]}, frozen {fight.States[1]}, rising {fight.States[2]}, diving {fight.States[3]}; "
             + $"{fight.EyeWounds} eye wounds, {fight.MinionsSent} minions sent, {fight.MinionSum / (double)fight.Samples:F1} alive on average "
             + $"(at most {fight.MostMinions}), {fight.BitSum / (double)fight.Samples:F1} spores and debris in the air; "
-            + $"the player took {fight.PlayerHits} hits; {fight.Heals} heals; player in {level.Room}");
+            + $"the player took {fight.PlayerHits} hits; {fight.Heals} heals; player in {level.Room}"
+            + (level.Runtime.Rendering.Backend is FrameTakingBackend taken ? $"; {taken.Commands} textured commands in the last frame" : ""));
         if (level.Room != "Arena" || fight.EyeWounds == 0 || fight.MinionsSent == 0 || fight.PlayerHits == 0)
         {
             Console.WriteLine("the fight did not happen as scripted (no wound, no minion or no hit on the player)");
@@ -98,6 +114,27 @@ internal static class ArenaFightBenchmark
         }
 
         return 0;
+    }
+
+    // Takes every frame at 1280 x 720 and reads its commands, as the window's backend walks them to draw.
+    private sealed class FrameTakingBackend : IRenderBackend
+    {
+        public bool WantsFrames => true;
+
+        public (int Width, int Height) OutputSize => (1280, 720);
+
+        public int Commands { get; private set; }
+
+        public void Render(RenderFrame frame)
+        {
+            var commands = 0;
+            foreach (ref readonly var command in frame.Commands)
+            {
+                commands += command.Texture is null ? 0 : 1;
+            }
+
+            Commands = commands;
+        }
     }
 
     private sealed class FrameSample
@@ -120,6 +157,7 @@ internal static class ArenaFightBenchmark
         private readonly Health _player;
         private readonly HashSet<EnemyAI> _seenMinions = new();
         private int _direction;
+        private int _statsVersion;
 
         public Fight(PlayedLevel level, BossAI boss, Health player)
         {
@@ -147,6 +185,11 @@ internal static class ArenaFightBenchmark
         public long BitSum { get; private set; }
 
         public int Heals { get; private set; }
+
+        /// <summary>Sum of the published mean drawing times (building the frame's commands, ms) and their count.</summary>
+        public double DrawSum { get; private set; }
+
+        public int DrawSamples { get; private set; }
 
         public void ResetCounts()
         {
@@ -176,6 +219,13 @@ internal static class ArenaFightBenchmark
 
             Count(frame);
             Heal();
+            var stats = _level.Runtime.Stats;
+            if (sample is not null && stats.Version != _statsVersion)
+            {
+                _statsVersion = stats.Version;
+                DrawSum += stats.DrawMilliseconds;
+                DrawSamples++;
+            }
         }
 
         // Runs under the boss, strikes every 8 frames and jumps every 40 while close.
