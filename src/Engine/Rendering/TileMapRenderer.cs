@@ -137,6 +137,9 @@ public sealed class TileMapRenderer : Renderer2D
         var (x0, x1) = Range(view.Center.X - halfW, view.Center.X + halfW, origin.X, cellX, Width);
         var (y0, y1) = Range(view.Center.Y - halfH, view.Center.Y + halfH, origin.Y, cellY, Height);
         var tileScale = new Vector3(scale.X * CellSize, scale.Y * CellSize, 1f);
+        var color = Color;
+        var mask = MaskInteraction;
+        var order = SortingOrder;
         for (var y = y0; y <= y1; y++)
         {
             for (var x = x0; x <= x1; x++)
@@ -153,8 +156,7 @@ public sealed class TileMapRenderer : Renderer2D
                     origin.X + (x * cellX) + (sprite.Pivot.X * size.X * tileScale.X),
                     origin.Y + (y * cellY) + (sprite.Pivot.Y * size.Y * tileScale.Y),
                     origin.Z);
-                var command = view.SpriteCommand(sprite, at, tileScale, Quaternion.Identity, Color, MaskInteraction);
-                frame.Add(command with { SortingLayer = layerOrder, SortingOrder = SortingOrder, Owner = this });
+                frame.Add(view.UnrotatedSpriteCommand(sprite, at, tileScale, color, mask, layerOrder, order, this));
             }
         }
     }

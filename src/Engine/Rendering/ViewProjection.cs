@@ -43,6 +43,38 @@ internal readonly struct ViewProjection
     }
 
     /// <summary>A sprite command: pivot at <paramref name="position"/>, signed size for mirroring, rotation clockwise on screen.</summary>
+    /// <summary>
+    /// The command <see cref="SpriteCommand"/> gives for no rotation, with its sort keys and owner filled in (tiles):
+    /// made in one go, without working out an angle or copying the command again to add the keys.
+    /// </summary>
+    public RenderCommand UnrotatedSpriteCommand(Sprite sprite, Vector3 position, Vector3 scale, Color color, SpriteMaskInteraction mask, int sortingLayer, int sortingOrder, EngineObject owner)
+    {
+        var k = PixelsPerUnit / sprite.PixelsPerUnit;
+        var size = new Vector2(sprite.Rect.Width * scale.X * k, sprite.Rect.Height * scale.Y * k);
+        var origin = new Vector2(sprite.Pivot.X * MathF.Abs(size.X), (1f - sprite.Pivot.Y) * MathF.Abs(size.Y));
+        var at = WorldToTarget(new Vector2(position.X, position.Y));
+        if (PixelSnap)
+        {
+            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        }
+
+        return new RenderCommand
+        {
+            Kind = RenderCommandKind.Sprite,
+            Texture = sprite.Texture,
+            Source = sprite.Rect,
+            Position = at,
+            Size = size,
+            Origin = origin,
+            Color = color,
+            Mask = mask,
+            Depth = position.Z,
+            SortingLayer = sortingLayer,
+            SortingOrder = sortingOrder,
+            Owner = owner,
+        };
+    }
+
     public RenderCommand SpriteCommand(Sprite sprite, Vector3 position, Vector3 scale, Quaternion rotation, Color color, SpriteMaskInteraction mask)
     {
         var k = PixelsPerUnit / sprite.PixelsPerUnit;

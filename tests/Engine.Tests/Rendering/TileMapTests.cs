@@ -64,6 +64,27 @@ public sealed class TileMapTests : IDisposable
     }
 
     [Fact]
+    public void ATileIsDrawnExactlyAsASpriteObjectOfTheSameSpriteOnItsCell()
+    {
+        _f.AddCamera();
+        var red = Sheet().Get("red")!;
+        var map = new SceneObject("room").AddComponent<TileMapRenderer>();
+        map.Transform.Position = new Vector3(1.25f, -2f, 0.5f);
+        map.Color = new Color(1f, 0.5f, 0.25f, 0.75f);
+        map.Resize(1, 1);
+        map.SetTile(0, 0, red);
+        var sprite = new SceneObject("sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = red;
+        sprite.Color = map.Color;
+        sprite.Transform.Position = map.Transform.Position;
+
+        var commands = _f.Step().Commands.ToArray().Where(c => c.Kind == RenderCommandKind.Sprite).ToArray();
+        var tile = Assert.Single(commands, c => c.Owner == map);
+        var alone = Assert.Single(commands, c => c.Owner == sprite);
+        Assert.Equal(alone with { Owner = map, SortingOrder = tile.SortingOrder, SortingLayer = tile.SortingLayer }, tile);
+    }
+
+    [Fact]
     public void TilesOutsideTheViewAreSkipped()
     {
         _f.AddCamera();
