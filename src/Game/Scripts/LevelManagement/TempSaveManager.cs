@@ -21,6 +21,15 @@ public static class TempSaveManager
     private static List<Type> _cachedNonStaticTypes = new();
     private static readonly SaveTypeCache s_cache = new();
 
+    [ThreadStatic]
+    private static List<Savable>? t_savables;
+
+    [ThreadStatic]
+    private static List<SceneObject>? t_objects;
+
+    [ThreadStatic]
+    private static List<SceneObject>? t_loose;
+
 
     /// <summary>Marked static classes (a copy); snapshots do not use them.</summary>
     public static Type[] CachedStaticTypes => _cachedStaticTypes.ToArray();
@@ -55,14 +64,28 @@ public static class TempSaveManager
         CacheTypes();
         var records = s_cache.Records!;
 
-        var savables = new DataArray();
-        foreach (var savable in SavablesUnder(lookup))
+        var found = TakeList(ref t_savables);
+        var objects = TakeList(ref t_objects);
+        var loose = TakeList(ref t_loose);
+        try
         {
-            savables.Add(records.CaptureSavable(savable));
-        }
+            var savables = new DataArray();
+            SavablesUnder(lookup, found);
+            foreach (var savable in found)
+            {
+                savables.Add(records.CaptureSavable(savable));
+            }
 
-        dataObject.Add("Savables", savables);
-        dataObject.Add("GameObjects", records.CaptureLooseObjects(LooseObjectsUnder(lookup)));
+            dataObject.Add("Savables", savables);
+            LooseObjectsUnder(lookup, objects, loose);
+            dataObject.Add("GameObjects", records.CaptureLooseObjects(loose));
+        }
+        finally
+        {
+            GiveBack(ref t_savables, found);
+            GiveBack(ref t_objects, objects);
+            GiveBack(ref t_loose, loose);
+        }
     }
 
     /// <summary>
@@ -77,8 +100,22 @@ public static class TempSaveManager
         CacheTypes();
         var records = s_cache.Records!;
 
-        records.ApplySavables(dataObject.Get<DataArray>("Savables"), SavablesUnder(lookup), s_cache.Registry!, template => Recreate(template, lookup));
-        records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), LooseObjectsUnder(lookup));
+        var found = TakeList(ref t_savables);
+        var objects = TakeList(ref t_objects);
+        var loose = TakeList(ref t_loose);
+        try
+        {
+            SavablesUnder(lookup, found);
+            records.ApplySavables(dataObject.Get<DataArray>("Savables"), found, s_cache.Registry!, template => Recreate(template, lookup));
+            LooseObjectsUnder(lookup, objects, loose);
+            records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), loose);
+        }
+        finally
+        {
+            GiveBack(ref t_savables, found);
+            GiveBack(ref t_objects, objects);
+            GiveBack(ref t_loose, loose);
+        }
     }
 
     /// <summary>Builds the cache once per run; without a template registry it raises and stays unbuilt.</summary>
@@ -103,19 +140,30 @@ public static class TempSaveManager
         s_cache.Reset();
     }
 
-    private static List<Savable> SavablesUnder(SceneObject lookup)
+    private static void SavablesUnder(SceneObject lookup, List<Savable> found)
     {
-        var found = new List<Savable>();
         lookup.GetComponentsInChildren(found, includeInactive: true);
-        found.RemoveAll(s => s.IsDestroyed);
-        return found;
+        found.RemoveAll(static s => s.IsDestroyed);
     }
 
-    private static List<SceneObject> LooseObjectsUnder(SceneObject lookup)
+    private static void LooseObjectsUnder(SceneObject lookup, List<SceneObject> objects, List<SceneObject> loose)
     {
-        var objects = new List<SceneObject>();
         ObjectRecords.CollectHierarchy(lookup, objects);
-        return s_cache.Records!.FindLooseObjects(objects);
+        s_cache.Records!.FindLooseObjects(objects, loose);
+    }
+
+    // The walks' lists are kept for the next snapshot; a snapshot taken while they are in use gets its own.
+    private static List<T> TakeList<T>(ref List<T>? kept)
+    {
+        var list = kept ?? new List<T>();
+        kept = null;
+        return list;
+    }
+
+    private static void GiveBack<T>(ref List<T>? kept, List<T> list)
+    {
+        list.Clear();
+        kept = list;
     }
 
     // The instance hangs under the root but keeps the template's world position, rotation and scale.
