@@ -28,6 +28,10 @@ internal sealed class BroadPhase
     public int PairCount;
 
     private readonly List<PhysicsShape> _moved = new();
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+    private PhysicsShape[] _sortedA = new PhysicsShape[256];
+    private PhysicsShape[] _sortedB = new PhysicsShape[256];
 
     private struct PairsOf : IShapeVisitor
     {
@@ -99,6 +103,21 @@ internal sealed class BroadPhase
         }
     }
 
+    /// <summary>A 64-bit mix of a pair key (deterministic, spreading neighbouring ids apart).</summary>
+    private static long Scramble(ulong key)
+    {
+        unchecked
+        {
+            key += 0x9E3779B97F4A7C15UL;
+            key ^= key >> 33;
+            key *= 0xff51afd7ed558ccdUL;
+            key ^= key >> 33;
+            key *= 0xc4ceb9fe1a85ec53UL;
+            key ^= key >> 33;
+            return (long)key;
+        }
+    }
+
     private static bool Holds(in Aabb outer, in Aabb inner)
     {
         return inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
@@ -139,6 +158,56 @@ internal sealed class BroadPhase
         }
 
         _moved.Clear();
+        SortPairs();
+    }
+
+    /// <summary>
+    /// Puts the new pairs in an order scrambled by a hash of their shapes' ids. Contacts are made, coloured and
+    /// solved in this order; one that sweeps space (shape by shape, or id by id) biases a large stack to one
+    /// side, so that its top creeps by a tenth of a unit in 20 s, where a scrambled one keeps it within a few
+    /// thousandths. The order depends on the shapes alone, not on the shape of the tree.
+    /// </summary>
+    private void SortPairs()
+    {
+        int n = PairCount;
+        if (n < 2)
+        {
+            return;
+        }
+
+        if (_keys.Length < n)
+        {
+            int size = Math.Max(n, _keys.Length * 2);
+            _keys = new long[size];
+            _order = new int[size];
+            _sortedA = new PhysicsShape[size];
+            _sortedB = new PhysicsShape[size];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            PhysicsShape a = PairA[i];
+            PhysicsShape b = PairB[i];
+            if (a.Id > b.Id)
+            {
+                (a, b) = (b, a);
+            }
+
+            PairA[i] = a;
+            PairB[i] = b;
+            _keys[i] = Scramble(((ulong)(uint)a.Id << 32) | (uint)b.Id);
+            _order[i] = i;
+        }
+
+        Array.Sort(_keys, _order, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            _sortedA[i] = PairA[_order[i]];
+            _sortedB[i] = PairB[_order[i]];
+        }
+
+        (PairA, _sortedA) = (_sortedA, PairA);
+        (PairB, _sortedB) = (_sortedB, PairB);
     }
 
     private void Consider(PhysicsShape moving, PhysicsShape other)
