@@ -10,8 +10,8 @@ namespace Game.Scripts.VFX.Shake;
 /// </summary>
 public sealed class ShakeEvent
 {
-    private readonly float _duration;
-    private readonly ShakePreset _data;
+    private float _duration;
+    private ShakePreset _data;
     private float _timeRemaining;
     private Vector3 _noiseOffset;
     private Vector3 _noise;
@@ -25,8 +25,25 @@ public sealed class ShakeEvent
     internal ShakeEvent(ShakePreset data, Random random)
     {
         _data = data;
-        _duration = data.Duration;
-        _timeRemaining = data.Duration;
+        Start(random);
+    }
+
+    /// <summary>
+    /// Starts this shake over with <paramref name="data"/> (its own preset when none is given), as a new shake of
+    /// it would start: full time, zero offset, a new random place in noise space. Lets an owner keep one shake
+    /// instead of making one per start.
+    /// </summary>
+    public void Restart(ShakePreset? data = null)
+    {
+        _data = data ?? _data;
+        Start(Runtime.Current.Random.Shared("shake"));
+    }
+
+    private void Start(Random random)
+    {
+        _duration = _data.Duration;
+        _timeRemaining = _data.Duration;
+        _noise = Vector3.Zero;
         _noiseOffset = new Vector3(random.NextSingle() * 32f, random.NextSingle() * 32f, random.NextSingle() * 32f);
     }
 

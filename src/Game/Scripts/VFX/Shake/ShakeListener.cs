@@ -14,6 +14,9 @@ public sealed class ShakeListener : Component
     private static readonly RuntimeLocal<List<ShakeListener>> s_listeners = new(static () => new List<ShakeListener>());
 
     private readonly List<ShakeInfoData> _shakeEvents = new();
+
+    // Shakes that ended, started again by the next ones instead of making new shakes.
+    private readonly Stack<ShakeEvent> _ended = new();
     private Vector3 _shakePositionOffset;
     private List<ShakeListener>? _registeredIn;
 
@@ -29,7 +32,20 @@ public sealed class ShakeListener : Component
 
     /// <summary>Starts a shake of <paramref name="data"/>; a given source weakens it by distance.</summary>
     public void AddShakeEvent(ShakePreset data, ShakeSource? shakeSource = null)
-        => _shakeEvents.Add(new ShakeInfoData(new ShakeEvent(data), shakeSource, shakeSource is not null));
+    {
+        ShakeEvent shake;
+        if (_ended.Count > 0)
+        {
+            shake = _ended.Pop();
+            shake.Restart(data);
+        }
+        else
+        {
+            shake = new ShakeEvent(data);
+        }
+
+        _shakeEvents.Add(new ShakeInfoData(shake, shakeSource, shakeSource is not null));
+    }
 
     /// <summary>Starts a shake with these values; a given source weakens it by distance.</summary>
     public void AddShakeEvent(float amplitude, float frequency, float duration, AnimationCurve blendOverLifetime, ShakeSource? shakeSource = null)
@@ -86,6 +102,7 @@ public sealed class ShakeListener : Component
             if (!shake.IsAlive())
             {
                 _shakeEvents.RemoveAt(i);
+                _ended.Push(shake);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Core;
 using Engine.Tasks;
@@ -7,31 +8,71 @@ using Game.Scripts.VFX.Shake;
 
 namespace Game.Scripts.Gameplay.Enemies.Boss;
 
+// The sequences run as a wait followed by a cached step (no async method, so a move allocates nothing). A step
+// also runs when its wait was cancelled: each one first checks that the boss is still there.
 public partial class BossAI
 {
     private const float StrikeDamage = 1f;
     private const float PauseSeconds = 1f;
     private const float SafeSeconds = 1f;
 
-    /// <summary>Shakes the body for the preset's duration, then dives.</summary>
-    private async Task InternalStartAttack()
+    private Action? _endWindUp;
+    private Action? _endStrike;
+    private Action? _endRise;
+    private Action? _endDeath;
+
+    // Per eye: the cached end of its wound, and the health each pending wound had taken (max − current), oldest
+    // first, so that wounds whose waits overlap each owe their own minions.
+    private Action[] _woundEnds = Array.Empty<Action>();
+    private Queue<float>[] _pendingWounds = Array.Empty<Queue<float>>();
+    private ShakeEvent? _windUpShake;
+
+    private void MakeSequenceSteps()
     {
-        var token = DestroyToken;
+        _woundEnds = new Action[_eyes.Length];
+        _pendingWounds = new Queue<float>[_eyes.Length];
+        for (var i = 0; i < _eyes.Length; i++)
+        {
+            var eye = i;
+            _woundEnds[i] = () => EndWound(eye);
+            _pendingWounds[i] = new Queue<float>();
+        }
+    }
+
+    /// <summary>Attack wind-up: shakes the body for the preset's duration, then dives.</summary>
+    private void InternalStartAttack()
+    {
         var duration = 0f;
         if (_attackShakePreset is not null)
         {
-            _shakeEvent = new ShakeEvent(_attackShakePreset);
+            // One shake is kept and started again: a new wind-up replaces a running one as a new shake would.
+            if (_windUpShake is null)
+            {
+                _windUpShake = new ShakeEvent(_attackShakePreset);
+            }
+            else
+            {
+                _windUpShake.Restart(_attackShakePreset);
+            }
+
+            _shakeEvent = _windUpShake;
             duration = _attackShakePreset.Duration;
         }
 
-        await Wait.Seconds(duration, token);
-        _aiState = AiState.Attack;
+        Wait.Seconds(duration, DestroyToken).Then(_endWindUp ??= EndWindUp);
+    }
+
+    private void EndWindUp()
+    {
+        if (!IsDestroyed)
+        {
+            _aiState = AiState.Attack;
+        }
     }
 
     /// <summary>The dive reached the ground: strike what the attack sensors hold, pause, then rise or bounce.</summary>
-    private async Task AttackBehaviour()
+    private void AttackBehaviour()
     {
-        var token = DestroyToken;
         _detected.Clear();
         foreach (var sensor in _attackSensors)
         {
@@ -45,31 +86,58 @@ public partial class BossAI
         }
 
         // Copied first: a hit can run code that updates a sensor again and changes the shared list.
-        var struck = _detected.ToArray();
-        foreach (var obj in struck)
+        var count = _detected.Count;
+        var struck = ArrayPool<SceneObject>.Shared.Rent(Math.Max(count, 1));
+        _detected.CopyTo(struck);
+        try
         {
-            if (!obj.Exists())
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                var obj = struck[i];
+                if (!obj.Exists())
+                {
+                    continue;
+                }
 
-            var p = obj.Transform.Position;
-            obj.SendHit(new HitInfo(StrikeDamage, HealthCalculationType.Flat, new Vector2(p.X, p.Y), Vector2.UnitY, SceneObject, HitTypes.Melee));
+                var p = obj.Transform.Position;
+                obj.SendHit(new HitInfo(StrikeDamage, HealthCalculationType.Flat, new Vector2(p.X, p.Y), Vector2.UnitY, SceneObject, HitTypes.Melee));
+            }
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(struck, clearArray: true);
         }
 
         _onGroundHit.Invoke();
         _aiState = AiState.Freeze;
-        await Wait.Seconds(PauseSeconds, token);
+        Wait.Seconds(PauseSeconds, DestroyToken).Then(_endStrike ??= EndStrike);
+    }
+
+    private void EndStrike()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         _safeTimer = SafeSeconds;
         _aiState = Rng.NextDouble() < _attackChance ? AiState.FlyUp : AiState.FlyAround;
     }
 
     /// <summary>The ceiling is reached: pause, spawn the owed minions, then dive (by chance) or bounce.</summary>
-    private async Task FliedUpBehaviour()
+    private void FliedUpBehaviour()
     {
-        var token = DestroyToken;
         _aiState = AiState.Freeze;
-        await Wait.Seconds(PauseSeconds, token);
+        Wait.Seconds(PauseSeconds, DestroyToken).Then(_endRise ??= EndRise);
+    }
+
+    private void EndRise()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         for (var i = 0; i < _spawnCount; i++)
         {
             SpawnSingleEye();
@@ -78,7 +146,8 @@ public partial class BossAI
         _spawnCount = 0;
         if (_attackChance > Rng.NextDouble())
         {
-            await InternalStartAttack();
+            // The state ends as Attack once the wind-up is over.
+            InternalStartAttack();
         }
         else
         {
@@ -87,25 +156,42 @@ public partial class BossAI
     }
 
     /// <summary>An eye was hit: hold still for its invincibility, pick the active eye again, rise, owe minions.</summary>
-    private async Task HitBehaviour(BossEye bossEye, HitInfo hitInfo, float currentHealth, float maxHealth)
+    private void HitBehaviour(int eyeIndex, float currentHealth, float maxHealth)
     {
-        var token = DestroyToken;
         _aiState = AiState.Freeze;
-        var invincibility = bossEye.Exists() && bossEye.Health.Exists() ? bossEye.Health!.InvincibilityTime : 0f;
-        await Wait.Seconds(invincibility, token);
+        var bossEye = _eyes[eyeIndex];
+        var invincibility = bossEye.Exists() && bossEye!.Health.Exists() ? bossEye.Health!.InvincibilityTime : 0f;
+        _pendingWounds[eyeIndex].Enqueue(maxHealth - currentHealth);
+        Wait.Seconds(invincibility, DestroyToken).Then(_woundEnds[eyeIndex]);
+    }
+
+    private void EndWound(int eyeIndex)
+    {
+        var lost = _pendingWounds[eyeIndex].Dequeue();
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         GetRandomActiveEye();
         _aiState = AiState.FlyUp;
-        _spawnCount += (int)MathF.Ceiling((maxHealth - currentHealth) * _eyeSpawnMultiplier);
+        _spawnCount += (int)MathF.Ceiling(lost * _eyeSpawnMultiplier);
     }
 
     /// <summary>Every eye is dead: freeze, and raise the death event a second later.</summary>
-    private async Task Die()
+    private void Die()
     {
-        var token = DestroyToken;
         _aiState = AiState.Freeze;
         _velocity = Vector2.Zero;
-        await Wait.Seconds(PauseSeconds, token);
-        OnDeath.Invoke();
+        Wait.Seconds(PauseSeconds, DestroyToken).Then(_endDeath ??= EndDeath);
+    }
+
+    private void EndDeath()
+    {
+        if (!IsDestroyed)
+        {
+            OnDeath.Invoke();
+        }
     }
 
     private void SpawnSingleEye()

@@ -34,7 +34,7 @@ public partial class BossAI
         if (CastBody(Vector2.UnitY, _radiusBuffer).HasHit)
         {
             Ease(Vector2.Zero, DefaultSharpness, dt);
-            FliedUpBehaviour().Forget(this);
+            FliedUpBehaviour();
             return;
         }
 
@@ -46,7 +46,7 @@ public partial class BossAI
         if (CastBody(-Vector2.UnitY, _attackRadius).HasHit)
         {
             _velocity = Vector2.Zero;
-            AttackBehaviour().Forget(this);
+            AttackBehaviour();
             return;
         }
 

@@ -147,12 +147,13 @@ public partial class BossAI : Component
     {
         if (_aiState == AiState.FlyAround && Rng.NextDouble() <= _attackChance)
         {
-            InternalStartAttack().Forget(this);
+            InternalStartAttack();
         }
     }
 
     protected override void OnFirstFrame()
     {
+        MakeSequenceSteps();
         for (var i = 0; i < _eyes.Length; i++)
         {
             var eye = _eyes[i];
@@ -164,10 +165,10 @@ public partial class BossAI : Component
             }
 
             health!.OnHealthChanged.AddListener((current, max) => OnHealthChanged.Invoke(current, max));
-            var hurtEye = eye!;
+            var hurtEye = i;
             health.OnHit.AddListener((hitInfo, current, max) =>
             {
-                HitBehaviour(hurtEye, hitInfo, current, max).Forget(this);
+                HitBehaviour(hurtEye, current, max);
                 OnHit.Invoke(hitInfo, current, max);
             });
         }
@@ -351,7 +352,7 @@ public partial class BossAI : Component
 
         if (_livingEyes.Count == 0)
         {
-            Die().Forget(this);
+            Die();
             return;
         }
 
