@@ -21,7 +21,9 @@
 //     speculative margin) with 0.1 units to spare, and the shape is placed again only when it outgrows it.
 //     Placed shapes, and shapes whose layer, trigger flag or body type changed, go into a move buffer; only
 //     those look for new pairs (a moving one in the tree and the static grid, a static one in the tree). The
-//     pairs persist: a contact is made for a new pair and kept from step to step.
+//     pairs persist: a contact is made for a new pair and kept from step to step. New pairs become contacts
+//     in an order scrambled by a hash of their shapes' ids: a solve order that sweeps space biases a large
+//     stack to one side.
 //  4. Narrow phase. A contact with a side the step moves ends (exit event if touching) when the pair's boxes
 //     no longer overlap or the pair stops colliding (layers). Contacts among sleeping and unmoving bodies
 //     keep their state untouched. Contacts with an active side whose boxes for this step overlap get a new
