@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Benchmarks.Play;
 using Engine.Core;
+using Engine.Input;
 using Halden.SaveSystem;
 using Halden.SaveSystem.Attributes;
 using Halden.SaveSystem.Data;
@@ -17,6 +18,9 @@ namespace Engine.Benchmarks;
 /// For every row: the median time of one operation and the mean bytes it allocated on the main thread; the pairs
 /// compared with System.Text.Json are taken in turns.
 /// <list type="bullet">
+/// <item>"F5 pressed" and "F9 pressed" press the key through the scripted keyboard and step frames until the
+/// level's key component reports the end (it also tells the HUD how it went): the CPU of those frames less as
+/// many steady frames measured just before, and their bytes.</item>
 /// <item>"F5" is the whole save: the world captured into the tree, the tree encoded with its string table, gzip,
 /// and the durable write (the previous file read back and checked, kept as the backup, each file written to a
 /// temporary file, flushed to the disk and renamed). Its parts follow, and a plain write of the same bytes
@@ -95,6 +99,7 @@ internal static class QuickSaveBenchmark
             // The first round compiles every path; only the second is printed.
             rows.Clear();
             var count = round == 0 ? Math.Min(20, iterations) : iterations;
+            rows.Add(("F5 pressed, on disk (the key's frames less steady ones)", TimeKey(level, Key.F5, file, count)));
             rows.Add(("F5 quick save, whole, file on disk", Time(count, () => Save(level, file))));
             if (memoryFile is not null)
             {
@@ -113,6 +118,9 @@ internal static class QuickSaveBenchmark
             }
 
             rows.Add(("  plain write of the same bytes (no flush, no backup)", Time(count, () => File.WriteAllBytes(tempFile, fileBytes))));
+            // F9 loads a save made just before, as a quick load after a quick save does.
+            Save(level, file);
+            rows.Add(("F9 pressed (the key's frames less steady ones)", TimeKey(level, Key.F9, file, count)));
             rows.Add(("F9 quick load, whole (frames it spans, less steady frames)", TimeLoads(level, file, count)));
             rows.Add(("  read: inflate, decode, check the shape", Time(count, () =>
             {
@@ -234,6 +242,63 @@ internal static class QuickSaveBenchmark
             {
                 throw new InvalidOperationException("F9 failed.");
             }
+        }
+
+        return new Figure(ticks * 1e6 / Stopwatch.Frequency / count, (double)bytes / count);
+    }
+
+    // The key pressed as a player presses it, through the level's key component (which also tells the HUD how it
+    // went), stepped frame by frame until the component says it has finished; steady frames are taken off.
+    private static Figure TimeKey(PlayedLevel level, Key key, string file, int count)
+    {
+        var keys = Engine.SceneManagement.Scenes.FindFirst<SaveLoadKeyInput>()
+            ?? throw new InvalidOperationException("The level has no save keys.");
+        keys.SavePath = file;
+        var finished = 0;
+        var failed = 0;
+        void OnFinished(SaveLoadOutcome outcome)
+        {
+            finished++;
+            failed += outcome.Succeeded ? 0 : 1;
+        }
+
+        keys.Finished += OnFinished;
+        var ticks = 0.0;
+        var bytes = 0L;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var steady = Stopwatch.GetTimestamp();
+                level.Run(4);
+                var steadyPerFrame = (Stopwatch.GetTimestamp() - steady) / 4.0;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                var target = finished + 1;
+                level.Input.Press(key);
+                var frames = 0;
+                while (finished < target)
+                {
+                    level.Run(1);
+                    level.Input.Release(key);
+                    if (++frames > 600)
+                    {
+                        throw new InvalidOperationException(key + " did not finish within 600 frames.");
+                    }
+                }
+
+                ticks += Stopwatch.GetTimestamp() - start - (frames * steadyPerFrame);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        finally
+        {
+            keys.Finished -= OnFinished;
+        }
+
+        if (failed > 0)
+        {
+            throw new InvalidOperationException(key + " failed " + failed + " times.");
         }
 
         return new Figure(ticks * 1e6 / Stopwatch.Frequency / count, (double)bytes / count);
