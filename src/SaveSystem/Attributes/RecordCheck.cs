@@ -14,7 +14,6 @@ namespace Halden.SaveSystem.Attributes;
 internal sealed class RecordCheck
 {
     private static readonly DataArray s_noArray = new();
-    private static readonly DataObject s_noObject = new();
 
     private readonly MarkedTypes _types;
 
@@ -392,8 +391,9 @@ internal sealed class RecordCheck
     private static DataArray Array(DataObject record, string key)
         => record.Get<DataArray>(key) ?? throw new SaveDataException($"The save lacks its \"{key}\" entry.");
 
-    // A missing optional entry reads as an empty node (these are only read, never changed).
+    // A missing optional array reads as an empty one (only walked here, never changed); a missing object reads as
+    // a new empty one, since checks of loaded data are handed it.
     private static DataArray OptionalArray(DataObject record, string key) => record.Get<DataArray>(key) ?? s_noArray;
 
-    private static DataObject OptionalObject(DataObject record, string key) => record.Get<DataObject>(key) ?? s_noObject;
+    private static DataObject OptionalObject(DataObject record, string key) => record.Get<DataObject>(key) ?? new DataObject();
 }
