@@ -45,6 +45,9 @@ internal sealed class ContactSolver
     /// <summary>Body slots of each contact, in contact order, found while colouring.</summary>
     private int[] _contactSlotA = new int[64];
     private int[] _contactSlotB = new int[64];
+    /// <summary>Centres of mass of each contact's bodies at the start of the step, found while colouring.</summary>
+    private Vector2[] _contactCenterA = new Vector2[64];
+    private Vector2[] _contactCenterB = new Vector2[64];
     private readonly int[] _onePoint = new int[ColourCount];
     private readonly int[] _twoPoint = new int[ColourCount];
     private readonly int[] _nextOne = new int[ColourCount];
@@ -219,7 +222,7 @@ internal sealed class ContactSolver
             _slotA[lane] = slotA;
             _slotB[lane] = slotB;
             Load(contact, ref _batches[lane / lanes], lane % lanes, ref _states[slotA], ref _states[slotB],
-                ref _velocities[slotA], ref _velocities[slotB], soft, rigidSoft);
+                ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c], soft, rigidSoft);
         }
     }
 
@@ -228,10 +231,8 @@ internal sealed class ContactSolver
     /// bodies' solver slots, so a body the step does not move counts as immovable, as it is in the passes.
     /// </summary>
     private static void Load(Contact contact, ref ContactBatch k, int l, ref BodyState stateA, ref BodyState stateB,
-        ref BodyVelocity velocityA, ref BodyVelocity velocityB, in Softness soft, in Softness rigidSoft)
+        ref BodyVelocity velocityA, ref BodyVelocity velocityB, Vector2 centerA, Vector2 centerB, in Softness soft, in Softness rigidSoft)
     {
-        PhysicsBody a = contact.A.Body;
-        PhysicsBody b = contact.B.Body;
         ref Manifold m = ref contact.Manifold;
         float mA = stateA.InvMass;
         float iA = stateA.InvInertia;
@@ -260,8 +261,8 @@ internal sealed class ContactSolver
         {
             ref ManifoldPoint p = ref m.Points[i];
             ref BatchPoint cp = ref i == 0 ? ref k.P0 : ref k.P1;
-            Vector2 rA = p.Point - a.Center;
-            Vector2 rB = p.Point - b.Center;
+            Vector2 rA = p.Point - centerA;
+            Vector2 rB = p.Point - centerB;
             BodyLanes.Lane(ref cp.AnchorAX, l) = rA.X;
             BodyLanes.Lane(ref cp.AnchorAY, l) = rA.Y;
             BodyLanes.Lane(ref cp.AnchorBX, l) = rB.X;
@@ -302,6 +303,8 @@ internal sealed class ContactSolver
             _colourOf = new int[size];
             _contactSlotA = new int[size];
             _contactSlotB = new int[size];
+            _contactCenterA = new Vector2[size];
+            _contactCenterB = new Vector2[size];
         }
 
         Array.Clear(_bodyColours, 0, _stateCount);
@@ -311,8 +314,12 @@ internal sealed class ContactSolver
         for (int c = 0; c < n; c++)
         {
             Contact contact = contacts[c];
-            int slotA = contact.A.Body.SolverSlot;
-            int slotB = contact.B.Body.SolverSlot;
+            PhysicsBody a = contact.A.Body;
+            PhysicsBody b = contact.B.Body;
+            int slotA = a.SolverSlot;
+            int slotB = b.SolverSlot;
+            _contactCenterA[c] = a.Center;
+            _contactCenterB[c] = b.Center;
             bool movesA = states[slotA].Dynamic;
             bool movesB = states[slotB].Dynamic;
             ulong used = (movesA ? _bodyColours[slotA] : 0UL) | (movesB ? _bodyColours[slotB] : 0UL);
