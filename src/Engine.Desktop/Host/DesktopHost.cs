@@ -81,7 +81,8 @@ public sealed class DesktopHost
 
     private int RunWindowed()
     {
-        if (!DisplayProbe.HasDisplay())
+        var probe = DisplayProbe.Connect();
+        if (probe is null)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
@@ -89,7 +90,12 @@ public sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(_options.Width > 0 ? _options.Width : 1280, _options.Height > 0 ? _options.Height : 720, _runtime.Options.ProductName);
+        // The probe's connection stays open until the window library has its own, so the display does not reset between.
+        using (probe)
+        {
+            Raylib.InitWindow(_options.Width > 0 ? _options.Width : 1280, _options.Height > 0 ? _options.Height : 720, _runtime.Options.ProductName);
+        }
+
         if (!Raylib.IsWindowReady() || Rlgl.GetVersion() < GlVersion.OpenGl33)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);

@@ -12,57 +12,62 @@ internal static unsafe class DisplayProbe
     /// <summary>The one line printed when there is no display to open a window on.</summary>
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run with --headless";
 
-    /// <summary>True when a window with OpenGL can be opened (or the system is not one that needs the check).</summary>
-    public static bool HasDisplay()
+    /// <summary>
+    /// A connection to the display when a window with OpenGL can be opened, else null; on systems that need no check,
+    /// a connection that holds nothing. Keep it until the window is open: an X server with no other client (a
+    /// virtual display) resets when its last client leaves, and a window opened during that reset fails.
+    /// </summary>
+    public static DisplayConnection? Connect()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return new DisplayConnection(0, 0, 0);
         }
 
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return false;
+            return null;
         }
 
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
-            return false;
+            return null;
         }
 
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
-                || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
-            {
-                return false;
-            }
-
-            // A null name makes the library use DISPLAY, as the window library will.
-            var display = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (display == 0)
-            {
-                return false;
-            }
-
-            int opcode, firstEvent, firstError;
-            var glx = "GLX"u8;
-            int hasGlx;
-            fixed (byte* name = glx)
-            {
-                byte* terminated = stackalloc byte[glx.Length + 1];
-                new ReadOnlySpan<byte>(name, glx.Length).CopyTo(new Span<byte>(terminated, glx.Length));
-                terminated[glx.Length] = 0;
-                hasGlx = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(display, terminated, &opcode, &firstEvent, &firstError);
-            }
-
-            ((delegate* unmanaged<nint, int>)close)(display);
-            return hasGlx != 0;
-        }
-        finally
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
+            || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
         {
             NativeLibrary.Free(x11);
+            return null;
         }
+
+        // A null name makes the library use DISPLAY, as the window library will.
+        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+        if (display == 0)
+        {
+            NativeLibrary.Free(x11);
+            return null;
+        }
+
+        var connection = new DisplayConnection(x11, display, close);
+        int opcode, firstEvent, firstError;
+        var glx = "GLX"u8;
+        int hasGlx;
+        fixed (byte* name = glx)
+        {
+            byte* terminated = stackalloc byte[glx.Length + 1];
+            new ReadOnlySpan<byte>(name, glx.Length).CopyTo(new Span<byte>(terminated, glx.Length));
+            terminated[glx.Length] = 0;
+            hasGlx = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(display, terminated, &opcode, &firstEvent, &firstError);
+        }
+
+        if (hasGlx == 0)
+        {
+            connection.Dispose();
+            return null;
+        }
+
+        return connection;
     }
 }

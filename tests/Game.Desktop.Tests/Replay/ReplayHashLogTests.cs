@@ -1,5 +1,4 @@
 using System.Globalization;
-using Xunit.Abstractions;
 
 namespace Game.Desktop.Tests.Replay;
 
@@ -14,11 +13,9 @@ public sealed class ReplayHashLogTests : IDisposable
 
     private readonly string _home = Path.Combine(Path.GetTempPath(), "replay-hash-tests-" + Guid.NewGuid().ToString("N"));
     private readonly string _recording;
-    private readonly ITestOutputHelper _output;
 
-    public ReplayHashLogTests(ITestOutputHelper output)
+    public ReplayHashLogTests()
     {
-        _output = output;
         Directory.CreateDirectory(_home);
         _recording = Path.Combine(_home, "stairs-to-alley.rec");
         File.WriteAllText(_recording, StairsToAlleyRecording.Text);
@@ -104,14 +101,6 @@ public sealed class ReplayHashLogTests : IDisposable
     private void RunInWindow(TestDisplay display, string name, string[] args)
     {
         var (exit, output, error) = GameProcess.Run(_home, display.Name, Timeout, args);
-        if (exit > 128)
-        {
-            // Killed by a signal: on a loaded machine the window library now and then crashes while it opens the
-            // window. A fault of the run would crash again, so one more run tells the two apart.
-            _output.WriteLine("The window run (" + name + ") was killed by signal " + (exit - 128) + "; once more. " + error + output);
-            (exit, output, error) = GameProcess.Run(_home, display.Name, Timeout, args);
-        }
-
         Assert.True(exit == 0, "The window run (" + name + ") on display " + display.Name + " ended with " + exit + ": " + error + output);
     }
 

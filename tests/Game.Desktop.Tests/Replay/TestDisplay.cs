@@ -36,14 +36,15 @@ internal sealed class TestDisplay : IDisposable
             return new TestDisplay(Environment.GetEnvironmentVariable("DISPLAY"), null);
         }
 
-        // -displayfd: the server writes the number it took once it accepts connections.
+        // -displayfd: the server writes the number it took once it accepts connections. -noreset: a server resets
+        // when its last client leaves, and a game starting during the reset finds no display.
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
