@@ -118,13 +118,14 @@ internal static class QuickSaveBenchmark
             }
 
             rows.Add(("  plain write of the same bytes (no flush, no backup)", Time(count, () => File.WriteAllBytes(tempFile, fileBytes))));
-            // F9 loads a save made just before, as a quick load after a quick save does.
+            // F9 loads a save made just before, as a quick load after a quick save does; so do its parts.
             Save(level, file);
+            var justSaved = File.ReadAllBytes(file);
             rows.Add(("F9 pressed (the key's frames less steady ones)", TimeKey(level, Key.F9, file, count)));
             rows.Add(("F9 quick load, whole (frames it spans, less steady frames)", TimeLoads(level, file, count)));
             rows.Add(("  read: inflate, decode, check the shape", Time(count, () =>
             {
-                SaveLoadManager.TryRead(fileBytes, out var read, out _, out _);
+                SaveLoadManager.TryRead(justSaved, out var read, out _, out _);
                 NodePool.Release(read);
             })));
             // The decoding moves the body within its bytes, so each one gets a fresh copy first (not timed).
@@ -141,7 +142,7 @@ internal static class QuickSaveBenchmark
                 () => JsonNode.Parse(jsonBytes));
             rows.Add(("  decode the tree (string table + body)", decode));
             rows.Add(("  System.Text.Json: read the same tree", jsonRead));
-            rows.Add(("  check against the world and apply", TimeEach(count, () => Read(fileBytes), Apply)));
+            rows.Add(("  check against the world and apply", TimeEach(count, () => Read(justSaved), Apply)));
         }
 
         foreach (var (name, figure) in rows)
