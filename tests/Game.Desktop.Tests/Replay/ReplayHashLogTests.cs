@@ -41,6 +41,20 @@ public sealed class ReplayHashLogTests : IDisposable
         Assert.True(log.Select(line => line.Hash).Distinct().Count() > StairsToAlleyRecording.Frames / 2);
     }
 
+    [Fact]
+    public void TheHashLogMakesItsFolderAndAPathThatCannotBeWrittenIsLoggedWhileTheRunGoesOn()
+    {
+        var nested = Path.Combine(_home, "logs", "today", "hashes.txt");
+        var (exit, _, error) = GameProcess.Run(_home, null, Timeout, "--headless", "--frames", "3", "--scene", StairsToAlleyRecording.Scene, "--hash-log", nested);
+        Assert.True(exit == 0, error);
+        Assert.Equal([1, 2, 3], ReadHashLog(nested).Select(line => line.Frame));
+
+        // A folder stands where the file should go.
+        (exit, _, error) = GameProcess.Run(_home, null, Timeout, "--headless", "--frames", "3", "--scene", StairsToAlleyRecording.Scene, "--hash-log", _home);
+        Assert.True(exit == 0, error);
+        Assert.Contains("World hash log " + _home + " cannot be written", File.ReadAllText(Path.Combine(_home, "run.log")), StringComparison.Ordinal);
+    }
+
     [WindowFact]
     public void TheWindowReplaysToTheHeadlessHashesAtEveryFrameAndTwoWindowReplaysDrawTheSamePicture()
     {
