@@ -63,8 +63,10 @@ internal sealed class PhysicsBody
     public bool Awake = true;
     /// <summary>Seconds the body has stayed below the sleep thresholds.</summary>
     public float SleepTime;
-    /// <summary>The island a sleeping body sleeps in (woken together); null while awake.</summary>
-    public SleepingIsland? Island;
+    /// <summary>The first body of the island a sleeping body sleeps in (itself for the first), woken together; null while awake.</summary>
+    public PhysicsBody? IslandHead;
+    /// <summary>The next body of the sleeping island after this one (a chain from the head, so sleeping needs no list).</summary>
+    public PhysicsBody? IslandNext;
     /// <summary>Farthest distance of a shape point from the centre of mass; turns angular speed into point speed.</summary>
     public float Extent;
     /// <summary>

@@ -47,10 +47,9 @@ internal sealed class WorldSimulation
     /// <summary>Collects the bodies woken while islands are formed, so they join them (see <see cref="UpdateSleep"/>).</summary>
     private List<PhysicsBody>? _wokenDuringSleep;
     private readonly uint[] _layerMatrix = new uint[32];
-    private readonly Stack<SleepingIsland> _islandPool = new();
     private int[] _islandParent = new int[64];
     private float[] _islandRest = new float[64];
-    private SleepingIsland?[] _islandOf = new SleepingIsland?[64];
+    private PhysicsBody?[] _islandOf = new PhysicsBody?[64];
     private int _nextShapeId = 1;
     private int _stamp;
     private Vector2 _gravity = new(0f, -9.81f);
@@ -152,27 +151,18 @@ internal sealed class WorldSimulation
             return;
         }
 
-        SleepingIsland? island = body.Island;
-        if (island is null)
+        PhysicsBody? m = body.IslandHead ?? body;
+        while (m is not null)
         {
-            body.Awake = true;
-            body.Active = body.IsDynamic;
-            _wokenDuringSleep?.Add(body);
-            return;
-        }
-
-        for (int i = 0; i < island.Bodies.Count; i++)
-        {
-            PhysicsBody m = island.Bodies[i];
+            PhysicsBody? next = m.IslandNext;
             m.Awake = true;
             m.Active = m.IsDynamic;
             m.SleepTime = 0f;
-            m.Island = null;
+            m.IslandHead = null;
+            m.IslandNext = null;
             _wokenDuringSleep?.Add(m);
+            m = next;
         }
-
-        island.Bodies.Clear();
-        _islandPool.Push(island);
     }
 
     public void WakeAll()
@@ -223,10 +213,10 @@ internal sealed class WorldSimulation
             return;
         }
 
-        if (body.Island is { } island)
+        if (body.IslandHead is not null)
         {
-            island.Bodies.Remove(body);
-            body.Island = null;
+            // Its island wakes rather than keep a chain through a body that is gone.
+            Wake(body);
         }
 
         body.Awake = true;
@@ -948,15 +938,21 @@ internal sealed class WorldSimulation
                 continue;
             }
 
-            SleepingIsland? island = _islandOf[root];
-            if (island is null)
+            // The island's first body heads it; the others are chained after the head.
+            PhysicsBody? head = _islandOf[root];
+            if (head is null)
             {
-                island = _islandPool.Count > 0 ? _islandPool.Pop() : new SleepingIsland();
-                _islandOf[root] = island;
+                _islandOf[root] = b;
+                b.IslandHead = b;
+                b.IslandNext = null;
+            }
+            else
+            {
+                b.IslandHead = head;
+                b.IslandNext = head.IslandNext;
+                head.IslandNext = b;
             }
 
-            island.Bodies.Add(b);
-            b.Island = island;
             b.Awake = false;
             b.Active = false;
             b.LinearVelocity = Vector2.Zero;
