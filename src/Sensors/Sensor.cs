@@ -107,6 +107,16 @@ public abstract class Sensor<T> : Component
     /// <summary>The share (0..1) of clear line-of-sight rays from the sensor to the collider.</summary>
     public abstract float CheckForVisibility(T collider);
 
+    /// <summary>
+    /// Forgets what the sensor holds without raising exit, as a sensor that never looked: for an object handed out
+    /// again by a pool, whose next look sees every object it finds enter.
+    /// </summary>
+    public void ClearDetected()
+    {
+        _previous.Clear();
+        _detectedObjects.Clear();
+    }
+
     /// <summary>Refreshes the detected set now, raising enter, stay and exit.</summary>
     public void SensorUpdate()
     {

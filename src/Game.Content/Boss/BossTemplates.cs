@@ -42,6 +42,31 @@ public static class BossTemplates
     /// <summary>The current runtime's minion template.</summary>
     public static SceneObject Minion => TemplateCache.Current.GetOrBuild(MinionName, BuildMinion);
 
+    /// <summary>Name of the minions' pool in the runtime's asset registry.</summary>
+    public const string MinionPoolName = "BossMinionPool";
+
+    // About as many minions as the fight has out at once: the boss lets out up to two per wound.
+    private const int MinionPoolSize = 8;
+
+    /// <summary>
+    /// The current runtime's pool of minions, made on first use: a minion that dies goes back to it and the next
+    /// wave takes it again, instead of a new copy of the template being made for every minion.
+    /// </summary>
+    public static EnemyPool MinionPool
+    {
+        get
+        {
+            if (Assets.Load<EnemyPool>(MinionPoolName) is { } pool)
+            {
+                return pool;
+            }
+
+            pool = new EnemyPool { Name = MinionPoolName, Prefab = Minion.GetComponent<PooledEnemy>(), InitialSize = MinionPoolSize, CanGrow = true };
+            Assets.Register(MinionPoolName, pool);
+            return pool;
+        }
+    }
+
     /// <summary>The template of that name among the boss's, or null.</summary>
     public static SceneObject? ByName(string name) => name switch
     {
@@ -76,6 +101,7 @@ public static class BossTemplates
         circle._radius = 2.2f;
         spawner._spawn = circle;
         spawner._objectPrefab = Minion;
+        spawner._pool = MinionPool;
 
         var ai = boss.AddComponent<BossAI>();
         ai._speed = 3.5f;
@@ -158,6 +184,7 @@ public static class BossTemplates
     {
         var minion = SceneObject.CreateTemplate(MinionName);
         minion.Layer = GameLayers.Enemy;
+        minion.AddComponent<PooledEnemy>();
         var body = minion.AddComponent<RigidBody2D>();
         body.FreezeRotation = true;
         body.Mass = 0.5f;

@@ -4,6 +4,7 @@ using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Tasks;
 using Game.Content.Animation;
+using Halden.Pooling;
 
 namespace Game.Content.Templates;
 
@@ -29,6 +30,15 @@ public sealed class DeathSequence : Component
 
     private readonly List<Collider2D> _colliders = new();
     private bool _dead;
+
+    // The removal runs as waits with cached steps (no async method): the delay, then one step per frame of the fade.
+    private Action? _startFade;
+    private Action? _fadeStep;
+    private SpriteRenderer? _fading;
+    private float _fadeElapsed;
+    private bool _removing;
+    private Color _startColor;
+    private bool _startColorKept;
 
     public bool IsDead => _dead;
 
@@ -63,7 +73,47 @@ public sealed class DeathSequence : Component
 
         if (_removeDelay >= 0f)
         {
-            Remove().Forget(this);
+            _removing = true;
+            Wait.Seconds(_removeDelay, DestroyToken).Then(_startFade ??= StartFade);
+        }
+    }
+
+    /// <summary>
+    /// Receives the pool's spawn notification: a character handed out again is alive, solid and fully visible, as a
+    /// new copy of its template is.
+    /// </summary>
+    public void OnSpawn()
+    {
+        _removing = false;
+        _fading = null;
+        if (_startColorKept && GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Color = _startColor;
+        }
+
+        if (!_dead)
+        {
+            return;
+        }
+
+        _dead = false;
+        foreach (var collider in _colliders)
+        {
+            if (collider.Exists())
+            {
+                collider.Enabled = true;
+            }
+        }
+
+        _colliders.Clear();
+    }
+
+    protected override void OnCreated()
+    {
+        if (GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            _startColor = renderer.Color;
+            _startColorKept = true;
         }
     }
 
@@ -93,17 +143,51 @@ public sealed class DeathSequence : Component
         _colliders.Clear();
     }
 
-    private async Task Remove()
+    private void StartFade()
     {
-        var token = DestroyToken;
-        await Wait.Seconds(_removeDelay, token);
-        var renderer = GetComponent<SpriteRenderer>();
-        var elapsed = 0f;
-        while (renderer is not null && elapsed < _fadeTime)
+        if (IsDestroyed || !_removing)
         {
-            await Wait.NextFrame(token);
-            elapsed += Time.DeltaTime;
-            renderer.Color = renderer.Color.WithAlpha(Math.Clamp(1f - (elapsed / _fadeTime), 0f, 1f));
+            return;
+        }
+
+        _fading = GetComponent<SpriteRenderer>();
+        _fadeElapsed = 0f;
+        if (_fading is not null && _fadeElapsed < _fadeTime)
+        {
+            Wait.Frame(DestroyToken).Then(_fadeStep ??= FadeStep);
+            return;
+        }
+
+        Remove();
+    }
+
+    private void FadeStep()
+    {
+        if (IsDestroyed || !_removing || _fading is null)
+        {
+            return;
+        }
+
+        _fadeElapsed += Time.DeltaTime;
+        _fading.Color = _fading.Color.WithAlpha(Math.Clamp(1f - (_fadeElapsed / _fadeTime), 0f, 1f));
+        if (_fadeElapsed < _fadeTime)
+        {
+            Wait.Frame(DestroyToken).Then(_fadeStep ??= FadeStep);
+            return;
+        }
+
+        Remove();
+    }
+
+    // A character drawn from a pool goes back to it; any other is destroyed.
+    private void Remove()
+    {
+        _removing = false;
+        _fading = null;
+        if (TryGetComponent<PoolableBehaviour>(out var pooled) && pooled.Pool is not null)
+        {
+            pooled.Despawn();
+            return;
         }
 
         Destroy(SceneObject);

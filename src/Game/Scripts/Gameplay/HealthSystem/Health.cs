@@ -181,8 +181,16 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
         OnHealthChanged.Invoke(_maxHealth, _maxHealth);
     }
 
-    /// <summary>Receives the pool's spawn notification: a handed-out character starts with full health.</summary>
-    public void OnSpawn() => ResetHealth();
+    /// <summary>
+    /// Receives the pool's spawn notification: a handed-out character starts with full health, neither stunned
+    /// nor invincible, as a new copy does.
+    /// </summary>
+    public void OnSpawn()
+    {
+        _isStunned = false;
+        _isInvincible = false;
+        ResetHealth();
+    }
 
     /// <summary>
     /// Stuns every stunnable of the character for <paramref name="duration"/> seconds of scaled time; the

@@ -31,6 +31,9 @@ public class Stunnable : BaseCharacterInputModifier2d, IStunnable
 
     public override int InputPriority => 100;
 
+    /// <summary>Receives the pool's spawn notification: a handed-out character starts unstunned (no event).</summary>
+    public void OnSpawn() => _isStunned = false;
+
     public override CharacterController2dInputStates ModifyInput(CharacterController2dInputStates currentInput, CharacterController2dInputStates originalInput)
         => _isStunned ? currentInput with { Movement = default, Jump = false, Attack = false } : currentInput;
 }

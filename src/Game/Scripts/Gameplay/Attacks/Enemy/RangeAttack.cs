@@ -51,6 +51,19 @@ public class RangeAttack : BaseCharacterInputReceiver2d
 
     public bool IsHitting => _isHitting;
 
+    /// <summary>Receives the pool's spawn notification: a handed-out enemy starts with no strike asked for or running.</summary>
+    public void OnSpawn()
+    {
+        _hittedObjects.Clear();
+        _detected.Clear();
+        _hitDirection = Vector2.Zero;
+        _timeSinceHitRequested = float.PositiveInfinity;
+        _hitTimer = 0f;
+        _hitCooldownTimer = 0f;
+        _isHitting = false;
+        _triggered = false;
+    }
+
     protected override void OnCreated()
     {
         base.OnCreated();

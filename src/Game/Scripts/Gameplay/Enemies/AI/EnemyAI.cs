@@ -49,6 +49,18 @@ public class EnemyAI : BaseCharacterInput2d
 
     public void SetTarget(ITargetable? target) => _target = target;
 
+    /// <summary>
+    /// Receives the pool's spawn notification: a handed-out enemy has no target, patrols from the start and
+    /// steers nowhere yet, as a new copy does.
+    /// </summary>
+    public void OnSpawn()
+    {
+        _target = null;
+        _patrolTimer = 0f;
+        _patrolDirection = Vector2.Zero;
+        _inputStates = default;
+    }
+
     protected override void OnDisabled()
     {
         _inputStates = default;

@@ -27,6 +27,10 @@ public class FloaterController : BaseCharacterInputReceiver2d, IHitBackable
 
     private Vector2 _velocity;
     private float _oscillationTimer;
+
+    // What the floater had when it was made, given back when a pool hands it out again.
+    private float _startPhase;
+    private FacingDirection _startFacing;
     private RigidBody2D? _rigidbody;
     private CircleCollider2D? _collider;
     private Animator? _animator;
@@ -50,6 +54,8 @@ public class FloaterController : BaseCharacterInputReceiver2d, IHitBackable
     {
         base.OnCreated();
         _oscillationTimer = (float)(Rng.NextDouble() * Math.PI * 2.0);
+        _startPhase = _oscillationTimer;
+        _startFacing = _facingDirection;
         _rigidbody = GetComponent<RigidBody2D>();
         _collider = GetComponent<CircleCollider2D>();
         _animator = GetComponent<Animator>();
@@ -72,6 +78,17 @@ public class FloaterController : BaseCharacterInputReceiver2d, IHitBackable
         {
             _rigidbody.Velocity = _velocity;
         }
+    }
+
+    /// <summary>
+    /// Receives the pool's spawn notification: a handed-out floater is still, faces its first way again and bobs
+    /// from the phase it was made with (the pool has reset its scale).
+    /// </summary>
+    public void OnSpawn()
+    {
+        _velocity = Vector2.Zero;
+        _oscillationTimer = _startPhase;
+        _facingDirection = _startFacing;
     }
 
     public void Flip()
