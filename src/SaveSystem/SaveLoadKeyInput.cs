@@ -56,7 +56,6 @@ public class SaveLoadKeyInput : Component
         var hadFile = File.Exists(path) || File.Exists(SaveLoadManager.BackupPathOf(path));
         using var log = Log.Capture();
         var succeeded = isSave ? await SaveLoadManager.Save(path) : await SaveLoadManager.Load(path);
-        var errors = log.Messages(LogLevel.Error);
-        Finished?.Invoke(new SaveLoadOutcome(isSave, succeeded, !isSave && !hadFile, errors.Count > 0 ? errors[0] : null));
+        Finished?.Invoke(new SaveLoadOutcome(isSave, succeeded, !isSave && !hadFile, log.FirstMessage(LogLevel.Error)));
     }
 }

@@ -50,6 +50,23 @@ public sealed class LogCapture : IDisposable
         }
     }
 
+    /// <summary>The first message of one level, or null when there is none (no list is made).</summary>
+    public string? FirstMessage(LogLevel level)
+    {
+        lock (_entries)
+        {
+            foreach (var entry in _entries)
+            {
+                if (entry.Level == level)
+                {
+                    return entry.Message;
+                }
+            }
+
+            return null;
+        }
+    }
+
     public bool Contains(LogLevel level, string message)
     {
         foreach (var entry in Entries)
