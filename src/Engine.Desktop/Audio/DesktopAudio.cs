@@ -9,7 +9,8 @@ public static class DesktopAudio
 {
     /// <summary>
     /// Plays the runtime's sound on the device once the window is open; a headless run, or a machine
-    /// without a sound device, keeps the silent backend (with one warning for the missing device).
+    /// without a sound device, gets the silent backend at the device's sample rate (with one warning for the
+    /// missing device), so sounds keep the same time in both.
     /// </summary>
     public static void Install(DesktopHost host, Runtime runtime)
     {
@@ -18,6 +19,8 @@ public static class DesktopAudio
         {
             if (!windowed)
             {
+                // Sources advance by whole output samples: at the device's rate a sound ends on the same frame as in the window.
+                rt.Audio.Backend = new NullAudioBackend(RaylibAudioBackend.OutputRate);
                 return;
             }
 
