@@ -16,12 +16,26 @@ internal static class BatchKernels
         public readonly Vector<float> InvH;
         public readonly Vector<float> MaxPush;
         public readonly Vector<float> RestitutionThreshold;
+        public readonly Vector<float> BiasRate;
+        public readonly Vector<float> MassScale;
+        public readonly Vector<float> ImpulseScale;
+        public readonly Vector<float> RigidBiasRate;
+        public readonly Vector<float> RigidMassScale;
+        public readonly Vector<float> RigidImpulseScale;
+        public readonly Vector<float> Skin;
 
-        public PassTerms(float invH, float maxPush, float restitutionThreshold)
+        public PassTerms(float invH, float maxPush, float restitutionThreshold, in Softness soft, in Softness rigid, float skin)
         {
             InvH = new Vector<float>(invH);
             MaxPush = new Vector<float>(-maxPush);
             RestitutionThreshold = new Vector<float>(-restitutionThreshold);
+            BiasRate = new Vector<float>(soft.BiasRate);
+            MassScale = new Vector<float>(soft.MassScale);
+            ImpulseScale = new Vector<float>(soft.ImpulseScale);
+            RigidBiasRate = new Vector<float>(rigid.BiasRate);
+            RigidMassScale = new Vector<float>(rigid.MassScale);
+            RigidImpulseScale = new Vector<float>(rigid.ImpulseScale);
+            Skin = new Vector<float>(skin);
         }
     }
 
@@ -126,11 +140,13 @@ internal static class BatchKernels
         Vector<float> impulseScale;
         if (useBias)
         {
-            // Overlap within the lane's slop is held, not pushed out.
-            Vector<float> push = Vector.Min(sep + k.Slop, Vector<float>.Zero);
-            bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector.Max(k.BiasRate * push, terms.MaxPush));
-            massScale = Vector.ConditionalSelect(open, Vector<float>.One, k.MassScale);
-            impulseScale = Vector.ConditionalSelect(open, Vector<float>.Zero, k.ImpulseScale);
+            // Between two moving bodies an overlap within the skin is held, not pushed out.
+            Vector<int> rigid = Vector.AsVectorInt32(k.Rigid);
+            Vector<float> push = Vector.Min(sep + Vector.ConditionalSelect(rigid, Vector<float>.Zero, terms.Skin), Vector<float>.Zero);
+            Vector<float> biasRate = Vector.ConditionalSelect(rigid, terms.RigidBiasRate, terms.BiasRate);
+            bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector.Max(biasRate * push, terms.MaxPush));
+            massScale = Vector.ConditionalSelect(open, Vector<float>.One, Vector.ConditionalSelect(rigid, terms.RigidMassScale, terms.MassScale));
+            impulseScale = Vector.ConditionalSelect(open, Vector<float>.Zero, Vector.ConditionalSelect(rigid, terms.RigidImpulseScale, terms.ImpulseScale));
         }
         else
         {
@@ -182,10 +198,10 @@ internal static class BatchKernels
         BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB);
         Vector<float> nx = k.NormalX;
         Vector<float> ny = k.NormalY;
-        RestitutionPoint(ref k.P0, ref k, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        RestitutionPoint(ref k.P0, ref k, k.RelativeVelocity0, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         if (twoPoints)
         {
-            RestitutionPoint(ref k.P1, ref k, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+            RestitutionPoint(ref k.P1, ref k, k.RelativeVelocity1, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         }
 
         BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA);
@@ -193,11 +209,11 @@ internal static class BatchKernels
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void RestitutionPoint(ref BatchPoint p, ref ContactBatch k, in PassTerms terms, Vector<float> nx, Vector<float> ny,
+    private static void RestitutionPoint(ref BatchPoint p, ref ContactBatch k, Vector<float> relativeVelocity, in PassTerms terms, Vector<float> nx, Vector<float> ny,
         ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
     {
         Vector<int> bounce = Vector.GreaterThan(k.Restitution, Vector<float>.Zero)
-            & Vector.LessThanOrEqual(p.RelativeVelocity, terms.RestitutionThreshold)
+            & Vector.LessThanOrEqual(relativeVelocity, terms.RestitutionThreshold)
             & Vector.GreaterThan(p.MaxNormalImpulse, Vector<float>.Zero);
         if (bounce == Vector<int>.Zero)
         {
@@ -212,7 +228,7 @@ internal static class BatchKernels
         Vector<float> dvy = vBy + wB * rBx - vAy - wA * rAx;
         Vector<float> vn = dvx * nx + dvy * ny;
         Vector<float> old = p.NormalImpulse;
-        Vector<float> impulse = -p.NormalMass * (vn + k.Restitution * p.RelativeVelocity);
+        Vector<float> impulse = -p.NormalMass * (vn + k.Restitution * relativeVelocity);
         Vector<float> total = Vector.ConditionalSelect(bounce, Vector.Max(old + impulse, Vector<float>.Zero), old);
         impulse = total - old;
         p.NormalImpulse = total;

@@ -18,6 +18,4 @@ internal struct BatchPoint
     public Vector<float> TangentImpulse;
     /// <summary>Largest normal impulse of the step (zero: the point never pushed).</summary>
     public Vector<float> MaxNormalImpulse;
-    /// <summary>Normal speed at the start of the step, which restitution reflects.</summary>
-    public Vector<float> RelativeVelocity;
 }

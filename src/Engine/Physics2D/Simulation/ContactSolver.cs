@@ -96,8 +96,9 @@ internal sealed class ContactSolver
     {
         float h = dt / subSteps;
         LoadBodies(bodies, gravity);
-        LoadContacts(contacts, h);
-        _terms = new BatchKernels.PassTerms(1f / h, MaxPushSpeed, RestitutionThreshold);
+        LoadContacts(contacts);
+        _terms = new BatchKernels.PassTerms(1f / h, MaxPushSpeed, RestitutionThreshold,
+            Softness.Make(ContactHertz, DampingRatio, h), Softness.Make(2f * ContactHertz, DampingRatio, h), WorldSimulation.ContactSkin);
         for (int s = 0; s < subSteps; s++)
         {
             IntegrateVelocities(h);
@@ -156,7 +157,7 @@ internal sealed class ContactSolver
         _stateCount = n;
     }
 
-    private void LoadContacts(List<Contact> contacts, float h)
+    private void LoadContacts(List<Contact> contacts)
     {
         Colour(contacts);
         int lanes = s_lanes;
@@ -192,8 +193,6 @@ internal sealed class ContactSolver
         int last = ColourCount - 1;
         _nextOne[last] = _groupStart[last] * lanes;
 
-        Softness soft = Softness.Make(ContactHertz, DampingRatio, h);
-        Softness rigidSoft = Softness.Make(2f * ContactHertz, DampingRatio, h);
         for (int c = 0; c < contacts.Count; c++)
         {
             Contact contact = contacts[c];
@@ -222,7 +221,7 @@ internal sealed class ContactSolver
             _slotA[lane] = slotA;
             _slotB[lane] = slotB;
             Load(contact, ref _batches[lane / lanes], lane % lanes, ref _states[slotA], ref _states[slotB],
-                ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c], soft, rigidSoft);
+                ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c]);
         }
     }
 
@@ -231,14 +230,13 @@ internal sealed class ContactSolver
     /// bodies' solver slots, so a body the step does not move counts as immovable, as it is in the passes.
     /// </summary>
     private static void Load(Contact contact, ref ContactBatch k, int l, ref BodyState stateA, ref BodyState stateB,
-        ref BodyVelocity velocityA, ref BodyVelocity velocityB, Vector2 centerA, Vector2 centerB, in Softness soft, in Softness rigidSoft)
+        ref BodyVelocity velocityA, ref BodyVelocity velocityB, Vector2 centerA, Vector2 centerB)
     {
         ref Manifold m = ref contact.Manifold;
         float mA = stateA.InvMass;
         float iA = stateA.InvInertia;
         float mB = stateB.InvMass;
         float iB = stateB.InvInertia;
-        Softness s = mA == 0f || mB == 0f ? rigidSoft : soft;
         Vector2 n = m.Normal;
         Vector2 t = new(n.Y, -n.X);
         BodyLanes.Lane(ref k.NormalX, l) = n.X;
@@ -249,10 +247,7 @@ internal sealed class ContactSolver
         BodyLanes.Lane(ref k.InvInertiaA, l) = iA;
         BodyLanes.Lane(ref k.InvMassB, l) = mB;
         BodyLanes.Lane(ref k.InvInertiaB, l) = iB;
-        BodyLanes.Lane(ref k.BiasRate, l) = s.BiasRate;
-        BodyLanes.Lane(ref k.MassScale, l) = s.MassScale;
-        BodyLanes.Lane(ref k.ImpulseScale, l) = s.ImpulseScale;
-        BodyLanes.Lane(ref k.Slop, l) = stateA.Dynamic && stateB.Dynamic ? WorldSimulation.ContactSkin : 0f;
+        BodyLanes.Lane(ref k.Rigid, l) = mA == 0f || mB == 0f ? BitConverter.Int32BitsToSingle(-1) : 0f;
         Vector2 vA = new(velocityA.X, velocityA.Y);
         Vector2 vB = new(velocityB.X, velocityB.Y);
         float wA = velocityA.W;
@@ -279,7 +274,7 @@ internal sealed class ContactSolver
             float kT = mA + mB + iA * rtA * rtA + iB * rtB * rtB;
             BodyLanes.Lane(ref cp.TangentMass, l) = kT > 0f ? 1f / kT : 0f;
             Vector2 dv = vB + new Vector2(-wB * rB.Y, wB * rB.X) - vA - new Vector2(-wA * rA.Y, wA * rA.X);
-            BodyLanes.Lane(ref cp.RelativeVelocity, l) = Vector2.Dot(dv, n);
+            BodyLanes.Lane(ref i == 0 ? ref k.RelativeVelocity0 : ref k.RelativeVelocity1, l) = Vector2.Dot(dv, n);
         }
     }
 
