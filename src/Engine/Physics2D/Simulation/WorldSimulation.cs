@@ -580,7 +580,18 @@ internal sealed class WorldSimulation
                 continue;
             }
 
-            Contact c = _contactPool.Count > 0 ? _contactPool.Pop() : new Contact();
+            if (_contactPool.Count == 0)
+            {
+                // Grown by a quarter at a time, as a list grows: a world whose contact count creeps up after
+                // its warm-up does not make a contact now and then in its steady steps.
+                int grow = Math.Max(16, Contacts.Count / 4);
+                for (int k = 0; k < grow; k++)
+                {
+                    _contactPool.Push(new Contact());
+                }
+            }
+
+            Contact c = _contactPool.Pop();
             c.Reset();
             c.A = a;
             c.B = b;
