@@ -23,4 +23,7 @@ public class RangeSensor2D : Sensor2D
         PhysicsSpace2D.OverlapCircle(Position2D, _range, _overlaps, _scanLayer, TriggerQuery.Ignore);
         return _overlaps.ToArray();
     }
+
+    protected override void CollectInSensor(List<Collider2D> results)
+        => PhysicsSpace2D.OverlapCircle(Position2D, _range, results, _scanLayer, TriggerQuery.Ignore);
 }

@@ -32,4 +32,16 @@ public class RaySensor2D : Sensor2D
 
         return result;
     }
+
+    protected override void CollectInSensor(List<Collider2D> results)
+    {
+        _hits.Clear();
+        PhysicsSpace2D.RayCastAll(Position2D, Direction, _distance, _hits, _scanLayer);
+        foreach (var hit in _hits)
+        {
+            results.Add(hit.Collider!);
+        }
+
+        _hits.Clear();
+    }
 }

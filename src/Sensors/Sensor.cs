@@ -15,6 +15,10 @@ public abstract class Sensor<T> : Component
 
     private readonly List<SceneObject> _previous = new();
 
+    // The colliders of the update running now; an update started from one of its events gets its own list.
+    private readonly List<T> _candidates = new();
+    private bool _updating;
+
     /// <summary>What the last update found.</summary>
     internal List<SceneObject> _detectedObjects = new();
 
@@ -104,6 +108,12 @@ public abstract class Sensor<T> : Component
     /// <summary>The colliders inside the sensor's shape, in the shape's order.</summary>
     public abstract T[] GetComponentsInSensor();
 
+    /// <summary>
+    /// Fills the empty <paramref name="results"/> with the colliders inside the sensor's shape, in the shape's order:
+    /// what <see cref="GetComponentsInSensor"/> gives, which shapes override to fill the list without an array.
+    /// </summary>
+    protected virtual void CollectInSensor(List<T> results) => results.AddRange(GetComponentsInSensor());
+
     /// <summary>The share (0..1) of clear line-of-sight rays from the sensor to the collider.</summary>
     public abstract float CheckForVisibility(T collider);
 
@@ -122,9 +132,31 @@ public abstract class Sensor<T> : Component
     {
         _previous.Clear();
         _previous.AddRange(_detectedObjects);
-        var candidates = SceneObject.ActiveInHierarchy && Enabled ? GetComponentsInSensor() : Array.Empty<T>();
-        foreach (var collider in candidates)
+        var nested = _updating;
+        var candidates = nested ? new List<T>() : _candidates;
+        candidates.Clear();
+        if (SceneObject.ActiveInHierarchy && Enabled)
         {
+            CollectInSensor(candidates);
+        }
+
+        _updating = true;
+        try
+        {
+            Refresh(candidates);
+        }
+        finally
+        {
+            _updating = nested;
+            candidates.Clear();
+        }
+    }
+
+    private void Refresh(List<T> candidates)
+    {
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var collider = candidates[i];
             if (!collider.Exists())
             {
                 continue;

@@ -20,21 +20,32 @@ public class ViewSensor2D : RangeSensor2D
 
     public override Collider2D[] GetComponentsInSensor()
     {
+        _inView.Clear();
+        CollectInSensor(_inView);
+        var inView = _inView.ToArray();
+        _inView.Clear();
+        return inView;
+    }
+
+    protected override void CollectInSensor(List<Collider2D> results)
+    {
+        base.CollectInSensor(results);
         var axis = SensorAxis.ScaledRight(Transform);
         var origin = Position2D;
-        _inView.Clear();
-        foreach (var collider in base.GetComponentsInSensor())
+        var write = 0;
+        for (var i = 0; i < results.Count; i++)
         {
+            var collider = results[i];
             var p = collider.Transform.Position;
             var toTarget = new Vector2(p.X, p.Y) - origin;
             var angle = toTarget.LengthSquared() <= 0f ? 0f : AngleBetween(axis, toTarget);
             if (angle <= _angle / 2f)
             {
-                _inView.Add(collider);
+                results[write++] = collider;
             }
         }
 
-        return _inView.ToArray();
+        results.RemoveRange(write, results.Count - write);
     }
 
     private static float AngleBetween(Vector2 a, Vector2 b)

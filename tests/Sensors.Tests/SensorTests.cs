@@ -71,6 +71,58 @@ public sealed class SensorTests : IDisposable
         Assert.Empty(sensor.DetectedObjects);
     }
 
+    [Theory]
+    [InlineData("range")]
+    [InlineData("view")]
+    [InlineData("ray")]
+    public void UpdatesThatKeepSeeingTheirTargetsAllocateNothing(string shape)
+    {
+        Sensor2D sensor = shape switch
+        {
+            "range" => Sensor<RangeSensor2D>(Vector2.Zero),
+            "view" => Sensor<ViewSensor2D>(Vector2.Zero),
+            _ => Sensor<RaySensor2D>(Vector2.Zero),
+        };
+        Target("a", new Vector2(2, 0));
+        Target("b", new Vector2(3.5f, 0));
+        Target("behind", new Vector2(-2, 0));
+        Step();
+        sensor.SensorUpdate();
+        sensor.SensorUpdate();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            sensor.SensorUpdate();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var seen = sensor.DetectedObjects.Select(o => o.Name).Order().ToArray();
+        Assert.Equal(shape == "range" ? new[] { "a", "b", "behind" } : new[] { "a", "b" }, seen);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AnUpdateStartedFromAnEnterEventDoesNotDisturbTheOneRunning()
+    {
+        var sensor = Sensor<RangeSensor2D>(Vector2.Zero);
+        sensor.Range = 5f;
+        Target("a", new Vector2(1, 0));
+        Target("b", new Vector2(2, 0));
+        var entered = new List<string>();
+        sensor.OnEnter.AddListener(o =>
+        {
+            entered.Add(o.Name);
+            sensor.SensorUpdate();
+        });
+        Step();
+
+        sensor.SensorUpdate();
+
+        Assert.Equal(new[] { "a", "b" }, entered);
+        Assert.Equal(new[] { "a", "b" }, sensor.DetectedObjects.Select(o => o.Name).Order());
+    }
+
     [Fact]
     public void MirroredViewSensorSeesOnlyToItsLeft()
     {

@@ -54,8 +54,8 @@ public sealed class SteadyPlayAllocationTests
     }
 
     // The physics world still allocates when a body or a collider joins or leaves it (a minion handed out or put
-    // back, an eye's hit collider switched with its invincibility): about 8 B per frame of this fight, all of it
-    // there. Everything else the fight does allocates nothing (102 KB over the counted frames before its pooling).
+    // back, an eye's hit collider switched with its invincibility): most of the 3-8 B per frame this fight has left.
+    // Before the minions were pooled and the boss's moves and the sensors stopped allocating: about 42 B per frame.
     [Fact(Skip = "the physics world allocates when a body or collider is added or removed")]
     public void TheBossFightAllocatesNothingAfterAWarmUp()
     {
