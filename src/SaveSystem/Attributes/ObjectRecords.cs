@@ -99,7 +99,7 @@ public sealed class ObjectRecords
                 {
                     var entry = NodePool.Object();
                     entry.Add("Name", NodePool.Element(field.Name));
-                    entry.Add("Value", NodePool.Element(field.GetValue(field.IsStatic ? null : component)!));
+                    entry.Add("Value", FieldAccess.Of(field).Capture(field.IsStatic ? null : component));
                     fields.Add(entry);
                 }
             }
@@ -455,7 +455,7 @@ public sealed class ObjectRecords
                 continue;
             }
 
-            field.SetValue(field.IsStatic ? null : component, Element(entry, "Value").ToObject(field.FieldType));
+            FieldAccess.Of(field).Apply(field.IsStatic ? null : component, Element(entry, "Value"));
         }
     }
 

@@ -184,7 +184,7 @@ public static class SaveAttributeManager
             {
                 var entry = NodePool.Object();
                 entry.Add("Name", NodePool.Element(field.Name));
-                entry.Add("Value", NodePool.Element(field.GetValue(null)!));
+                entry.Add("Value", FieldAccess.Of(field).Capture(null));
                 fields.Add(entry);
             }
         }
@@ -217,7 +217,7 @@ public static class SaveAttributeManager
             {
                 var entry = node as DataObject ?? throw new SaveDataException("A field record is not a DataObject.");
                 var name = (entry.Get<DataElement>("Name") ?? throw new SaveDataException("A field record lacks its \"Name\" entry.")).ToObject<string>();
-                var field = Array.Find(marked, f => f.Name == name);
+                var field = Named(marked, name);
                 if (field is null)
                 {
                     // A file from another build may name a field this type no longer has.
@@ -225,7 +225,7 @@ public static class SaveAttributeManager
                 }
 
                 var value = entry.Get<DataElement>("Value") ?? throw new SaveDataException("A field record lacks its \"Value\" entry.");
-                field.SetValue(null, value.ToObject(field.FieldType));
+                FieldAccess.Of(field).Apply(null, value);
             }
         }
 
@@ -233,6 +233,19 @@ public static class SaveAttributeManager
         {
             Call(load, record.Get<DataObject>("Method") ?? new DataObject());
         }
+    }
+
+    private static FieldInfo? Named(FieldInfo[] fields, string name)
+    {
+        foreach (var field in fields)
+        {
+            if (field.Name == name)
+            {
+                return field;
+            }
+        }
+
+        return null;
     }
 
     private static void Call(MethodInfo method, DataObject data) => MarkedCalls.Call(method, null, data);

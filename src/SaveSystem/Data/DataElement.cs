@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Halden.SaveSystem.Utils;
 
@@ -213,6 +214,39 @@ public sealed class DataElement : IData
         finally
         {
             t_writer = writer;
+        }
+    }
+
+    /// <summary>Holds a value of a field's type, as <see cref="DataElement(object)"/> would; plain values without boxing.</summary>
+    internal void Set<T>(T value)
+    {
+        if (typeof(T) == typeof(int))
+        {
+            Encode(Unsafe.As<T, int>(ref value), static (writer, v) => writer.SaveInt(v));
+        }
+        else if (typeof(T) == typeof(float))
+        {
+            Encode(Unsafe.As<T, float>(ref value), static (writer, v) => writer.SaveFloat(v));
+        }
+        else if (typeof(T) == typeof(bool))
+        {
+            Encode(Unsafe.As<T, bool>(ref value), static (writer, v) => writer.SaveBool(v));
+        }
+        else if (typeof(T) == typeof(Vector2))
+        {
+            Encode(Unsafe.As<T, Vector2>(ref value), static (writer, v) => writer.SaveVector2(v));
+        }
+        else if (typeof(T) == typeof(Vector3))
+        {
+            Encode(Unsafe.As<T, Vector3>(ref value), static (writer, v) => writer.SaveVector3(v));
+        }
+        else if (typeof(T) == typeof(Quaternion))
+        {
+            Encode(Unsafe.As<T, Quaternion>(ref value), static (writer, v) => writer.SaveQuaternion(v));
+        }
+        else
+        {
+            SetValue(value!);
         }
     }
 
