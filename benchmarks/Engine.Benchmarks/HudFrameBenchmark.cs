@@ -35,8 +35,8 @@ internal static class HudFrameBenchmark
             return 1;
         }
 
-        // Long enough for the hot paths to be compiled at their final tier.
-        level.Run(3000);
+        // Long enough, and paced over about six seconds, for the hot paths to be compiled at their final tier.
+        level.WarmUp(3000);
         Measure(level, "idle HUD", frames, null);
         var lines = new[] { new DialogData { EnglishDialogText = "Rain again. The whole city smells of neon and wet cables, and of old beer." } };
 

@@ -42,9 +42,8 @@ internal static class PlayFrameBenchmark
                 level.TakeTo(room, door!);
             }
 
-            // Long enough for the hot paths to be compiled at their final tier.
-            level.Run(1500);
-            PlayProbe.Frames(level, 40);
+            // Long enough, and paced over about three seconds, for the hot paths to be compiled at their final tier.
+            level.WarmUp(1500);
             types?.Start();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
@@ -66,20 +65,5 @@ internal static class PlayFrameBenchmark
         }
 
         return 0;
-    }
-}
-internal static class PlayProbe
-{
-    public static void Frames(PlayedLevel level, int count)
-    {
-        var line = new System.Text.StringBuilder();
-        for (var i = 0; i < count; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            level.Runtime.Step(PlayedLevel.Step);
-            line.Append(GC.GetAllocatedBytesForCurrentThread() - before).Append(' ');
-        }
-
-        Console.WriteLine(level.Room + ": " + line);
     }
 }

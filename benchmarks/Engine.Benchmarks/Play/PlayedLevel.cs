@@ -57,6 +57,20 @@ internal sealed class PlayedLevel : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> uncounted frames with a short pause after each, so they span a few seconds
+    /// of wall-clock time: the runtime's tiered compiler promotes a method only after it has run for a while, and
+    /// unpaced warm-up frames leave much of the measured frames' code at its first tier.
+    /// </summary>
+    public void WarmUp(int frames, int pauseMilliseconds = 2)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(Step);
+            Thread.Sleep(pauseMilliseconds);
+        }
+    }
+
     public bool RunUntil(Func<bool> condition, int limit)
     {
         for (var i = 0; i < limit; i++)
