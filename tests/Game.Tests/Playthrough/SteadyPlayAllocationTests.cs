@@ -54,9 +54,10 @@ public sealed class SteadyPlayAllocationTests
     }
 
     // The physics world still allocates when a body or a collider joins or leaves it (a minion handed out or put
-    // back, an eye's hit collider switched with its invincibility): most of the 3-8 B per frame this fight has left.
+    // back, an eye's hit collider switched with its invincibility) and when an attack asks a collider for the point
+    // it hit: nearly all of the 3-8 B per frame this fight has left (a few hundred bytes of HUD renders besides).
     // Before the minions were pooled and the boss's moves and the sensors stopped allocating: about 42 B per frame.
-    [Fact(Skip = "the physics world allocates when a body or collider is added or removed")]
+    [Fact(Skip = "the physics world allocates when a body or collider is added or removed, and for a hit's closest point")]
     public void TheBossFightAllocatesNothingAfterAWarmUp()
     {
         using var game = new GameSession("_MainLevel");
