@@ -40,6 +40,34 @@ public sealed class HudTests : IDisposable
         Assert.Equal(1f, tint.A, 3);
     }
 
+    // A fight hurts and heals the player again and again: each change re-tints the heart, and none may allocate.
+    [Fact]
+    public void ChangesOfHealthReTintTheHeartWithoutAllocating()
+    {
+        float[] healths = [4f, 3f, 2f, 1f, 3.5f];
+        _run.Step(2);
+        foreach (var health in healths)
+        {
+            _run.Health.CurrentHealth = health;
+            _run.Step(2);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 39; i++)
+        {
+            _run.Health.CurrentHealth = healths[i % healths.Length];
+            _run.Step(2);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The last change (to 1 of 4) still reached the heart.
+        var tint = Heart.Style.BackgroundImageTintColor.Value;
+        Assert.Equal(1f, tint.R, 3);
+        Assert.Equal(0.5f, tint.G, 3);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void TheColourRampHandlesFewStopsAndUndefinedRatios()
     {

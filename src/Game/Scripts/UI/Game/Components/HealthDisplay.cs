@@ -8,6 +8,10 @@ namespace Game.Scripts.UI.Game.Components;
 public class HealthDisplay : UIComponent
 {
     private readonly Color[] _colors;
+
+    // One props record, refilled on every render (the props merge only reads it), so a change of health
+    // re-renders the icon without allocating.
+    private readonly AnimatedHealthProps _props = new() { className = "h-full w-full" };
     private HealthProvider _healthProvider = null!;
 
     public HealthDisplay()
@@ -49,7 +53,7 @@ public class HealthDisplay : UIComponent
 
     protected override void OnRender()
     {
-        var color = LerpColors(_colors, _healthProvider.CurrentHealth / _healthProvider.MaxHealth);
-        _<AnimatedHealth, AnimatedHealthProps>(new AnimatedHealthProps { className = "h-full w-full", healthColor = color });
+        _props.healthColor = LerpColors(_colors, _healthProvider.CurrentHealth / _healthProvider.MaxHealth);
+        _<AnimatedHealth, AnimatedHealthProps>(_props);
     }
 }
