@@ -89,6 +89,10 @@ public sealed class PhysicsWorld2D : ITransformObserver
     private readonly List<Transform> _changed = new();
     private readonly List<RigidBody2D> _syncBodies = new();
     private readonly List<Collider2D> _syncColliders = new();
+    private readonly List<Collider2D> _attachedScratch = new();
+    private readonly List<Collider2D> _childScratch = new();
+    /// <summary>Bodies that left the world, handed out again so pooled objects coming and going allocate nothing.</summary>
+    private readonly Stack<PhysicsBody> _freeBodies = new();
     private Transform? _writing;
 
     public PhysicsWorld2D()
@@ -549,7 +553,8 @@ public sealed class PhysicsWorld2D : ITransformObserver
             return;
         }
 
-        var body = new PhysicsBody { Owner = rb };
+        PhysicsBody body = RentBody();
+        body.Owner = rb;
         rb.ApplySettings(body);
         Transform t = rb.Transform;
         rb.WrittenPosition = TransformPose.Position(t);
@@ -574,7 +579,8 @@ public sealed class PhysicsWorld2D : ITransformObserver
 
         rb.StoreState();
         PhysicsBody body = rb.Body;
-        var attached = new List<Collider2D>();
+        List<Collider2D> attached = _attachedScratch;
+        attached.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             if (_colliders[i].Body == rb)
@@ -583,12 +589,13 @@ public sealed class PhysicsWorld2D : ITransformObserver
             }
         }
 
-        foreach (Collider2D c in attached)
+        for (int i = 0; i < attached.Count; i++)
         {
-            RemoveCollider(c);
+            RemoveCollider(attached[i]);
         }
 
         _sim.RemoveBody(body);
+        ReleaseBody(body);
         int index = rb.Index;
         _bodies.RemoveAt(index);
         for (int i = index; i < _bodies.Count; i++)
@@ -601,27 +608,53 @@ public sealed class PhysicsWorld2D : ITransformObserver
         rb.World = null;
 
         // Colliders that stay enabled fall back to a parent body or become static.
-        foreach (Collider2D c in attached)
+        for (int i = 0; i < attached.Count; i++)
         {
+            Collider2D c = attached[i];
             if (!c.IsDestroyed && c.IsActiveAndEnabled)
             {
                 AddCollider(c);
             }
         }
+
+        attached.Clear();
     }
 
     private void ReattachColliders(RigidBody2D rb)
     {
-        var found = new List<Collider2D>();
+        List<Collider2D> found = _childScratch;
+        found.Clear();
         rb.SceneObject.GetComponentsInChildren(found);
-        foreach (Collider2D c in found)
+        for (int i = 0; i < found.Count; i++)
         {
+            Collider2D c = found[i];
             if (c.World == this && FindBody(c) == rb && c.Body != rb)
             {
                 RemoveCollider(c);
                 AddCollider(c);
             }
         }
+
+        found.Clear();
+    }
+
+    private PhysicsBody RentBody()
+    {
+        if (_freeBodies.TryPop(out PhysicsBody? body))
+        {
+            body.Reset();
+            return body;
+        }
+
+        return new PhysicsBody();
+    }
+
+    /// <summary>Keeps a body that left the world for a later add; nothing outside the world refers to it any more.</summary>
+    private void ReleaseBody(PhysicsBody body)
+    {
+        body.Owner = null;
+        body.Material = null;
+        _freeBodies.Push(body);
     }
 
     private static RigidBody2D? FindBody(Collider2D c)
@@ -646,7 +679,9 @@ public sealed class PhysicsWorld2D : ITransformObserver
         Vector3 scale = t.LossyScale;
         if (rb is null)
         {
-            var own = new PhysicsBody { Type = BodyType2D.Static, Owner = c };
+            PhysicsBody own = RentBody();
+            own.Type = BodyType2D.Static;
+            own.Owner = c;
             own.SetPose(TransformPose.Position(t), TransformPose.Angle(t));
             own.UpdateMass();
             _sim.AddBody(own);
@@ -688,6 +723,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
         if (c.ImplicitBody is not null)
         {
             _sim.RemoveBody(c.ImplicitBody);
+            ReleaseBody(c.ImplicitBody);
         }
         else
         {

@@ -53,11 +53,11 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    // The physics world still allocates when a body or a collider joins or leaves it (a minion handed out or put
-    // back, an eye's hit collider switched with its invincibility) and when an attack asks a collider for the point
-    // it hit: nearly all of the 3-8 B per frame this fight has left (a few hundred bytes of HUD renders besides).
+    // Minions handed out and put back, and an eye's hit collider switched with its invincibility, add and remove
+    // bodies and colliders all fight long; the physics world reuses its own objects for them and allocates nothing
+    // in the counted frames. About 4.6 KB over the counted 2500 frames is left outside it (HUD renders among it).
     // Before the minions were pooled and the boss's moves and the sensors stopped allocating: about 42 B per frame.
-    [Fact(Skip = "the physics world allocates when a body or collider is added or removed, and for a hit's closest point")]
+    [Fact(Skip = "about 4.6 KB over 2500 frames is still allocated outside the physics world (HUD renders among it)")]
     public void TheBossFightAllocatesNothingAfterAWarmUp()
     {
         using var game = new GameSession("_MainLevel");

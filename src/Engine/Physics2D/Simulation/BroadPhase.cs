@@ -69,6 +69,13 @@ internal sealed class BroadPhase
 
     public void Remove(PhysicsShape s)
     {
+        if (s.InMoveBuffer)
+        {
+            // The shape may be handed out again before the next pair search, as another shape.
+            _moved.Remove(s);
+            s.InMoveBuffer = false;
+        }
+
         if (s.Proxy != DynamicTree.Null)
         {
             Tree.Remove(s.Proxy);

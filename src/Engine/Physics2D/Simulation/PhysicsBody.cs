@@ -92,6 +92,59 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Type == BodyType2D.Dynamic;
 
+    /// <summary>
+    /// Makes a body that left its world as a new one (every field as it starts), so the world can hand it out
+    /// again instead of making another.
+    /// </summary>
+    public void Reset()
+    {
+        Shapes.Clear();
+        Type = BodyType2D.Dynamic;
+        Origin = Vector2.Zero;
+        Angle = 0f;
+        Rotation = Rot.Identity;
+        _rotationAngle = 0f;
+        LocalCenter = Vector2.Zero;
+        Center = Vector2.Zero;
+        LinearVelocity = Vector2.Zero;
+        AngularVelocity = 0f;
+        Mass = 1f;
+        InvMass = 1f;
+        Inertia = 0f;
+        InvInertia = 0f;
+        AutoMass = true;
+        GravityScale = 1f;
+        LinearDrag = 0f;
+        AngularDrag = 0.05f;
+        FixedRotation = false;
+        Force = Vector2.Zero;
+        Torque = 0f;
+        HasMoveTarget = false;
+        MoveTarget = Vector2.Zero;
+        HasRotationTarget = false;
+        RotationTarget = 0f;
+        Material = null;
+        Owner = null;
+        Index = -1;
+        Simulation = null;
+        CanSleep = true;
+        Awake = true;
+        SleepTime = 0f;
+        IslandHead = null;
+        IslandNext = null;
+        Extent = 0f;
+        Active = false;
+        PairedStamp = 0;
+        IslandStamp = 0;
+        DeltaPosition = Vector2.Zero;
+        DeltaAngle = 0f;
+        DeltaRotation = Rot.Identity;
+        SavedVelocity = Vector2.Zero;
+        SavedAngularVelocity = 0f;
+        RestoreVelocity = false;
+        SolverSlot = 0;
+    }
+
     /// <summary>Wakes the body and its island, and restarts its rest time.</summary>
     public void WakeUp()
     {

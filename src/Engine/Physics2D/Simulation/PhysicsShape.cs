@@ -39,6 +39,30 @@ internal sealed class PhysicsShape
     public int Id;
     public int Index = -1;
 
+    /// <summary>Makes a shape that left its world as a new one, so the world can hand it out again.</summary>
+    public void Reset()
+    {
+        Body = null!;
+        Collider = null;
+        LocalHull = default;
+        WorldHull = default;
+        Bounds = default;
+        FatBounds = default;
+        Enlarged = default;
+        Proxy = DynamicTree.Null;
+        InMoveBuffer = false;
+        Reach = 0f;
+        ReachCenter = Vector2.Zero;
+        ReachStale = true;
+        IsTrigger = false;
+        Enabled = true;
+        Layer = 0;
+        Density = 1f;
+        Material = null;
+        Id = 0;
+        Index = -1;
+    }
+
     public float Friction => (Material ?? Body.Material)?.Friction ?? FrictionMaterial2D.DefaultFriction;
 
     public float Bounciness => (Material ?? Body.Material)?.Bounciness ?? 0f;

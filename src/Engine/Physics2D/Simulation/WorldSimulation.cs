@@ -51,6 +51,8 @@ internal sealed class WorldSimulation
     private float[] _islandRest = new float[64];
     private PhysicsBody?[] _islandOf = new PhysicsBody?[64];
     private int _nextShapeId = 1;
+    /// <summary>Shapes that left the world, handed out again by <see cref="AddShape"/> (with a new id).</summary>
+    private readonly Stack<PhysicsShape> _freeShapes = new();
     private int _stamp;
     private Vector2 _gravity = new(0f, -9.81f);
     private bool _sleepingEnabled = true;
@@ -234,13 +236,15 @@ internal sealed class WorldSimulation
 
     public PhysicsShape AddShape(PhysicsBody body, in Hull localHull, Collider2D? collider)
     {
-        var shape = new PhysicsShape
+        if (!_freeShapes.TryPop(out PhysicsShape? shape))
         {
-            Body = body,
-            Collider = collider,
-            LocalHull = localHull,
-            Id = _nextShapeId++,
-        };
+            shape = new PhysicsShape();
+        }
+
+        shape.Body = body;
+        shape.Collider = collider;
+        shape.LocalHull = localHull;
+        shape.Id = _nextShapeId++;
         body.Shapes.Add(shape);
         shape.Index = Shapes.Count;
         Shapes.Add(shape);
@@ -299,6 +303,8 @@ internal sealed class WorldSimulation
         BroadPhase.Remove(shape);
         Wake(shape.Body);
         shape.Body.Shapes.Remove(shape);
+        shape.Reset();
+        _freeShapes.Push(shape);
     }
 
     /// <summary>Moves a shape to another body without ending its contacts.</summary>
