@@ -113,6 +113,39 @@ public sealed class AttackTests : IDisposable
     }
 
     [Fact]
+    public void AnAttackThatKeepsSeeingATargetItHitAllocatesNothing()
+    {
+        var attacker = new SceneObject("attacker");
+        var sensors = new Sensor2D?[] { HitBox(attacker, new Vector2(0.8f, 0.75f), 0.8f) };
+        var dummy = Dummy(new Vector2(1.2f, 0.75f));
+        var hitted = new List<SceneObject>();
+        _room.Run(2);
+        AttackSweep.Run(sensors, hitted, attacker, 1f, Vector2.UnitX, HitTypes.Melee);
+        Assert.Equal(9f, dummy.CurrentHealth);
+
+        long Sweeps(int count)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < count; i++)
+            {
+                hitted.Clear();
+                hitted.Add(dummy.SceneObject);
+                AttackSweep.Run(sensors, hitted, attacker, 1f, Vector2.UnitX, HitTypes.Melee);
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Sweeps(10);
+        long allocated = Sweeps(100);
+
+        // Each sweep saw the target again (it is listed twice) and did not hit it again.
+        Assert.Equal(new[] { dummy.SceneObject, dummy.SceneObject }, hitted);
+        Assert.Equal(9f, dummy.CurrentHealth);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AttackInTheAirIsAJumpAttack()
     {
         var (controller, input, _) = Player();

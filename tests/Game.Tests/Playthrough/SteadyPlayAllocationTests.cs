@@ -55,9 +55,10 @@ public sealed class SteadyPlayAllocationTests
 
     // Minions handed out and put back, and an eye's hit collider switched with its invincibility, add and remove
     // bodies and colliders all fight long; the physics world reuses its own objects for them and allocates nothing
-    // in the counted frames. About 4.6 KB over the counted 2500 frames is left outside it (HUD renders among it).
+    // in the counted frames. About 2 KB over the counted 2500 frames is left: a hit taken by a character's health
+    // (about 670 B), the minions' strikes on the player (about 730 B) and the frame waits (about 570 B).
     // Before the minions were pooled and the boss's moves and the sensors stopped allocating: about 42 B per frame.
-    [Fact(Skip = "about 4.6 KB over 2500 frames is still allocated outside the physics world (HUD renders among it)")]
+    [Fact(Skip = "about 2 KB over 2500 frames is still allocated by hits taken and by frame waits")]
     public void TheBossFightAllocatesNothingAfterAWarmUp()
     {
         using var game = new GameSession("_MainLevel");

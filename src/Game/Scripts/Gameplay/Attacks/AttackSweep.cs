@@ -27,9 +27,11 @@ internal static class AttackSweep
             }
 
             sensor.SensorUpdate();
-            foreach (var obj in sensor.Detected)
+            // Indexed: a foreach over the read-only list would box its enumerator on every step of an attack.
+            var seen = sensor.Detected;
+            for (var i = 0; i < seen.Count; i++)
             {
-                detected.Add(obj);
+                detected.Add(seen[i]);
             }
         }
 
