@@ -460,20 +460,14 @@ public class SaveLoadManager : Component
     // The first gate on an active object of the loaded scenes, looked for without making lists.
     private static ISaveLoadGate? FindGate()
     {
-        var scenes = ScratchList<Scene>.Take();
-        var roots = ScratchList<SceneObject>.Take();
+        var roots = LoadedRoots.Take();
         try
         {
-            Runtime.Current.SceneManager.GetAllScenes(scenes);
-            foreach (var scene in scenes)
+            foreach (var root in roots)
             {
-                scene.GetRootObjects(roots);
-                foreach (var root in roots)
+                if (root.GetComponentInChildren<ISaveLoadGate>() is { } gate)
                 {
-                    if (root.GetComponentInChildren<ISaveLoadGate>() is { } gate)
-                    {
-                        return gate;
-                    }
+                    return gate;
                 }
             }
 
@@ -481,7 +475,6 @@ public class SaveLoadManager : Component
         }
         finally
         {
-            ScratchList<Scene>.Give(scenes);
             ScratchList<SceneObject>.Give(roots);
         }
     }

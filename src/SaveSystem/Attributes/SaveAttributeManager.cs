@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Engine.Core;
-using Engine.SceneManagement;
 using Halden.SaveSystem.Data;
 using Halden.SaveSystem.Utils;
 
@@ -254,26 +253,13 @@ public static class SaveAttributeManager
     private static List<Savable> AllSavables()
     {
         var found = ScratchList<Savable>.Take();
-        var scenes = ScratchList<Scene>.Take();
-        var roots = ScratchList<SceneObject>.Take();
-        try
+        var roots = LoadedRoots.Take();
+        foreach (var root in roots)
         {
-            Runtime.Current.SceneManager.GetAllScenes(scenes);
-            foreach (var scene in scenes)
-            {
-                scene.GetRootObjects(roots);
-                foreach (var root in roots)
-                {
-                    root.GetComponentsInChildren(found, includeInactive: true);
-                }
-            }
-        }
-        finally
-        {
-            ScratchList<Scene>.Give(scenes);
-            ScratchList<SceneObject>.Give(roots);
+            root.GetComponentsInChildren(found, includeInactive: true);
         }
 
+        ScratchList<SceneObject>.Give(roots);
         found.RemoveAll(static s => s.IsDestroyed);
         return found;
     }
@@ -282,26 +268,13 @@ public static class SaveAttributeManager
     private static List<SceneObject> AllObjects()
     {
         var objects = ScratchList<SceneObject>.Take();
-        var scenes = ScratchList<Scene>.Take();
-        var roots = ScratchList<SceneObject>.Take();
-        try
+        var roots = LoadedRoots.Take();
+        foreach (var root in roots)
         {
-            Runtime.Current.SceneManager.GetAllScenes(scenes);
-            foreach (var scene in scenes)
-            {
-                scene.GetRootObjects(roots);
-                foreach (var root in roots)
-                {
-                    ObjectRecords.CollectHierarchy(root, objects);
-                }
-            }
-        }
-        finally
-        {
-            ScratchList<Scene>.Give(scenes);
-            ScratchList<SceneObject>.Give(roots);
+            ObjectRecords.CollectHierarchy(root, objects);
         }
 
+        ScratchList<SceneObject>.Give(roots);
         return objects;
     }
 
