@@ -230,15 +230,9 @@ public sealed class ObjectRecords
             return;
         }
 
-        var candidates = ScratchList<SceneObject>.Take();
+        var candidates = RecordCheck.TakeChildren(sceneObject);
         try
         {
-            var transform = sceneObject.Transform;
-            for (var i = 0; i < transform.ChildCount; i++)
-            {
-                candidates.Add(transform.GetChild(i).SceneObject);
-            }
-
             foreach (var node in children)
             {
                 var childRecord = Record(node);

@@ -245,15 +245,9 @@ internal sealed class RecordCheck
             return null;
         }
 
-        var candidates = ScratchList<SceneObject>.Take();
+        var candidates = TakeChildren(sceneObject);
         try
         {
-            var transform = sceneObject.Transform;
-            for (var i = 0; i < transform.ChildCount; i++)
-            {
-                candidates.Add(transform.GetChild(i).SceneObject);
-            }
-
             foreach (var node in children)
             {
                 var childRecord = (DataObject)node;
@@ -329,6 +323,19 @@ internal sealed class RecordCheck
         {
             ScratchList<Component>.Give(candidates);
         }
+    }
+
+    /// <summary>The children of <paramref name="sceneObject"/> in order, in a borrowed list (give it back).</summary>
+    internal static List<SceneObject> TakeChildren(SceneObject sceneObject)
+    {
+        var children = ScratchList<SceneObject>.Take();
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            children.Add(transform.GetChild(i).SceneObject);
+        }
+
+        return children;
     }
 
     /// <summary>The first object named <paramref name="name"/> in <paramref name="objects"/>, or -1.</summary>
