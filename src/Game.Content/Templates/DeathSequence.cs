@@ -28,17 +28,27 @@ public sealed class DeathSequence : Component
     /// <summary>Turns the object's solid colliders off at death, so the remains block nobody.</summary>
     internal bool _disableCollidersOnDeath;
 
-    private readonly List<Collider2D> _colliders = new();
+    // Run-time state, made by each copy for itself (not copied from the template) with room for a few colliders, so
+    // that a pooled copy's first death does not grow it.
+    [NonSerialized]
+    private readonly List<Collider2D> _colliders = new(4);
     private bool _dead;
 
-    // The removal runs as waits with cached steps (no async method): the delay, then one step per frame of the fade.
-    private Action? _startFade;
-    private Action? _fadeStep;
+    // The removal runs as waits with steps made once with the copy (no async method): the delay, then one step per
+    // frame of the fade.
+    private readonly Action _startFade;
+    private readonly Action _fadeStep;
     private SpriteRenderer? _fading;
     private float _fadeElapsed;
     private bool _removing;
     private Color _startColor;
     private bool _startColorKept;
+
+    public DeathSequence()
+    {
+        _startFade = StartFade;
+        _fadeStep = FadeStep;
+    }
 
     public bool IsDead => _dead;
 
@@ -74,7 +84,7 @@ public sealed class DeathSequence : Component
         if (_removeDelay >= 0f)
         {
             _removing = true;
-            Wait.Seconds(_removeDelay, DestroyToken).Then(_startFade ??= StartFade);
+            Wait.Seconds(_removeDelay, DestroyToken).Then(_startFade);
         }
     }
 
@@ -154,7 +164,7 @@ public sealed class DeathSequence : Component
         _fadeElapsed = 0f;
         if (_fading is not null && _fadeElapsed < _fadeTime)
         {
-            Wait.Frame(DestroyToken).Then(_fadeStep ??= FadeStep);
+            Wait.Frame(DestroyToken).Then(_fadeStep);
             return;
         }
 
@@ -172,7 +182,7 @@ public sealed class DeathSequence : Component
         _fading.Color = _fading.Color.WithAlpha(Math.Clamp(1f - (_fadeElapsed / _fadeTime), 0f, 1f));
         if (_fadeElapsed < _fadeTime)
         {
-            Wait.Frame(DestroyToken).Then(_fadeStep ??= FadeStep);
+            Wait.Frame(DestroyToken).Then(_fadeStep);
             return;
         }
 

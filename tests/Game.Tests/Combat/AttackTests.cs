@@ -128,8 +128,6 @@ public sealed class AttackTests : IDisposable
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < count; i++)
             {
-                hitted.Clear();
-                hitted.Add(dummy.SceneObject);
                 AttackSweep.Run(sensors, hitted, attacker, 1f, Vector2.UnitX, HitTypes.Melee);
             }
 
@@ -139,8 +137,8 @@ public sealed class AttackTests : IDisposable
         Sweeps(10);
         long allocated = Sweeps(100);
 
-        // Each sweep saw the target again (it is listed twice) and did not hit it again.
-        Assert.Equal(new[] { dummy.SceneObject, dummy.SceneObject }, hitted);
+        // Each of the 110 sweeps of the one attack saw the target again, did not hit it again, and did not list it again.
+        Assert.Equal(new[] { dummy.SceneObject }, hitted);
         Assert.Equal(9f, dummy.CurrentHealth);
         Assert.Equal(0, allocated);
     }

@@ -47,12 +47,24 @@ internal static class AttackSweep
             obj.SendHit(hit);
         }
 
-        foreach (var obj in detected)
-        {
-            hitted.Add(obj);
-        }
+        AddNew(hitted, detected);
 
         detected.Clear();
+    }
+
+    /// <summary>
+    /// Appends the detected objects the list does not hold yet: it is only asked whether it holds an object, and
+    /// appending every sighting would grow it on every step of a long attack.
+    /// </summary>
+    public static void AddNew(List<SceneObject> hitted, List<SceneObject> detected)
+    {
+        foreach (var obj in detected)
+        {
+            if (!hitted.Contains(obj))
+            {
+                hitted.Add(obj);
+            }
+        }
     }
 
     /// <summary>The mean position of the sensors.</summary>

@@ -37,8 +37,12 @@ public class RangeAttack : BaseCharacterInputReceiver2d
     /// <summary>Animator trigger fired when a strike starts winding up.</summary>
     internal string _hitAnimatorKey = "event_attack";
 
-    private readonly List<SceneObject> _hittedObjects = new();
-    private readonly List<SceneObject> _detected = new();
+    // Run-time state, made by each copy for itself (not copied from the template) with room for a few targets, so a
+    // pooled copy's first strike does not grow them.
+    [NonSerialized]
+    private readonly List<SceneObject> _hittedObjects = new(4);
+    [NonSerialized]
+    private readonly List<SceneObject> _detected = new(4);
     private Vector2 _hitDirection;
     private float _timeSinceHitRequested = float.PositiveInfinity;
     private float _hitTimer;
@@ -139,7 +143,7 @@ public class RangeAttack : BaseCharacterInputReceiver2d
                 obj.SendHit(new HitInfo(_damage, HealthCalculationType.Flat, Attacks.AttackSweep.CalcHitPoint(obj, middle), _hitDirection, SceneObject, HitTypes.Melee));
             }
 
-            _hittedObjects.AddRange(_detected);
+            Attacks.AttackSweep.AddNew(_hittedObjects, _detected);
         }
         else
         {
