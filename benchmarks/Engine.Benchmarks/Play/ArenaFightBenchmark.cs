@@ -28,6 +28,7 @@ internal static class ArenaFightBenchmark
 {
     private const string ArenaStart = "c5a1e8d2-7b94-4f3a-8e61-0d2b9c7f4a35";
     private const int WarmUpFrames = 1200;
+    private const int MaxMinionWarmUpFrames = 3000;
     private const int WarmUpPauseMilliseconds = 2;
 
     public static int Run(string[] args)
@@ -72,10 +73,18 @@ internal static class ArenaFightBenchmark
         // tiered compiler, which promotes a method only after it has run for a while of wall-clock time, has put the
         // fight's code at its final tier as a few seconds of play would: unpaced, four fifths of a measured frame was
         // first-tier code.
-        for (var i = 0; i < WarmUpFrames; i++)
+        var frame = 0;
+        for (; frame < WarmUpFrames; frame++)
         {
-            fight.Frame(i, null);
+            fight.Frame(frame, null);
             Thread.Sleep(WarmUpPauseMilliseconds);
+        }
+
+        // Then, unpaced, until the first minion has lived its whole life (sent, striking, struck, dead, faded and back
+        // in its pool): what that costs once per run (the first uses of its code and its types) is warm-up too.
+        while (!fight.FirstMinionCameAndWent && frame < WarmUpFrames + MaxMinionWarmUpFrames)
+        {
+            fight.Frame(frame++, null);
         }
 
         fight.ResetCounts();
@@ -84,7 +93,7 @@ internal static class ArenaFightBenchmark
         var sample = new FrameSample();
         for (var i = 0; i < frames; i++)
         {
-            fight.Frame(WarmUpFrames + i, sample);
+            fight.Frame(frame++, sample);
             times[i] = sample.Milliseconds;
             allocated += sample.Bytes;
         }
@@ -100,7 +109,7 @@ internal static class ArenaFightBenchmark
         var slowestAt = Array.IndexOf(times, sorted[^1]);
         Console.WriteLine($"{name}: {frames} frames, {total / frames:F3} ms per frame (median {sorted[frames / 2]:F3}, "
             + $"99th percentile {sorted[(int)(frames * 0.99)]:F3}, slowest {sorted[^1]:F3} ms at frame {slowestAt}), "
-            + $"{(double)allocated / frames:F0} bytes allocated per frame"
+            + $"{(double)allocated / frames:F0} bytes allocated per frame ({allocated} in all)"
             + (phone ? $"; of a frame, {fight.DrawSum / Math.Max(1, fight.DrawSamples):F4} ms build its draw commands" : ""));
         Console.WriteLine($"  boss frames flying {fight.States[0]}, frozen {fight.States[1]}, rising {fight.States[2]}, diving {fight.States[3]}; "
             + $"{fight.EyeWounds} eye wounds, {fight.MinionsSent} minions sent, {fight.MinionSum / (double)fight.Samples:F1} alive on average "
@@ -175,6 +184,9 @@ internal static class ArenaFightBenchmark
         public int PlayerHits { get; private set; }
 
         public int MinionsSent { get; private set; }
+
+        /// <summary>True once a minion was seen and, at a later sample, none was left.</summary>
+        public bool FirstMinionCameAndWent { get; private set; }
 
         public int Samples { get; private set; }
 
@@ -285,6 +297,7 @@ internal static class ArenaFightBenchmark
                 }
             }
 
+            FirstMinionCameAndWent |= _seenMinions.Count > 0 && minions.Length == 0;
             MinionSum += minions.Length;
             MostMinions = Math.Max(MostMinions, minions.Length);
             BitSum += Scenes.FindAll<DriftingBit>().Length;
