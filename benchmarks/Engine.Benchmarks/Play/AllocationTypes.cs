@@ -23,6 +23,9 @@ internal sealed class AllocationTypes : EventListener
         _counting = true;
     }
 
+    /// <summary>Counts on, adding to what was counted so far.</summary>
+    public void Resume() => _counting = true;
+
     /// <summary>Stops counting (ticks still on their way are dropped).</summary>
     public void Stop() => _counting = false;
 

@@ -18,7 +18,8 @@ namespace Engine.Benchmarks.Play;
 /// allocated on the main thread per switch. A switch lasts about half a second of play, so the same number of
 /// frames of steady play in the room arrived at is measured after it, and the difference is what the switch
 /// itself costs beyond the play that goes on during it.
-/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- switch [switches]
+/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- switch [switches] [types]; with "types" it
+/// also prints the sampled allocations of the counted switches by type.
 /// </summary>
 internal static class RoomSwitchBenchmark
 {
@@ -28,6 +29,9 @@ internal static class RoomSwitchBenchmark
     public static int Run(string[] args)
     {
         var switches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 40;
+        using var types = Array.IndexOf(args, "types") >= 0 ? new AllocationTypes() : null;
+        types?.Start();
+        types?.Stop();
         using var level = new PlayedLevel("_MainLevel");
         var toStreet = new Figures("Bar -> Street");
         var toBar = new Figures("Street -> Bar");
@@ -37,7 +41,7 @@ internal static class RoomSwitchBenchmark
         {
             var inBar = level.Room == "Bar";
             var figures = i < WarmUpSwitches ? null : inBar ? toStreet : toBar;
-            if (!Switch(level, inBar ? "DoorToStreet" : "DoorToBar", inBar ? 1f : -1f, inBar ? "Street" : "Bar", figures))
+            if (!Switch(level, inBar ? "DoorToStreet" : "DoorToBar", inBar ? 1f : -1f, inBar ? "Street" : "Bar", figures, types))
             {
                 return 1;
             }
@@ -45,10 +49,19 @@ internal static class RoomSwitchBenchmark
 
         toStreet.Print();
         toBar.Print();
+        if (types is not null)
+        {
+            Console.WriteLine("sampled allocations by type, in the counted switch frames of both directions:");
+            foreach (var (type, bytes) in types.Top(40))
+            {
+                Console.WriteLine($"  {bytes / 1024,8} KB  {type}");
+            }
+        }
+
         return 0;
     }
 
-    private static bool Switch(PlayedLevel level, string doorName, float side, string room, Figures? figures)
+    private static bool Switch(PlayedLevel level, string doorName, float side, string room, Figures? figures, AllocationTypes? types)
     {
         var door = Find(level.Level.CurrentLevel, doorName);
         var player = Scenes.FindFirst<LevelSwitchInput>()?.GetComponent<CharacterController2d>();
@@ -80,9 +93,16 @@ internal static class RoomSwitchBenchmark
             }
 
             var start = watch.Elapsed.TotalMilliseconds;
+            if (figures is not null)
+            {
+                // Counts the walk up to the door too, which allocates next to nothing.
+                types?.Resume();
+            }
+
             watch.Start();
             level.Runtime.Step(PlayedLevel.Step);
             watch.Stop();
+            types?.Stop();
             started |= level.Level.SwitchingLevel;
             if (started)
             {

@@ -159,6 +159,12 @@ internal static class Cloner
         foreach (var field in fields)
         {
             var source = field.GetValue(from);
+            if (source is WiredEventBase { IsEmpty: true } && field.GetValue(to) is WiredEventBase { IsEmpty: true } own && own.GetType() == source.GetType())
+            {
+                // An event without listeners: the one the clone's constructor made is as good as a copy.
+                continue;
+            }
+
             var copy = Copy(source, map, copies);
             if (copy == s_keepOwn)
             {

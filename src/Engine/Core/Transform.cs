@@ -10,7 +10,8 @@ namespace Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects are leaves.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -28,9 +29,9 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Raised after any change of this transform's local values (not of its parents).</summary>
     internal int Version { get; private set; }
@@ -41,8 +42,37 @@ public sealed class Transform
     /// <summary>Set while the observer holds this transform in its list of changed ones.</summary>
     internal bool ObserverQueued;
 
+    // Made for bodies when they are created, and for anything else the motion interpolator takes up: most
+    // transforms never move in fixed steps.
+    private MotionBlend? _blend;
+
+    // A placement marked before the transform had a blend, handed to the blend when it is made.
+    private bool _resetBeforeBlend;
+
     /// <summary>The drawn blend between fixed steps (bodies and cameras); kept by the runtime's motion interpolator.</summary>
-    internal MotionBlendState Blend;
+    internal ref MotionBlendState Blend
+    {
+        get
+        {
+            if (_blend is null)
+            {
+                PrepareMotionBlend();
+            }
+
+            return ref _blend!.State;
+        }
+    }
+
+    /// <summary>Makes the blend now, so that the first fixed step that takes this transform up allocates nothing.</summary>
+    internal void PrepareMotionBlend()
+    {
+        if (_blend is null)
+        {
+            _blend = new MotionBlend();
+            _blend.State.Reset = _resetBeforeBlend;
+            _resetBeforeBlend = false;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -138,7 +168,17 @@ public sealed class Transform
     /// it is, with no blend from where it was before. Moves outside the physics step are found without this call;
     /// code that places a camera or a body from inside a physics step calls it.
     /// </summary>
-    public void ResetInterpolation() => Blend.Reset = true;
+    public void ResetInterpolation()
+    {
+        if (_blend is null)
+        {
+            _resetBeforeBlend = true;
+        }
+        else
+        {
+            _blend.State.Reset = true;
+        }
+    }
 
     /// <summary>Sets the local pose to exactly these values (no normalising), so a saved pose comes back bit for bit.</summary>
     internal void SetLocalPoseExact(Vector3 position, Quaternion rotation)
@@ -155,7 +195,7 @@ public sealed class Transform
         {
             if (Parent is not null)
             {
-                return Parent._children.IndexOf(this);
+                return Parent._children!.IndexOf(this);
             }
 
             return SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
@@ -166,8 +206,9 @@ public sealed class Transform
     {
         if (Parent is not null)
         {
-            Parent._children.Remove(this);
-            Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+            var siblings = Parent._children!;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         }
         else
         {
@@ -183,6 +224,11 @@ public sealed class Transform
     {
         var slash = name.IndexOf('/');
         var head = slash < 0 ? name : name[..slash];
+        if (_children is null)
+        {
+            return null;
+        }
+
         foreach (var child in _children)
         {
             if (child.SceneObject.Name == head)
@@ -233,7 +279,7 @@ public sealed class Transform
 
         if (Parent is not null)
         {
-            Parent._children.Remove(this);
+            Parent._children!.Remove(this);
         }
         else
         {
@@ -244,7 +290,7 @@ public sealed class Transform
         Scene? newScene;
         if (parent is not null)
         {
-            parent._children.Add(this);
+            (parent._children ??= new List<Transform>()).Add(this);
             newScene = parent.SceneObject.Scene;
         }
         else
@@ -293,6 +339,11 @@ public sealed class Transform
     internal void SetSceneRecursive(Scene? scene)
     {
         SceneObject.Scene = scene;
+        if (_children is null)
+        {
+            return;
+        }
+
         foreach (var child in _children)
         {
             child.SetSceneRecursive(scene);
@@ -303,7 +354,7 @@ public sealed class Transform
     {
         if (Parent is not null)
         {
-            Parent._children.Remove(this);
+            Parent._children!.Remove(this);
             Parent = null;
         }
         else
@@ -334,6 +385,11 @@ public sealed class Transform
         }
 
         _dirty = true;
+        if (_children is null)
+        {
+            return;
+        }
+
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

@@ -3,25 +3,28 @@ namespace Engine.Core;
 /// <summary>A designer-wired event without arguments.</summary>
 public class WiredEvent : WiredEventBase
 {
-    private readonly List<Action> _listeners = new();
+    // Made with the first listener: most events have none.
+    private List<Action>? _listeners;
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener) => (_listeners ??= new()).Add(listener);
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener) => _listeners?.Remove(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners?.Clear();
 
     /// <summary>Wires a static action on a target; cloning the target's hierarchy remaps it.</summary>
     public void AddPersistent<TTarget>(TTarget target, Action<TTarget> action)
         where TTarget : EngineObject
-        => Persistent.Add((target, (Action<EngineObject>)(o => action((TTarget)o))));
+        => AddPersistentEntry(target, (Action<EngineObject>)(o => action((TTarget)o)));
+
+    internal override bool HasCodeListeners => _listeners is { Count: > 0 };
 
     /// <summary>Calls the persistent listeners whose targets exist, then the code listeners.</summary>
     public void Invoke()
     {
-        for (var i = 0; i < Persistent.Count; i++)
+        for (var i = 0; i < PersistentCount; i++)
         {
-            var (target, action) = Persistent[i];
+            var (target, action) = PersistentAt(i);
             if (!target.Exists())
             {
                 continue;
@@ -38,7 +41,7 @@ public class WiredEvent : WiredEventBase
             }
         }
 
-        for (var i = 0; i < _listeners.Count; i++)
+        for (var i = 0; _listeners is not null && i < _listeners.Count; i++)
         {
             var listener = _listeners[i];
             Guard(listener, null);

@@ -3,30 +3,33 @@ namespace Engine.Core;
 /// <summary>A designer-wired event with 3 typed argument(s).</summary>
 public class WiredEvent<T1, T2, T3> : WiredEventBase
 {
-    private readonly List<Action<T1, T2, T3>> _listeners = new();
+    // Made with the first listener: most events have none.
+    private List<Action<T1, T2, T3>>? _listeners;
 
-    public void AddListener(Action<T1, T2, T3> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T1, T2, T3> listener) => (_listeners ??= new()).Add(listener);
 
-    public void RemoveListener(Action<T1, T2, T3> listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action<T1, T2, T3> listener) => _listeners?.Remove(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners?.Clear();
 
     /// <summary>Wires a static action on a target that receives the arguments; cloning remaps the target.</summary>
     public void AddPersistent<TTarget>(TTarget target, Action<TTarget, T1, T2, T3> action)
         where TTarget : EngineObject
-        => Persistent.Add((target, (Action<EngineObject, T1, T2, T3>)((o, a1, a2, a3) => action((TTarget)o, a1, a2, a3))));
+        => AddPersistentEntry(target, (Action<EngineObject, T1, T2, T3>)((o, a1, a2, a3) => action((TTarget)o, a1, a2, a3)));
 
     /// <summary>Wires a static action on a target that ignores the arguments.</summary>
     public void AddPersistent<TTarget>(TTarget target, Action<TTarget> action)
         where TTarget : EngineObject
-        => Persistent.Add((target, (Action<EngineObject, T1, T2, T3>)((o, a1, a2, a3) => action((TTarget)o))));
+        => AddPersistentEntry(target, (Action<EngineObject, T1, T2, T3>)((o, a1, a2, a3) => action((TTarget)o)));
+
+    internal override bool HasCodeListeners => _listeners is { Count: > 0 };
 
     /// <summary>Calls the persistent listeners whose targets exist, then the code listeners.</summary>
     public void Invoke(T1 a1, T2 a2, T3 a3)
     {
-        for (var i = 0; i < Persistent.Count; i++)
+        for (var i = 0; i < PersistentCount; i++)
         {
-            var (target, action) = Persistent[i];
+            var (target, action) = PersistentAt(i);
             if (!target.Exists())
             {
                 continue;
@@ -42,7 +45,7 @@ public class WiredEvent<T1, T2, T3> : WiredEventBase
             }
         }
 
-        for (var i = 0; i < _listeners.Count; i++)
+        for (var i = 0; _listeners is not null && i < _listeners.Count; i++)
         {
             try
             {

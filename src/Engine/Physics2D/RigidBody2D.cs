@@ -308,6 +308,12 @@ public sealed class RigidBody2D : Component
         Body.WakeUp();
     }
 
+    protected override void OnCreated()
+    {
+        // Bodies are blended between fixed steps; a pooled one that joins late then allocates nothing.
+        Transform.PrepareMotionBlend();
+    }
+
     protected override void OnEnabled()
     {
         Runtime.Current.Physics2D.AddBody(this);

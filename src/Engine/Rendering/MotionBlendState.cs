@@ -4,7 +4,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// What the motion blend knows of one transform: its local pose before and after the latest fixed step, and
-/// the pose it is drawn at this frame. Lives on the transform; only <see cref="MotionInterpolator"/> uses it.
+/// the pose it is drawn at this frame. Held by the transform (in a <see cref="MotionBlend"/>); only
+/// <see cref="MotionInterpolator"/> uses it.
 /// </summary>
 internal struct MotionBlendState
 {

@@ -171,6 +171,49 @@ public sealed class CloneTests : IDisposable
         Assert.Equal(2.5f, values.Speed);
     }
 
+    private sealed class Signals : Component
+    {
+        public readonly WiredEvent Quiet = new();
+        public readonly WiredEvent<int> Heard = new();
+        public readonly WiredEvent Wired = new();
+        public int Calls;
+
+        public static void Count(Signals s) => s.Calls++;
+    }
+
+    [Fact]
+    public void EveryCloneHasEventsOfItsOwn()
+    {
+        var template = SceneObject.CreateTemplate("t");
+        var original = template.AddComponent<Signals>();
+        var heardByTemplate = 0;
+        original.Heard.AddListener(_ => heardByTemplate++);
+        original.Wired.AddPersistent(original, Signals.Count);
+
+        var first = EngineObject.Instantiate(template).GetComponent<Signals>()!;
+        var second = EngineObject.Instantiate(template).GetComponent<Signals>()!;
+        Assert.NotSame(original.Quiet, first.Quiet);
+        Assert.NotSame(first.Quiet, second.Quiet);
+        Assert.NotSame(first.Heard, second.Heard);
+
+        // A listener added to one clone reaches neither the template nor the other clone; code listeners of the
+        // template are not cloned, designer-wired ones are, aimed at the clone.
+        var quietCalls = 0;
+        first.Quiet.AddListener(() => quietCalls++);
+        second.Quiet.Invoke();
+        original.Quiet.Invoke();
+        first.Heard.Invoke(1);
+        second.Heard.Invoke(1);
+        Assert.Equal(0, quietCalls);
+        Assert.Equal(0, heardByTemplate);
+        first.Quiet.Invoke();
+        first.Wired.Invoke();
+        Assert.Equal(1, quietCalls);
+        Assert.Equal(1, first.Calls);
+        Assert.Equal(0, second.Calls);
+        Assert.Equal(0, original.Calls);
+    }
+
     [Fact]
     public void CloneOfTemplateIsCreatedAtOnceAndStartsBeforeItsFirstFrame()
     {
