@@ -38,7 +38,7 @@ internal static class Casts
         Span<Vector2> normals = stackalloc Vector2[16];
         for (int i = 0; i < count; i++)
         {
-            Vector2 e = hull[(i + 1) % count] - hull[i];
+            Vector2 e = hull[i + 1 == count ? 0 : i + 1] - hull[i];
             float len = e.Length();
             normals[i] = len > 1e-9f ? new Vector2(e.Y / len, -e.X / len) : Vector2.UnitY;
         }
@@ -210,7 +210,7 @@ internal static class Casts
             }
 
             Vector2 a = points[i] + n * radius;
-            Vector2 b = points[(i + 1) % count] + n * radius;
+            Vector2 b = points[i + 1 == count ? 0 : i + 1] + n * radius;
             Vector2 e = b - a;
             float denom = Distance.Cross(dir, e);
             if (MathF.Abs(denom) < 1e-12f)
@@ -300,7 +300,7 @@ internal static class Casts
         int edges = count == 2 ? 1 : count;
         for (int i = 0; i < edges; i++)
         {
-            Vector2 c = Distance.ClosestOnSegment(p, points[i], points[(i + 1) % count]);
+            Vector2 c = Distance.ClosestOnSegment(p, points[i], points[i + 1 == count ? 0 : i + 1]);
             if (Vector2.DistanceSquared(p, c) < r2)
             {
                 return true;

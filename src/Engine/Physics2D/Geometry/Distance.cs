@@ -110,6 +110,49 @@ internal static class Distance
         return true;
     }
 
+    /// <summary>
+    /// <see cref="SegmentSegment"/> of segment p1-q1 and the point <paramref name="p"/> (a segment of no length),
+    /// with the same arithmetic, so circles against anything take a short path with bit-identical results.
+    /// </summary>
+    private static float SegmentPoint(Vector2 p1, Vector2 q1, Vector2 p, out Vector2 c1, out Vector2 c2)
+    {
+        Vector2 d1 = q1 - p1;
+        float a = d1.LengthSquared();
+        if (a <= 1e-12f)
+        {
+            c1 = p1;
+            c2 = p;
+            return Vector2.Distance(c1, c2);
+        }
+
+        Vector2 d2 = p - p;
+        float c = Vector2.Dot(d1, p1 - p);
+        float s = Math.Clamp(-c / a, 0f, 1f);
+        c1 = p1 + d1 * s;
+        c2 = p + d2 * 0f;
+        return Vector2.Distance(c1, c2);
+    }
+
+    /// <summary><see cref="SegmentSegment"/> of the point <paramref name="p"/> and segment p2-q2, with the same arithmetic.</summary>
+    private static float PointSegment(Vector2 p, Vector2 p2, Vector2 q2, out Vector2 c1, out Vector2 c2)
+    {
+        Vector2 d2 = q2 - p2;
+        float e = d2.LengthSquared();
+        if (e <= 1e-12f)
+        {
+            c1 = p;
+            c2 = p2;
+            return Vector2.Distance(c1, c2);
+        }
+
+        Vector2 d1 = p - p;
+        float f = Vector2.Dot(d2, p - p2);
+        float t = Math.Clamp(f / e, 0f, 1f);
+        c1 = p + d1 * 0f;
+        c2 = p2 + d2 * t;
+        return Vector2.Distance(c1, c2);
+    }
+
     /// <summary>Distance between the cores of two hulls (0 when they overlap) and the closest points.</summary>
     public static float Cores(in Hull a, in Hull b, out Vector2 pa, out Vector2 pb)
     {
@@ -118,20 +161,53 @@ internal static class Distance
         pb = b.Points[0];
         int ea = a.Count == 2 ? 1 : a.Count;
         int eb = b.Count == 2 ? 1 : b.Count;
-        for (int i = 0; i < ea; i++)
+        if (b.Count == 1)
         {
-            Vector2 a0 = a.Points[i];
-            Vector2 a1 = a.Points[(i + 1) % a.Count];
-            for (int j = 0; j < eb; j++)
+            // Against a point (a circle's core) every edge of a is one segment-to-point distance.
+            Vector2 p = b.Points[0];
+            for (int i = 0; i < ea; i++)
             {
-                Vector2 b0 = b.Points[j];
-                Vector2 b1 = b.Points[(j + 1) % b.Count];
-                float d = SegmentSegment(a0, a1, b0, b1, out Vector2 ca, out Vector2 cb);
+                float d = SegmentPoint(a.Points[i], a.Points[i + 1 == a.Count ? 0 : i + 1], p, out Vector2 ca, out Vector2 cb);
                 if (d < best)
                 {
                     best = d;
                     pa = ca;
                     pb = cb;
+                }
+            }
+        }
+        else if (a.Count == 1)
+        {
+            Vector2 p = a.Points[0];
+            for (int j = 0; j < eb; j++)
+            {
+                float d = PointSegment(p, b.Points[j], b.Points[j + 1 == b.Count ? 0 : j + 1], out Vector2 ca, out Vector2 cb);
+                if (d < best)
+                {
+                    best = d;
+                    pa = ca;
+                    pb = cb;
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < ea; i++)
+            {
+                // Next corners without a division: this runs for most contacts of every step.
+                Vector2 a0 = a.Points[i];
+                Vector2 a1 = a.Points[i + 1 == a.Count ? 0 : i + 1];
+                for (int j = 0; j < eb; j++)
+                {
+                    Vector2 b0 = b.Points[j];
+                    Vector2 b1 = b.Points[j + 1 == b.Count ? 0 : j + 1];
+                    float d = SegmentSegment(a0, a1, b0, b1, out Vector2 ca, out Vector2 cb);
+                    if (d < best)
+                    {
+                        best = d;
+                        pa = ca;
+                        pb = cb;
+                    }
                 }
             }
         }

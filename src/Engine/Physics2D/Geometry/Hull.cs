@@ -80,7 +80,7 @@ internal struct Hull
     {
         for (int i = 0; i < Count; i++)
         {
-            Vector2 e = Points[(i + 1) % Count] - Points[i];
+            Vector2 e = Points[i + 1 == Count ? 0 : i + 1] - Points[i];
             float len = e.Length();
             Normals[i] = len > 1e-9f ? new Vector2(e.Y / len, -e.X / len) : Vector2.UnitY;
         }
