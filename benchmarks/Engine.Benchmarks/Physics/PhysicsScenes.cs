@@ -141,6 +141,10 @@ internal static class PhysicsScenes
         {
             player?.Step(world);
             world.Step(Dt);
+
+            // Paced over a second or two: the runtime's tiered compiler promotes a method only after it has run
+            // for a while, and an unpaced warm-up leaves the first thousand measured steps at the first tier.
+            Thread.Sleep(2);
         }
 
         Measure(world, player, steps, out double ms, out double bytes);
