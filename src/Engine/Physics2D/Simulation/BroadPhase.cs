@@ -27,6 +27,12 @@ internal sealed class BroadPhase
     public PhysicsShape[] PairB = new PhysicsShape[256];
     public int PairCount;
 
+    /// <summary>
+    /// The new pairs by their shapes' ids (indices into <see cref="PairA"/> and <see cref="PairB"/>): shapes made
+    /// one after another lie near each other in memory, so contacts kept in this order are walked in memory order.
+    /// </summary>
+    public int[] IdOrder = new int[256];
+
     private readonly List<PhysicsShape> _moved = new();
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
@@ -169,19 +175,15 @@ internal sealed class BroadPhase
     }
 
     /// <summary>
-    /// Puts the new pairs in an order scrambled by a hash of their shapes' ids. Contacts are made, coloured and
-    /// solved in this order; one that sweeps space (shape by shape, or id by id) biases a large stack to one
-    /// side, so that its top creeps by a tenth of a unit in 20 s, where a scrambled one keeps it within a few
-    /// thousandths. The order depends on the shapes alone, not on the shape of the tree.
+    /// Puts the new pairs in an order scrambled by a hash of their shapes' ids, and lists them by their ids in
+    /// <see cref="IdOrder"/>. Contacts are coloured in the scrambled order: one that sweeps space (shape by
+    /// shape, or id by id) biases a large stack to one side, so that its top creeps by a tenth of a unit in 20 s,
+    /// where a scrambled one keeps it within a few thousandths. The order depends on the shapes alone, not on the
+    /// shape of the tree.
     /// </summary>
     private void SortPairs()
     {
         int n = PairCount;
-        if (n < 2)
-        {
-            return;
-        }
-
         if (_keys.Length < n)
         {
             int size = Math.Max(n, _keys.Length * 2);
@@ -189,6 +191,17 @@ internal sealed class BroadPhase
             _order = new int[size];
             _sortedA = new PhysicsShape[size];
             _sortedB = new PhysicsShape[size];
+        }
+
+        if (IdOrder.Length < n)
+        {
+            IdOrder = new int[Math.Max(n, IdOrder.Length * 2)];
+        }
+
+        if (n < 2)
+        {
+            IdOrder[0] = 0;
+            return;
         }
 
         for (int i = 0; i < n; i++)
@@ -202,7 +215,7 @@ internal sealed class BroadPhase
 
             PairA[i] = a;
             PairB[i] = b;
-            _keys[i] = Scramble(((ulong)(uint)a.Id << 32) | (uint)b.Id);
+            _keys[i] = Scramble(KeyOf(a, b));
             _order[i] = i;
         }
 
@@ -215,7 +228,16 @@ internal sealed class BroadPhase
 
         (PairA, _sortedA) = (_sortedA, PairA);
         (PairB, _sortedB) = (_sortedB, PairB);
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = (long)KeyOf(PairA[i], PairB[i]);
+            IdOrder[i] = i;
+        }
+
+        Array.Sort(_keys, IdOrder, 0, n);
     }
+
+    private static ulong KeyOf(PhysicsShape a, PhysicsShape b) => ((ulong)(uint)a.Id << 32) | (uint)b.Id;
 
     private void Consider(PhysicsShape moving, PhysicsShape other)
     {

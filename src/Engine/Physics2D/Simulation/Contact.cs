@@ -10,6 +10,8 @@ internal sealed class Contact
     public PhysicsShape B = null!;
     public long Key;
     public int Index = -1;
+    /// <summary>Position in the order the solver colours contacts in.</summary>
+    public int SolveIndex = -1;
     public int Stamp;
     /// <summary>The step that last updated the manifold and touch state; older while both bodies rest.</summary>
     public int UpdateStamp;
@@ -38,6 +40,7 @@ internal sealed class Contact
         B = null!;
         Key = 0;
         Index = -1;
+        SolveIndex = -1;
         Stamp = 0;
         UpdateStamp = 0;
         IsTrigger = false;

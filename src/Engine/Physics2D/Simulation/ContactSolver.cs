@@ -48,6 +48,13 @@ internal sealed class ContactSolver
     /// <summary>Centres of mass of each contact's bodies at the start of the step, found while colouring.</summary>
     private Vector2[] _contactCenterA = new Vector2[64];
     private Vector2[] _contactCenterB = new Vector2[64];
+    /// <summary>Points of each contact's manifold (1 or 2).</summary>
+    private byte[] _contactPoints = new byte[64];
+    /// <summary>For each place of the colouring order, the contact's index in the step's list, or -1 when it is not solved.</summary>
+    private int[] _solidAt = new int[64];
+    /// <summary>Contacts of the last colour, in the order they were coloured.</summary>
+    private int[] _overflow = new int[64];
+    private int _overflowCount;
     private readonly int[] _onePoint = new int[ColourCount];
     private readonly int[] _twoPoint = new int[ColourCount];
     private readonly int[] _nextOne = new int[ColourCount];
@@ -92,11 +99,15 @@ internal sealed class ContactSolver
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    public void Solve(List<PhysicsBody> bodies, List<Contact> contacts, Vector2 gravity, float dt, int subSteps)
+    /// <summary>
+    /// Solves one step. <paramref name="contacts"/> are the step's solid contacts in memory order;
+    /// <paramref name="colourOrder"/> holds every contact (solid or not) in the order the colouring visits them.
+    /// </summary>
+    public void Solve(List<PhysicsBody> bodies, List<Contact> contacts, List<Contact> colourOrder, Vector2 gravity, float dt, int subSteps)
     {
         float h = dt / subSteps;
         LoadBodies(bodies, gravity);
-        LoadContacts(contacts);
+        LoadContacts(contacts, colourOrder);
         _terms = new BatchKernels.PassTerms(1f / h, MaxPushSpeed, RestitutionThreshold,
             Softness.Make(ContactHertz, DampingRatio, h), Softness.Make(2f * ContactHertz, DampingRatio, h), WorldSimulation.ContactSkin);
         for (int s = 0; s < subSteps; s++)
@@ -157,9 +168,9 @@ internal sealed class ContactSolver
         _stateCount = n;
     }
 
-    private void LoadContacts(List<Contact> contacts)
+    private void LoadContacts(List<Contact> contacts, List<Contact> colourOrder)
     {
-        Colour(contacts);
+        Colour(contacts, colourOrder);
         int lanes = s_lanes;
         int laneCount = _batchCount * lanes;
         if (_batches.Length < _batchCount)
@@ -193,36 +204,42 @@ internal sealed class ContactSolver
         int last = ColourCount - 1;
         _nextOne[last] = _groupStart[last] * lanes;
 
+        // Constraints of one colour share no moving body, so where in its colour one lands does not change the
+        // result: they are laid out in memory order. The last colour's are solved in the order they were coloured.
         for (int c = 0; c < contacts.Count; c++)
         {
-            Contact contact = contacts[c];
             int colour = _colourOf[c];
-            ref Manifold m = ref contact.Manifold;
-            int lane;
             if (colour == last)
             {
-                // One constraint per batch, so the constraints that share bodies are solved one after another.
-                lane = _nextOne[last];
-                _nextOne[last] += lanes;
-                _batchPoints[lane / lanes] = (byte)m.Count;
-            }
-            else if (m.Count == 2)
-            {
-                lane = _nextTwo[colour]++;
-            }
-            else
-            {
-                lane = _nextOne[colour]++;
+                continue;
             }
 
-            int slotA = _contactSlotA[c];
-            int slotB = _contactSlotB[c];
-            _laneContact[lane] = contact;
-            _slotA[lane] = slotA;
-            _slotB[lane] = slotB;
-            Load(contact, ref _batches[lane / lanes], lane % lanes, ref _states[slotA], ref _states[slotB],
-                ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c]);
+            Contact contact = contacts[c];
+            int lane = contact.Manifold.Count == 2 ? _nextTwo[colour]++ : _nextOne[colour]++;
+            LoadLane(contact, c, lane);
         }
+
+        for (int i = 0; i < _overflowCount; i++)
+        {
+            int c = _overflow[i];
+            Contact contact = contacts[c];
+            int lane = _nextOne[last];
+            _nextOne[last] += lanes;
+            _batchPoints[lane / lanes] = (byte)contact.Manifold.Count;
+            LoadLane(contact, c, lane);
+        }
+    }
+
+    private void LoadLane(Contact contact, int c, int lane)
+    {
+        int lanes = s_lanes;
+        int slotA = _contactSlotA[c];
+        int slotB = _contactSlotB[c];
+        _laneContact[lane] = contact;
+        _slotA[lane] = slotA;
+        _slotB[lane] = slotB;
+        Load(contact, ref _batches[lane / lanes], lane % lanes, ref _states[slotA], ref _states[slotB],
+            ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c]);
     }
 
     /// <summary>
@@ -282,9 +299,11 @@ internal sealed class ContactSolver
     /// Greedy graph colouring: each constraint takes the lowest colour that neither of its moving bodies uses
     /// yet. Static and kinematic bodies take no impulse, so they join any colour. Solving colour by colour
     /// spreads every body's constraints through the pass instead of sweeping the scene in creation order.
-    /// Counts the one- and two-point constraints of each colour and lays out the batches.
+    /// The bodies of each contact are read in memory order; the colours are then given in
+    /// <paramref name="colourOrder"/>, which reads only those packed slots. Counts the one- and two-point
+    /// constraints of each colour and lays out the batches.
     /// </summary>
-    private void Colour(List<Contact> contacts)
+    private void Colour(List<Contact> contacts, List<Contact> colourOrder)
     {
         int n = contacts.Count;
         if (_bodyColours.Length < _stateCount)
@@ -300,40 +319,69 @@ internal sealed class ContactSolver
             _contactSlotB = new int[size];
             _contactCenterA = new Vector2[size];
             _contactCenterB = new Vector2[size];
+            _contactPoints = new byte[size];
+            _overflow = new int[size];
+        }
+
+        int orderCount = colourOrder.Count;
+        if (_solidAt.Length < orderCount)
+        {
+            _solidAt = new int[Math.Max(orderCount, _solidAt.Length * 2)];
+        }
+
+        int[] solidAt = _solidAt;
+        Array.Fill(solidAt, -1, 0, orderCount);
+        for (int c = 0; c < n; c++)
+        {
+            Contact contact = contacts[c];
+            PhysicsBody a = contact.A.Body;
+            PhysicsBody b = contact.B.Body;
+            _contactSlotA[c] = a.SolverSlot;
+            _contactSlotB[c] = b.SolverSlot;
+            _contactCenterA[c] = a.Center;
+            _contactCenterB[c] = b.Center;
+            _contactPoints[c] = (byte)contact.Manifold.Count;
+            solidAt[contact.SolveIndex] = c;
         }
 
         Array.Clear(_bodyColours, 0, _stateCount);
         Array.Clear(_onePoint);
         Array.Clear(_twoPoint);
         BodyState[] states = _states;
-        for (int c = 0; c < n; c++)
+        ulong[] bodyColours = _bodyColours;
+        _overflowCount = 0;
+        for (int r = 0; r < orderCount; r++)
         {
-            Contact contact = contacts[c];
-            PhysicsBody a = contact.A.Body;
-            PhysicsBody b = contact.B.Body;
-            int slotA = a.SolverSlot;
-            int slotB = b.SolverSlot;
-            _contactCenterA[c] = a.Center;
-            _contactCenterB[c] = b.Center;
+            int c = solidAt[r];
+            if (c < 0)
+            {
+                continue;
+            }
+
+            int slotA = _contactSlotA[c];
+            int slotB = _contactSlotB[c];
             bool movesA = states[slotA].Dynamic;
             bool movesB = states[slotB].Dynamic;
-            ulong used = (movesA ? _bodyColours[slotA] : 0UL) | (movesB ? _bodyColours[slotB] : 0UL);
+            ulong used = (movesA ? bodyColours[slotA] : 0UL) | (movesB ? bodyColours[slotB] : 0UL);
             int colour = Math.Min(BitOperations.TrailingZeroCount(~used), ColourCount - 1);
             ulong bit = 1UL << colour;
             if (movesA)
             {
-                _bodyColours[slotA] |= bit;
+                bodyColours[slotA] |= bit;
             }
 
             if (movesB)
             {
-                _bodyColours[slotB] |= bit;
+                bodyColours[slotB] |= bit;
             }
 
             _colourOf[c] = colour;
-            _contactSlotA[c] = slotA;
-            _contactSlotB[c] = slotB;
-            if (contact.Manifold.Count == 2)
+            if (colour == ColourCount - 1)
+            {
+                _overflow[_overflowCount++] = c;
+            }
+
+            if (_contactPoints[c] == 2)
             {
                 _twoPoint[colour]++;
             }

@@ -30,6 +30,7 @@ internal sealed class WorldSimulation
 
     public readonly List<PhysicsBody> Bodies = new();
     public readonly List<PhysicsShape> Shapes = new();
+    /// <summary>The contacts in the order their shapes were made (memory order), walked by every per-contact pass.</summary>
     public readonly List<Contact> Contacts = new();
     public readonly List<ContactEvent> Events = new();
     public readonly BroadPhase BroadPhase = new();
@@ -40,6 +41,14 @@ internal sealed class WorldSimulation
     private readonly Dictionary<long, Contact> _contactsByKey = new(PairKeyComparer.Instance);
     private readonly Stack<Contact> _contactPool = new();
     private readonly List<Contact> _solid = new();
+    /// <summary>
+    /// The same contacts in the order the solver colours them: new ones join in the broad phase's scrambled order.
+    /// Kept apart from <see cref="Contacts"/> so that the passes walk memory in order while the colours stay
+    /// spread through space.
+    /// </summary>
+    private readonly List<Contact> _solveOrder = new();
+    /// <summary>The contact made for each new pair of the step, by pair index (null when the pair had one).</summary>
+    private Contact?[] _madeFor = new Contact?[256];
     private readonly ContactSolver _solver = new();
     private readonly List<Contact> _released = new();
     private readonly List<PhysicsBody> _toWake = new(64);
@@ -411,7 +420,7 @@ internal sealed class WorldSimulation
             }
         }
 
-        _solver.Solve(Bodies, _solid, Gravity, dt, SubSteps);
+        _solver.Solve(Bodies, _solid, _solveOrder, Gravity, dt, SubSteps);
         FinishBodies();
         UpdateTouching();
         if (_sleepingEnabled)
@@ -563,11 +572,21 @@ internal sealed class WorldSimulation
 
     private void UpdatePairs(float dt)
     {
-        // Contacts for the new pairs of shapes that moved out of their boxes or changed.
+        // Contacts for the new pairs of shapes that moved out of their boxes or changed, made in the order of
+        // the shapes' ids, then listed for the solver in the broad phase's scrambled order.
         PhysicsShape[] pa = BroadPhase.PairA;
         PhysicsShape[] pb = BroadPhase.PairB;
-        for (int i = 0; i < BroadPhase.PairCount; i++)
+        int[] byId = BroadPhase.IdOrder;
+        int pairs = BroadPhase.PairCount;
+        if (_madeFor.Length < pairs)
         {
+            _madeFor = new Contact?[Math.Max(pairs, _madeFor.Length * 2)];
+        }
+
+        bool made = false;
+        for (int k = 0; k < pairs; k++)
+        {
+            int i = byId[k];
             PhysicsShape a = pa[i];
             PhysicsShape b = pb[i];
             if (a.Id > b.Id)
@@ -591,7 +610,7 @@ internal sealed class WorldSimulation
                 // Grown by a quarter at a time, as a list grows: a world whose contact count creeps up after
                 // its warm-up does not make a contact now and then in its steady steps.
                 int grow = Math.Max(16, Contacts.Count / 4);
-                for (int k = 0; k < grow; k++)
+                for (int g = 0; g < grow; g++)
                 {
                     _contactPool.Push(new Contact());
                 }
@@ -611,6 +630,21 @@ internal sealed class WorldSimulation
 
             Contacts.Add(c);
             _contactsByKey.Add(key, c);
+            _madeFor[i] = c;
+            made = true;
+        }
+
+        if (made)
+        {
+            for (int i = 0; i < pairs; i++)
+            {
+                if (_madeFor[i] is { } c)
+                {
+                    c.SolveIndex = _solveOrder.Count;
+                    _solveOrder.Add(c);
+                    _madeFor[i] = null;
+                }
+            }
         }
 
         // Pairs with a side the step moves end when their boxes part or they stop pairing; the others get a
@@ -1088,6 +1122,16 @@ internal sealed class WorldSimulation
         }
 
         Contacts.RemoveAt(last);
+        int solveIndex = c.SolveIndex;
+        int solveLast = _solveOrder.Count - 1;
+        if (solveIndex != solveLast)
+        {
+            Contact moved = _solveOrder[solveLast];
+            _solveOrder[solveIndex] = moved;
+            moved.SolveIndex = solveIndex;
+        }
+
+        _solveOrder.RemoveAt(solveLast);
         _contactsByKey.Remove(c.Key);
         if (c.IsTrigger)
         {
@@ -1095,6 +1139,7 @@ internal sealed class WorldSimulation
         }
 
         c.Index = -1;
+        c.SolveIndex = -1;
         c.Touching = false;
         _released.Add(c);
     }
