@@ -1,6 +1,9 @@
 namespace Engine.Core;
 
-/// <summary>Hears that a transform changed, so it need not compare every transform it follows each step.</summary>
+/// <summary>
+/// Hears that a transform changed, so it need not compare every transform it follows each step, and that the
+/// components of its object changed.
+/// </summary>
 internal interface ITransformObserver
 {
     /// <summary>
@@ -8,4 +11,7 @@ internal interface ITransformObserver
     /// such as its object's layer), until the observer clears <see cref="Transform.ObserverQueued"/>.
     /// </summary>
     void TransformChanged(Transform transform);
+
+    /// <summary>Called when a component was added to or removed from the object of <paramref name="transform"/>.</summary>
+    void ComponentsChanged(Transform transform);
 }

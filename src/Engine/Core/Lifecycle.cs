@@ -116,7 +116,9 @@ internal static class Lifecycle
         component.CancelDestroyToken();
         if (detach)
         {
-            component.SceneObject.ComponentList.Remove(component);
+            SceneObject obj = component.SceneObject;
+            obj.ComponentList.Remove(component);
+            obj.Transform.Observer?.ComponentsChanged(obj.Transform);
         }
     }
 

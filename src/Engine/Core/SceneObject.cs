@@ -139,6 +139,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Bind(this);
         ComponentList.Add(component);
+        Transform.Observer?.ComponentsChanged(Transform);
         if (IsLive)
         {
             Lifecycle.Awaken(component);

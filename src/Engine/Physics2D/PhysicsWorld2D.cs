@@ -21,9 +21,10 @@
 //     speculative margin) with 0.1 units to spare, and the shape is placed again only when it outgrows it.
 //     Placed shapes, and shapes whose layer, trigger flag or body type changed, go into a move buffer; only
 //     those look for new pairs (a moving one in the tree and the static grid, a static one in the tree). The
-//     pairs persist: a contact is made for a new pair and kept from step to step. New pairs become contacts
-//     in an order scrambled by a hash of their shapes' ids: a solve order that sweeps space biases a large
-//     stack to one side.
+//     pairs persist: a contact is made for a new pair and kept from step to step. Contacts are listed in the
+//     order of their shapes' ids, which is memory order, for every per-contact pass; a second list holds them
+//     in an order scrambled by a hash of the ids, which the solver colours them in: colours given in an order
+//     that sweeps space bias a large stack to one side.
 //  4. Narrow phase. A contact with a side the step moves ends (exit event if touching) when the pair's boxes
 //     no longer overlap or the pair stops colliding (layers). Contacts among sleeping and unmoving bodies
 //     keep their state untouched. Contacts with an active side whose boxes for this step overlap get a new
@@ -36,7 +37,8 @@
 //     without that, a large stack loses its impulses every few steps and creeps sideways.
 //  5. Solve (ContactSolver). Active bodies are copied into packed arrays (slot 0 stands for every body that
 //     does not move this step): velocities and motions of 16 bytes each, apart from masses and forces.
-//     Contacts are coloured greedily so that no two of a colour share a moving body. Each colour is stored
+//     Contacts are coloured greedily, in the scrambled order, so that no two of a colour share a moving body
+//     (the colouring reads only packed body slots gathered in memory order). Each colour is stored
 //     as batches of as many constraints as a vector has lanes (8 with AVX), structure-of-arrays: two-point
 //     constraints first, then one-point ones, each kind with its own path. A pass over a batch loads its
 //     lanes' body velocities (and motions) into vectors, solves all lanes at once and stores them back; the
@@ -54,8 +56,9 @@
 //  6. Finish bodies. Active bodies take their new pose and update their shapes' bounds (a shape that left
 //     its enlarged box is placed again, so queries find it where it is).
 //  7. Touch state and events. Updated contacts decide whether they touch; enter, stay and exit events are
-//     queued only for colliders whose objects have a component listening for that kind (looked up once
-//     per collider per step). A trigger with a sleeping body in it still hears it stay.
+//     queued only for colliders whose objects have a component listening for that kind (kept with each contact
+//     until a component is added to or removed from an object the world follows; a collider without a body
+//     of its own looks again each step). A trigger with a sleeping body in it still hears it stay.
 //  8. Islands and sleep. Active dynamic bodies joined by touching contacts form islands (union-find);
 //     a body below SleepSpeed accumulates rest time, a body that may not sleep or touches a moving
 //     kinematic body restarts it. An island whose every body rested SleepDelay (0.5 s) sleeps with its
@@ -317,6 +320,8 @@ public sealed class PhysicsWorld2D : ITransformObserver
 
         _changed.Add(transform);
     }
+
+    void ITransformObserver.ComponentsChanged(Transform transform) => _sim.ListenersChanged();
 
     /// <summary>Follows the transform of a body or collider: its changes are handed to the next sync.</summary>
     private void Observe(Transform t)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics2D;
+using Engine.Physics2D.Simulation;
 
 namespace Engine.Tests.Physics2D;
 
@@ -27,5 +29,28 @@ public sealed class ContactEventFilterTests : PhysicsFixture
             || e.ColliderA.Name == "Foot" || e.ColliderB.Name == "Foot"));
         Assert.Contains(World.Simulation.Events, e => e.ColliderA!.Name == "Foot" || e.ColliderB!.Name == "Foot");
         Assert.Equal(2, World.Simulation.Events.Count);
+    }
+
+    [Fact]
+    public void AListenerAddedOrRemovedAfterContactsExistIsHeardFromTheNextStep()
+    {
+        World.SleepingEnabled = false;
+        StaticBox("Ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        DynamicBox("Lower", new Vector2(0f, 0.5f), Vector2.One);
+        RigidBody2D upper = DynamicBox("Upper", new Vector2(0f, 1.5f), Vector2.One);
+        Step(5);
+        World.Simulation.Step(0.02f);
+        Assert.Empty(World.Simulation.Events);
+
+        var recorder = upper.SceneObject.AddComponent<ContactRecorder>();
+        World.Simulation.Step(0.02f);
+        ContactEvent e = Assert.Single(World.Simulation.Events);
+        Assert.Equal(ContactEventKind.CollisionStaying, e.Kind);
+        Assert.Equal(new[] { "Lower", "Upper" }, new[] { e.ColliderA!.Name, e.ColliderB!.Name }.Order());
+        World.Simulation.ClearEvents();
+
+        EngineObject.DestroyImmediate(recorder);
+        World.Simulation.Step(0.02f);
+        Assert.Empty(World.Simulation.Events);
     }
 }

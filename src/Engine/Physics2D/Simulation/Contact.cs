@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics2D.Geometry;
 
 namespace Engine.Physics2D.Simulation;
@@ -17,6 +18,10 @@ internal sealed class Contact
     public int UpdateStamp;
 
     public bool IsTrigger;
+    /// <summary>Contact callbacks of the components that hear either side, as of <see cref="ListenerEpoch"/>.</summary>
+    public ComponentCallbacks Listeners;
+    /// <summary>The world's listener epoch <see cref="Listeners"/> was found in; 0 when not known.</summary>
+    public int ListenerEpoch;
     public Manifold Manifold;
     public bool Touching;
     public bool WasTouching;
@@ -44,6 +49,8 @@ internal sealed class Contact
         Stamp = 0;
         UpdateStamp = 0;
         IsTrigger = false;
+        Listeners = ComponentCallbacks.None;
+        ListenerEpoch = 0;
         Manifold = default;
         Touching = false;
         WasTouching = false;

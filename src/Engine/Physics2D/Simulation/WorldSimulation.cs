@@ -63,6 +63,8 @@ internal sealed class WorldSimulation
     /// <summary>Shapes that left the world, handed out again by <see cref="AddShape"/> (with a new id).</summary>
     private readonly Stack<PhysicsShape> _freeShapes = new();
     private int _stamp;
+    /// <summary>Goes up whenever components are added to or removed from an object the world follows.</summary>
+    private int _listenerEpoch = 1;
     private Vector2 _gravity = new(0f, -9.81f);
     private bool _sleepingEnabled = true;
     private bool _stepping;
@@ -1061,18 +1063,47 @@ internal sealed class WorldSimulation
         }
     }
 
+    /// <summary>The listeners of the colliders' objects may have changed: contacts look them up again.</summary>
+    public void ListenersChanged() => _listenerEpoch++;
+
     private void QueueEvent(ContactEventKind kind, Contact c)
     {
-        Collider2D? a = c.A.Collider;
-        Collider2D? b = c.B.Collider;
-        ComponentCallbacks flag = ContactDispatcher.FlagOf(kind);
-        if (a is null || b is null || (ListenersOf(a) & flag) == 0 && (ListenersOf(b) & flag) == 0)
+        if ((ListenersOf(c) & ContactDispatcher.FlagOf(kind)) == 0)
         {
             // Nobody would hear it: most contacts (stacked crates, rubble) raise no event at all.
             return;
         }
 
         Events.Add(new ContactEvent { Kind = kind, Contact = c, ColliderA = c.A.Collider, ColliderB = c.B.Collider });
+    }
+
+    /// <summary>
+    /// The contact callbacks that either side of a contact hears, kept with the contact until components are
+    /// added to or removed from an object the world follows. A side without a body of its own looks its body
+    /// up in its parents, so that side is looked up again each step.
+    /// </summary>
+    private ComponentCallbacks ListenersOf(Contact c)
+    {
+        if (_stepping && c.ListenerEpoch == _listenerEpoch)
+        {
+            return c.Listeners;
+        }
+
+        Collider2D? a = c.A.Collider;
+        Collider2D? b = c.B.Collider;
+        if (a is null || b is null)
+        {
+            return ComponentCallbacks.None;
+        }
+
+        ComponentCallbacks flags = ListenersOf(a) | ListenersOf(b);
+        if (_stepping && a.Body is not null && b.Body is not null)
+        {
+            c.Listeners = flags;
+            c.ListenerEpoch = _listenerEpoch;
+        }
+
+        return flags;
     }
 
     /// <summary>
