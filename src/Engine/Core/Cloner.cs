@@ -123,6 +123,8 @@ internal static class Cloner
         map[source] = target;
         map[source.Transform] = target.Transform;
 
+        // One array of the right size instead of a list grown from four.
+        target.ComponentList.Capacity = source.ComponentList.Count;
         foreach (var component in source.ComponentList)
         {
             if (component.IsDestroyed)
@@ -159,9 +161,28 @@ internal static class Cloner
         foreach (var field in fields)
         {
             var source = field.GetValue(from);
+            if (source is null)
+            {
+                if (field.GetValue(to) is not null)
+                {
+                    field.SetValue(to, null);
+                }
+
+                continue;
+            }
+
             if (source is WiredEventBase { IsEmpty: true } && field.GetValue(to) is WiredEventBase { IsEmpty: true } own && own.GetType() == source.GetType())
             {
                 // An event without listeners: the one the clone's constructor made is as good as a copy.
+                continue;
+            }
+
+            if (source is ICollection { Count: 0 } && !copies.ContainsKey(source) && field.GetValue(to) is ICollection { Count: 0 } ownEmpty
+                && ownEmpty.GetType() == source.GetType())
+            {
+                // An empty list, set, dictionary or array: the clone's own empty one is as good as a copy. Noted
+                // as the copy, so another field that shares the original shares the clone's one.
+                copies[source] = ownEmpty;
                 continue;
             }
 
@@ -199,7 +220,7 @@ internal static class Cloner
             case EngineObject or Transform:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case WiredEventBase wired:
-                return wired.CloneRemapped(o => map.TryGetValue(o, out var m) ? (EngineObject)m : o);
+                return CloneWired(wired, map);
         }
 
         var type = value.GetType();
@@ -245,6 +266,16 @@ internal static class Cloner
             {
                 var copy = Activator.CreateInstance(type)!;
                 copies[value] = copy;
+                if (copy is IList list)
+                {
+                    foreach (var item in (IEnumerable)value)
+                    {
+                        list.Add(CopyValue(item, map, copies));
+                    }
+
+                    return copy;
+                }
+
                 var add = type.GetMethod("Add")!;
                 foreach (var item in (IEnumerable)value)
                 {
@@ -278,6 +309,10 @@ internal static class Cloner
 
         return s_keepOwn;
     }
+
+    // Apart from Copy, so that Copy does not make the lambda's closure on every call.
+    private static WiredEventBase CloneWired(WiredEventBase wired, Dictionary<object, object> map)
+        => wired.CloneRemapped(o => map.TryGetValue(o, out var m) ? (EngineObject)m : o);
 
     private static bool HasReferences(FieldInfo[] fields)
     {

@@ -31,6 +31,11 @@ public abstract class WiredEventBase
     internal WiredEventBase CloneRemapped(Func<EngineObject, EngineObject> remap)
     {
         var clone = (WiredEventBase)Activator.CreateInstance(GetType())!;
+        if (PersistentCount > 0)
+        {
+            clone._persistent = new(PersistentCount);
+        }
+
         for (var i = 0; i < PersistentCount; i++)
         {
             var (target, action) = PersistentAt(i);

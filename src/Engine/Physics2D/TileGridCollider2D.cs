@@ -14,6 +14,10 @@ public sealed class TileGridCollider2D : Collider2D
     private int _width;
     private int _height;
     private bool[] _solid = Array.Empty<bool>();
+
+    // The shared grid the cells come from, until the first SetTile makes them this collider's own.
+    [NonSerialized]
+    private TileGridShape? _shape;
     private float _cellSize = 1f;
 
     [NonSerialized]
@@ -45,6 +49,22 @@ public sealed class TileGridCollider2D : Collider2D
         _height = height;
         _solid = new bool[width * height];
         solid[..Math.Min(solid.Length, _solid.Length)].CopyTo(_solid);
+        _shape = null;
+        _boxesValid = false;
+        Changed();
+    }
+
+    /// <summary>
+    /// Replaces the grid with <paramref name="shape"/>, shared and not copied: its cells and merged rectangles are
+    /// used as they are, until the first <see cref="SetTile"/> gives this collider cells of its own.
+    /// </summary>
+    public void SetTiles(TileGridShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        _width = shape.Width;
+        _height = shape.Height;
+        _solid = shape.Solid;
+        _shape = shape;
         _boxesValid = false;
         Changed();
     }
@@ -58,44 +78,51 @@ public sealed class TileGridCollider2D : Collider2D
             return;
         }
 
+        if (_shape is not null)
+        {
+            _solid = (bool[])_solid.Clone();
+            _shape = null;
+        }
+
         _solid[y * _width + x] = solid;
         _boxesValid = false;
         Changed();
     }
 
     /// <summary>Number of merged rectangles.</summary>
-    public int BoxCount
-    {
-        get
-        {
-            EnsureBoxes();
-            return _boxes.Count;
-        }
-    }
+    public int BoxCount => CountBoxes();
 
     /// <summary>Merged rectangle <paramref name="index"/> in tile units (lower corner and upper corner).</summary>
     public (Vector2 Min, Vector2 Max) GetBox(int index)
     {
+        if (_shape is not null)
+        {
+            return _shape.Boxes[index];
+        }
+
         EnsureBoxes();
         return _boxes[index];
     }
 
-    internal override int HullCount
-    {
-        get
-        {
-            EnsureBoxes();
-            return _boxes.Count;
-        }
-    }
+    internal override int HullCount => CountBoxes();
 
     internal override Hull BuildHull(int index, Vector2 scale)
     {
-        EnsureBoxes();
-        (Vector2 min, Vector2 max) = _boxes[index];
+        (Vector2 min, Vector2 max) = GetBox(index);
         Vector2 center = ((min + max) * 0.5f * _cellSize + Offset) * scale;
         Vector2 half = Vector2.Abs((max - min) * _cellSize * scale) * 0.5f;
         return Hull.Box(center, half, Rot.Identity);
+    }
+
+    private int CountBoxes()
+    {
+        if (_shape is not null)
+        {
+            return _shape.Boxes.Length;
+        }
+
+        EnsureBoxes();
+        return _boxes.Count;
     }
 
     private void EnsureBoxes()
@@ -106,53 +133,7 @@ public sealed class TileGridCollider2D : Collider2D
         }
 
         _boxes.Clear();
-        var used = new bool[_solid.Length];
-        for (int y = 0; y < _height; y++)
-        {
-            for (int x = 0; x < _width; x++)
-            {
-                if (!_solid[y * _width + x] || used[y * _width + x])
-                {
-                    continue;
-                }
-
-                int w = 1;
-                while (x + w < _width && _solid[y * _width + x + w] && !used[y * _width + x + w])
-                {
-                    w++;
-                }
-
-                int h = 1;
-                while (y + h < _height && RowFree(used, x, y + h, w))
-                {
-                    h++;
-                }
-
-                for (int yy = y; yy < y + h; yy++)
-                {
-                    for (int xx = x; xx < x + w; xx++)
-                    {
-                        used[yy * _width + xx] = true;
-                    }
-                }
-
-                _boxes.Add((new Vector2(x, y), new Vector2(x + w, y + h)));
-            }
-        }
-
+        TileGridShape.Merge(_solid, _width, _height, _boxes);
         _boxesValid = true;
-    }
-
-    private bool RowFree(bool[] used, int x, int y, int w)
-    {
-        for (int i = x; i < x + w; i++)
-        {
-            if (!_solid[y * _width + i] || used[y * _width + i])
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }

@@ -15,6 +15,9 @@ namespace Game.Content.Effects;
 /// </summary>
 public static class RoomEffects
 {
+    [ThreadStatic]
+    private static List<SpriteRenderer>? t_renderers;
+
     /// <summary>Name of the backdrop object under a room's root.</summary>
     public const string BackdropName = "Backdrop";
 
@@ -96,7 +99,22 @@ public static class RoomEffects
     /// </summary>
     public static void Decorate(SceneObject root)
     {
-        var renderers = new List<SpriteRenderer>();
+        // The list is kept for the next room; a room decorated while it is in use gets its own.
+        var renderers = t_renderers ?? new List<SpriteRenderer>();
+        t_renderers = null;
+        try
+        {
+            Decorate(root, renderers);
+        }
+        finally
+        {
+            renderers.Clear();
+            t_renderers = renderers;
+        }
+    }
+
+    private static void Decorate(SceneObject root, List<SpriteRenderer> renderers)
+    {
         root.GetComponentsInChildren(renderers, includeInactive: true);
         var lamps = 0;
         string? viewArea = null;

@@ -178,7 +178,7 @@ public sealed class RoomBuilder
             Height = grid.Height,
             Layers = layers,
             Spikes = spikes,
-            Solid = solid,
+            Ground = new TileGridShape(grid.Width, grid.Height, solid),
             Platforms = platforms.ToArray(),
             Flights = StairFlights.Find(grid),
             Missing = missing.ToArray(),
@@ -224,7 +224,7 @@ public sealed class RoomBuilder
     {
         var ground = Child(_root, "Ground", Vector2.Zero);
         ground.Layer = GameLayers.Ground;
-        ground.AddComponent<TileGridCollider2D>().SetTiles(tiles.Width, tiles.Height, tiles.Solid);
+        ground.AddComponent<TileGridCollider2D>().SetTiles(tiles.Ground);
         foreach (var (x, y, length) in tiles.Platforms)
         {
             var platform = Child(_root, "Platform", new Vector2(x + (length / 2f), y + 1f - (PlatformThickness / 2f)));

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Engine.Physics2D;
 using Engine.Rendering;
 
 namespace Game.Content.Rooms;
 
 /// <summary>
 /// What a room's tile layers come to once built: the sprite of every cell of every layer (shared by the
-/// layers' renderers, never changed), the spike cells, the solid cells of the ground collision, the platform
+/// layers' renderers, never changed), the spike cells, the solid cells of the ground collision (merged once), the platform
 /// runs, the stair flights and the sprites that were missing. Made by the first build of a parsed room and
 /// reused by every later build of it in the same run, so a door does not autotile and look up the room's
 /// sprites again.
@@ -24,8 +25,8 @@ internal sealed class RoomTiles
     /// <summary>Per layer, the cells that hold spikes, in the order they are placed.</summary>
     public required (int X, int Y)[][] Spikes { get; init; }
 
-    /// <summary>Solid cells of the ground collision at <c>y * Width + x</c>; read-only.</summary>
-    public required bool[] Solid { get; init; }
+    /// <summary>Solid cells of the ground collision, shared by the ground colliders of every build.</summary>
+    public required TileGridShape Ground { get; init; }
 
     /// <summary>Runs of platform cells, bottom row first: the first cell, the row and the length.</summary>
     public required (int X, int Y, int Length)[] Platforms { get; init; }

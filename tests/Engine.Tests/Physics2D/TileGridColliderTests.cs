@@ -65,4 +65,38 @@ public sealed class TileGridColliderTests : PhysicsFixture
         Assert.InRange(Pos(capsule).X, 15.5f, 16.1f);
         Assert.Equal(0.5f, Pos(capsule).Y, 2);
     }
+
+    [Fact]
+    public void CollidersSharingOneGridCollideLikeCopiesAndAChangeToOneStaysItsOwn()
+    {
+        string[] room =
+        {
+            "#....#",
+            "#....#",
+            "######",
+        };
+        var shape = new TileGridShape(6, 3, Parse(room));
+        var first = At("First", Vector2.Zero).AddComponent<TileGridCollider2D>();
+        var second = At("Second", new Vector2(20f, 0f)).AddComponent<TileGridCollider2D>();
+        var copied = At("Copied", new Vector2(40f, 0f)).AddComponent<TileGridCollider2D>();
+        first.SetTiles(shape);
+        second.SetTiles(shape);
+        copied.SetTiles(6, 3, Parse(room));
+
+        Assert.Equal(copied.BoxCount, first.BoxCount);
+        for (int i = 0; i < copied.BoxCount; i++)
+        {
+            Assert.Equal(copied.GetBox(i), second.GetBox(i));
+        }
+
+        Assert.Equal("Second", World.OverlapPoint(new Vector2(20.5f, 2.5f))!.Name);
+
+        first.SetTile(2, 1, true);
+        Step(1);
+        Assert.True(first.IsSolid(2, 1));
+        Assert.False(second.IsSolid(2, 1));
+        Assert.False(shape.IsSolid(2, 1));
+        Assert.Equal("First", World.OverlapPoint(new Vector2(2.5f, 1.5f))!.Name);
+        Assert.Null(World.OverlapPoint(new Vector2(22.5f, 1.5f)));
+    }
 }

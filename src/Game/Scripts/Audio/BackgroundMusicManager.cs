@@ -76,7 +76,7 @@ public class BackgroundMusicManager : Component
             incoming.Volume = target * share;
             // The old music fades from the new music's level, so both meet halfway at the same loudness.
             outgoing.Volume = target * (1f - share);
-            await Wait.NextFrame(token);
+            await Wait.Frame(token);
         }
         while (t < 1f);
 
