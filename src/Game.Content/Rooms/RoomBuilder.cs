@@ -36,6 +36,7 @@ public sealed class RoomBuilder
     private SpriteSheet? _tiles;
     private SpriteSheet? _props;
     private SceneObject _root = null!;
+    private RoomTiles _tilesKept = null!;
 
     // While the tiles are made: the errors met, kept with the tiles so later builds log them too.
     private List<string>? _missing;
@@ -64,6 +65,7 @@ public sealed class RoomBuilder
         _props = SpriteSheets.Load(RoomAssets.PropSheet);
 
         var tiles = Tiles();
+        _tilesKept = tiles;
         Width = tiles.Width;
         Height = tiles.Height;
         BuildLayers(tiles);
@@ -314,31 +316,69 @@ public sealed class RoomBuilder
 
     private void BuildDecor(RoomObject placed, string name, Vector2 at)
     {
-        var frames = new List<Sprite>();
-        foreach (var frame in RoomProperties.String(placed, "frames", "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        if (_tilesKept.DecorLooks.TryGetValue(placed, out var look))
         {
-            if (NamedSprite(frame) is { } sprite)
+            // The same sprites are missing as on the first build; each build says so, as it did before.
+            foreach (var message in look.Missing)
             {
-                frames.Add(sprite);
+                Report(message);
             }
         }
-
-        var first = frames.Count > 0 ? frames[0] : NamedSprite(RoomProperties.String(placed, "sprite", ""));
-        var flip = RoomProperties.Bool(placed, "flip", false);
-        if (placed.BottomLeft && first is not null)
+        else
         {
-            // The map places the picture's corner; the object stands at the sprite's pivot, mirrored when flipped.
-            var size = first.BoundsSize;
-            at += new Vector2((flip ? 1f - first.Pivot.X : first.Pivot.X) * size.X, first.Pivot.Y * size.Y);
+            look = MakeDecorLook(placed);
+            _tilesKept.DecorLooks[placed] = look;
         }
 
-        var decor = Child(_root, name, at);
-        AddSprite(decor, first, RoomProperties.Int(placed, "order", DecorOrder), flip);
-        if (frames.Count > 1)
+        var decor = Child(_root, name, at + look.Shift);
+        AddSprite(decor, look.First, look.Order, look.Flip);
+        if (look.Frames.Length > 1)
         {
             var flipbook = decor.AddComponent<SpriteFlipbook>();
-            flipbook._frames = frames.ToArray();
-            flipbook._framesPerSecond = RoomProperties.Float(placed, "fps", 6f);
+            flipbook._frames = look.Frames;
+            flipbook._framesPerSecond = look.FramesPerSecond;
+        }
+    }
+
+    private DecorLook MakeDecorLook(RoomObject placed)
+    {
+        var missing = new List<string>();
+        _missing = missing;
+        try
+        {
+            var frames = new List<Sprite>();
+            foreach (var frame in RoomProperties.String(placed, "frames", "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (NamedSprite(frame) is { } sprite)
+                {
+                    frames.Add(sprite);
+                }
+            }
+
+            var first = frames.Count > 0 ? frames[0] : NamedSprite(RoomProperties.String(placed, "sprite", ""));
+            var flip = RoomProperties.Bool(placed, "flip", false);
+            var shift = Vector2.Zero;
+            if (placed.BottomLeft && first is not null)
+            {
+                // The map places the picture's corner; the object stands at the sprite's pivot, mirrored when flipped.
+                var size = first.BoundsSize;
+                shift = new Vector2((flip ? 1f - first.Pivot.X : first.Pivot.X) * size.X, first.Pivot.Y * size.Y);
+            }
+
+            return new DecorLook
+            {
+                First = first,
+                Frames = frames.ToArray(),
+                Flip = flip,
+                Order = RoomProperties.Int(placed, "order", DecorOrder),
+                FramesPerSecond = frames.Count > 1 ? RoomProperties.Float(placed, "fps", 6f) : 6f,
+                Shift = shift,
+                Missing = missing.ToArray(),
+            };
+        }
+        finally
+        {
+            _missing = null;
         }
     }
 
@@ -414,7 +454,7 @@ public sealed class RoomBuilder
         {
             // Without a guid in the file the identity comes from the room, the name and the place, so it is
             // the same on every load and the room's snapshot finds the object again.
-            var identity = string.IsNullOrEmpty(guid) ? RoomTemplates.StableGuid(string.Create(CultureInfo.InvariantCulture, $"{_room.Name}:{name}:{at.X}:{at.Y}")) : guid;
+            var identity = string.IsNullOrEmpty(guid) ? StableIdentity(name, at) : guid;
             savable.SetIdentity(identity, savable.PrefabGuidText);
         }
 
@@ -424,6 +464,17 @@ public sealed class RoomBuilder
         }
 
         return instance;
+    }
+
+    private string StableIdentity(string name, Vector2 at)
+    {
+        if (!_tilesKept.Identities.TryGetValue((name, at.X, at.Y), out var identity))
+        {
+            identity = RoomTemplates.StableGuid(string.Create(CultureInfo.InvariantCulture, $"{_room.Name}:{name}:{at.X}:{at.Y}"));
+            _tilesKept.Identities[(name, at.X, at.Y)] = identity;
+        }
+
+        return identity;
     }
 
     private void AddSprite(SceneObject obj, string spriteName, int order, bool flip) => AddSprite(obj, NamedSprite(spriteName), order, flip);

@@ -7,7 +7,7 @@ namespace Game.Content.Rooms;
 /// <summary>
 /// What a room's tile layers come to once built: the sprite of every cell of every layer (shared by the
 /// layers' renderers, never changed), the spike cells, the solid cells of the ground collision (merged once), the platform
-/// runs, the stair flights and the sprites that were missing. Made by the first build of a parsed room and
+/// runs, the stair flights, the sprites that were missing, and the looks of its decor and identities of its savables. Made by the first build of a parsed room and
 /// reused by every later build of it in the same run, so a door does not autotile and look up the room's
 /// sprites again.
 /// </summary>
@@ -36,4 +36,10 @@ internal sealed class RoomTiles
 
     /// <summary>The errors about missing sprites, in the order they were first met; logged again on every build.</summary>
     public required string[] Missing { get; init; }
+
+    /// <summary>The look of each placed decor object, made by the build that first places it.</summary>
+    public Dictionary<RoomObject, DecorLook> DecorLooks { get; } = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The identities of the placed savables that the map gives none, by name and place, made by the first build that places them.</summary>
+    public Dictionary<(string Name, float X, float Y), string> Identities { get; } = new();
 }

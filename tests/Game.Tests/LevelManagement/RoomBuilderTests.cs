@@ -187,4 +187,32 @@ public sealed class RoomBuilderTests : IDisposable
         var (second, secondLog) = Build(room);
         AssertBuilt(second, secondLog);
     }
+
+    [Fact]
+    public void EveryBuildOfTheSameParsedRoomShowsItsDecorAndSaysWhatIsMissing()
+    {
+        var room = Room();
+        room.Objects.Add(TestRooms.Object(RoomKinds.Decor, "Sign", 3f, 4f, "", ("frames", "street_ground_t, nosuch, street_ground_tl"), ("fps", 4), ("order", 7), ("flip", true)));
+        room.Objects.Add(TestRooms.Object(RoomKinds.Decor, "Plain", 8f, 4f, "", ("sprite", "street_wall_top")));
+        static void AssertBuilt(SceneObject root, List<LogEntry> log)
+        {
+            var sign = root.Transform.Find("Sign")!;
+            var renderer = sign.SceneObject.GetComponent<SpriteRenderer>()!;
+            Assert.Equal(new Vector3(3f, 4f, 0f), sign.Position);
+            Assert.Equal(new Vector3(-1f, 1f, 1f), sign.LocalScale);
+            Assert.Equal(("street_ground_t", 7), (renderer.Sprite?.Name, renderer.SortingOrder));
+            var flipbook = sign.SceneObject.GetComponent<SpriteFlipbook>()!;
+            Assert.Equal(["street_ground_t", "street_ground_tl"], flipbook._frames.Select(f => f.Name));
+            Assert.Equal(4f, flipbook._framesPerSecond);
+            var plain = root.Transform.Find("Plain")!.SceneObject;
+            Assert.Equal("street_wall_top", plain.GetComponent<SpriteRenderer>()!.Sprite?.Name);
+            Assert.Null(plain.GetComponent<SpriteFlipbook>());
+            Assert.Single(log, e => e.Level == LogLevel.Error && e.Message == "Room \"Test\": no sprite \"nosuch\".");
+        }
+
+        var (first, firstLog) = Build(room);
+        AssertBuilt(first, firstLog);
+        var (second, secondLog) = Build(room);
+        AssertBuilt(second, secondLog);
+    }
 }

@@ -18,12 +18,13 @@ namespace Game.Scripts.UI.Game.Components;
 public class MapRoom : UIComponent<MapRoomProps>
 {
     // The records and callbacks of a render are kept and refilled, so the map's blinking re-renders allocate
-    // nothing: a cell's style bag is made only for a colour it has not shown in its last two.
+    // nothing: a cell's style bag is made only for a colour it has not shown in its last three (lit, blinked off and
+    // visited), so walking in and out of rooms makes none once each cell has shown them.
     private readonly StyleProps _cellProps = new() { className = "absolute" };
     private readonly StyleProps _innerProps = new() { className = "relative w-full h-full" };
     private readonly MapRoomProps _childProps = new();
-    private readonly Style?[] _styles = new Style?[2];
-    private readonly Color[] _styleColors = new Color[2];
+    private readonly Style?[] _styles = new Style?[3];
+    private readonly Color[] _styleColors = new Color[3];
     private Action _renderCell = null!;
     private Action _renderChildren = null!;
     private State<bool> _discovered = null!;
