@@ -535,10 +535,14 @@ public sealed class PhysicsWorld2D : ITransformObserver
 
                 Transform t = rb.Transform;
                 _writing = t;
-                TransformPose.Write(t, body.Origin, body.Angle, body.Angle != rb.WrittenAngle);
-                // Remember what the transform reports now, so rounding in parent spaces is not taken for a move.
-                rb.WrittenPosition = TransformPose.Position(t);
-                rb.WrittenAngle = TransformPose.Angle(t);
+                if (!TransformPose.TryWriteRoot(t, body.Origin, body.Angle, body.Angle != rb.WrittenAngle, out rb.WrittenPosition, out rb.WrittenAngle))
+                {
+                    TransformPose.Write(t, body.Origin, body.Angle, body.Angle != rb.WrittenAngle);
+                    // Remember what the transform reports now, so rounding in parent spaces is not taken for a move.
+                    rb.WrittenPosition = TransformPose.Position(t);
+                    rb.WrittenAngle = TransformPose.Angle(t);
+                }
+
                 rb.SeenTransformVersion = t.Version;
                 body.SetPose(rb.WrittenPosition, rb.WrittenAngle);
             }
