@@ -59,7 +59,8 @@
 //     queued only for colliders whose objects have a component listening for that kind (kept with each contact
 //     until a component is added to or removed from an object the world follows; a collider without a body
 //     of its own looks again each step). A trigger with a sleeping body in it still hears it stay.
-//  8. Islands and sleep. Active dynamic bodies joined by touching contacts form islands (union-find);
+//  8. Islands and sleep. Active dynamic bodies joined by touching contacts form islands (union-find, linked in
+//     the same pass over the contacts as step 7; each moved body starts as an island of its own in step 6);
 //     a body below SleepSpeed accumulates rest time, a body that may not sleep or touches a moving
 //     kinematic body restarts it. An island whose every body rested SleepDelay (0.5 s) sleeps with its
 //     velocities cleared. A sleeping island wakes together: when an active body will touch it, when one of

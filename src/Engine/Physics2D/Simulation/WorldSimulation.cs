@@ -53,7 +53,7 @@ internal sealed class WorldSimulation
     private readonly List<Contact> _released = new();
     private readonly List<PhysicsBody> _toWake = new(64);
     private readonly List<PhysicsBody> _islandMembers = new(64);
-    /// <summary>Collects the bodies woken while islands are formed, so they join them (see <see cref="UpdateSleep"/>).</summary>
+    /// <summary>Collects the bodies woken while islands are formed, so they join them (see <see cref="LinkIsland"/>).</summary>
     private List<PhysicsBody>? _wokenDuringSleep;
     private readonly uint[] _layerMatrix = new uint[32];
     private int[] _islandParent = new int[64];
@@ -423,11 +423,17 @@ internal sealed class WorldSimulation
         }
 
         _solver.Solve(Bodies, _solid, _solveOrder, Gravity, dt, SubSteps);
-        FinishBodies();
-        UpdateTouching();
-        if (_sleepingEnabled)
+        bool islands = _sleepingEnabled;
+        if (islands)
         {
-            UpdateSleep(dt);
+            BeginIslands();
+        }
+
+        FinishBodies(islands, dt);
+        UpdateTouching(islands);
+        if (islands)
+        {
+            SleepIslands();
         }
     }
 
@@ -801,7 +807,11 @@ internal sealed class WorldSimulation
         c.Manifold = m;
     }
 
-    private void FinishBodies()
+    /// <summary>
+    /// Active bodies take their new pose and their shapes' bounds. With <paramref name="islands"/>, each moved dynamic
+    /// body also starts an island of its own for this step and adds to its rest time (see <see cref="BeginIslands"/>).
+    /// </summary>
+    private void FinishBodies(bool islands, float dt)
     {
         for (int i = 0; i < Bodies.Count; i++)
         {
@@ -825,6 +835,13 @@ internal sealed class WorldSimulation
             for (int s = 0; s < b.Shapes.Count; s++)
             {
                 b.Shapes[s].UpdateWorld();
+            }
+
+            if (islands && b.IsDynamic)
+            {
+                Join(b);
+                float speed = MathF.Max(b.LinearVelocity.Length(), MathF.Abs(b.AngularVelocity) * b.Extent);
+                b.SleepTime = !b.CanSleep || speed > SleepSpeed ? 0f : b.SleepTime + dt;
             }
         }
     }
@@ -850,8 +867,15 @@ internal sealed class WorldSimulation
         }
     }
 
-    private void UpdateTouching()
+    /// <summary>
+    /// Updated contacts decide whether they touch and queue their events; with <paramref name="islands"/>, touching
+    /// solid contacts also join islands (see <see cref="LinkIsland"/>). One pass does both: neither half reads what
+    /// the other half changes for later contacts, so this is the same as two passes in the same order.
+    /// </summary>
+    private void UpdateTouching(bool islands)
     {
+        // Bodies woken while islands are linked join them (see Wake).
+        _wokenDuringSleep = islands ? _toWake : null;
         for (int i = 0; i < Contacts.Count; i++)
         {
             Contact c = Contacts[i];
@@ -890,20 +914,28 @@ internal sealed class WorldSimulation
                 QueueEvent(c.WasTouching
                     ? c.IsTrigger ? ContactEventKind.TriggerStaying : ContactEventKind.CollisionStaying
                     : c.IsTrigger ? ContactEventKind.TriggerEntered : ContactEventKind.CollisionEntered, c);
+                if (islands && !c.IsTrigger)
+                {
+                    LinkIsland(c);
+                }
             }
             else if (c.WasTouching)
             {
                 QueueEvent(c.IsTrigger ? ContactEventKind.TriggerExited : ContactEventKind.CollisionExited, c);
             }
         }
+
+        _wokenDuringSleep = null;
     }
 
     /// <summary>
     /// Bodies joined by touching contacts form islands; an island whose bodies all rested for
-    /// <see cref="SleepDelay"/> falls asleep with its velocities cleared. A body touching a moving kinematic
-    /// body keeps resting from zero, and one touching a sleeping body wakes it.
+    /// <see cref="SleepDelay"/> falls asleep with its velocities cleared. Only the bodies the step moved take
+    /// part (and those a touch wakes): a sleeping or static body costs nothing here. This readies the union of
+    /// the step; <see cref="FinishBodies"/> makes each moved body an island of its own, <see cref="LinkIsland"/>
+    /// joins them along touching contacts and <see cref="SleepIslands"/> puts the rested islands to sleep.
     /// </summary>
-    private void UpdateSleep(float dt)
+    private void BeginIslands()
     {
         int n = Bodies.Count;
         if (_islandParent.Length < n)
@@ -914,67 +946,52 @@ internal sealed class WorldSimulation
             Array.Resize(ref _islandOf, size);
         }
 
-        // Only the bodies the step moved take part (and those a touch wakes below): a sleeping or static body
-        // costs nothing here.
-        List<PhysicsBody> members = _islandMembers;
-        members.Clear();
-        List<PhysicsBody> moved = ActiveBodies;
-        for (int i = 0; i < moved.Count; i++)
-        {
-            PhysicsBody b = moved[i];
-            if (!b.Active || !b.IsDynamic)
-            {
-                continue;
-            }
+        _islandMembers.Clear();
+    }
 
-            Join(b);
-            float speed = MathF.Max(b.LinearVelocity.Length(), MathF.Abs(b.AngularVelocity) * b.Extent);
-            b.SleepTime = !b.CanSleep || speed > SleepSpeed ? 0f : b.SleepTime + dt;
+    /// <summary>
+    /// Joins the islands of a touching solid contact's bodies. A body touching a moving kinematic body keeps
+    /// resting from zero, and one touching a sleeping body wakes it.
+    /// </summary>
+    private void LinkIsland(Contact c)
+    {
+        PhysicsBody a = c.A.Body;
+        PhysicsBody b = c.B.Body;
+        bool ra = a.IslandStamp == _stamp;
+        bool rb = b.IslandStamp == _stamp;
+        if (ra && rb)
+        {
+            Union(a.Index, b.Index);
         }
-
-        _wokenDuringSleep = _toWake;
-        for (int i = 0; i < Contacts.Count; i++)
+        else if (ra || rb)
         {
-            Contact c = Contacts[i];
-            if (c.IsTrigger || !c.Touching || c.UpdateStamp != _stamp)
+            PhysicsBody other = ra ? b : a;
+            PhysicsBody own = ra ? a : b;
+            if (!other.Awake)
             {
-                continue;
-            }
-
-            PhysicsBody a = c.A.Body;
-            PhysicsBody b = c.B.Body;
-            bool ra = a.IslandStamp == _stamp;
-            bool rb = b.IslandStamp == _stamp;
-            if (ra && rb)
-            {
-                Union(a.Index, b.Index);
-            }
-            else if (ra || rb)
-            {
-                PhysicsBody other = ra ? b : a;
-                PhysicsBody own = ra ? a : b;
-                if (!other.Awake)
+                Wake(other);
+                for (int k = 0; k < _toWake.Count; k++)
                 {
-                    Wake(other);
-                    for (int k = 0; k < _toWake.Count; k++)
+                    // Woken with its rest time cleared: it keeps whatever it joins awake.
+                    if (_toWake[k].IsDynamic)
                     {
-                        // Woken with its rest time cleared: it keeps whatever it joins awake.
-                        if (_toWake[k].IsDynamic)
-                        {
-                            Join(_toWake[k]);
-                        }
+                        Join(_toWake[k]);
                     }
+                }
 
-                    _toWake.Clear();
-                }
-                else if (other.Active)
-                {
-                    own.SleepTime = 0f;
-                }
+                _toWake.Clear();
+            }
+            else if (other.Active)
+            {
+                own.SleepTime = 0f;
             }
         }
+    }
 
-        _wokenDuringSleep = null;
+    /// <summary>Puts every island whose bodies all rested for <see cref="SleepDelay"/> to sleep, velocities cleared.</summary>
+    private void SleepIslands()
+    {
+        List<PhysicsBody> members = _islandMembers;
         for (int i = 0; i < members.Count; i++)
         {
             PhysicsBody b = members[i];
