@@ -39,7 +39,7 @@ internal static class Casts
         for (int i = 0; i < count; i++)
         {
             Vector2 e = hull[i + 1 == count ? 0 : i + 1] - hull[i];
-            float len = e.Length();
+            float len = Planar.Length(e);
             normals[i] = len > 1e-9f ? new Vector2(e.Y / len, -e.X / len) : Vector2.UnitY;
         }
 
@@ -134,7 +134,7 @@ internal static class Casts
         }
 
         k--;
-        if (k == 2 && Vector2.DistanceSquared(result[0], result[1]) < 1e-14f)
+        if (k == 2 && Planar.DistanceSquared(result[0], result[1]) < 1e-14f)
         {
             k = 1;
         }
@@ -165,8 +165,8 @@ internal static class Casts
             int index = -1;
             for (int i = 0; i < count; i++)
             {
-                float num = Vector2.Dot(normals[i], points[i] - origin);
-                float den = Vector2.Dot(normals[i], dir);
+                float num = Planar.Dot(normals[i], points[i] - origin);
+                float den = Planar.Dot(normals[i], dir);
                 if (den == 0f)
                 {
                     if (num < 0f)
@@ -204,7 +204,7 @@ internal static class Casts
         for (int i = 0; i < edges; i++)
         {
             Vector2 n = normals[i];
-            if (Vector2.Dot(n, dir) >= 0f)
+            if (Planar.Dot(n, dir) >= 0f)
             {
                 continue;
             }
@@ -234,8 +234,8 @@ internal static class Casts
             for (int i = 0; i < count; i++)
             {
                 Vector2 mo = origin - points[i];
-                float b = Vector2.Dot(mo, dir);
-                float c = mo.LengthSquared() - radius * radius;
+                float b = Planar.Dot(mo, dir);
+                float c = Planar.LengthSquared(mo) - radius * radius;
                 if (c > 0f && b > 0f)
                 {
                     continue;
@@ -273,7 +273,7 @@ internal static class Casts
             bool inside = true;
             for (int i = 0; i < count; i++)
             {
-                if (Vector2.Dot(p - points[i], normals[i]) > 0f)
+                if (Planar.Dot(p - points[i], normals[i]) > 0f)
                 {
                     inside = false;
                     break;
@@ -294,14 +294,14 @@ internal static class Casts
         float r2 = radius * radius;
         if (count == 1)
         {
-            return Vector2.DistanceSquared(p, points[0]) < r2;
+            return Planar.DistanceSquared(p, points[0]) < r2;
         }
 
         int edges = count == 2 ? 1 : count;
         for (int i = 0; i < edges; i++)
         {
             Vector2 c = Distance.ClosestOnSegment(p, points[i], points[i + 1 == count ? 0 : i + 1]);
-            if (Vector2.DistanceSquared(p, c) < r2)
+            if (Planar.DistanceSquared(p, c) < r2)
             {
                 return true;
             }

@@ -149,7 +149,7 @@ internal static class Collide
 
         for (int i = 0; i < h.Count; i++)
         {
-            if (Vector2.DistanceSquared(h.Points[i], p) < 1e-10f)
+            if (Planar.DistanceSquared(h.Points[i], p) < 1e-10f)
             {
                 return i;
             }
@@ -175,7 +175,7 @@ internal static class Collide
             float min = float.MaxValue;
             for (int j = 0; j < other.Count; j++)
             {
-                float s = Vector2.Dot(other.Points[j] - v, n);
+                float s = Planar.Dot(other.Points[j] - v, n);
                 if (s < min)
                 {
                     min = s;
@@ -267,7 +267,7 @@ internal static class Collide
             float minDot = float.MaxValue;
             for (int i = 0; i < inc.Count; i++)
             {
-                float dot = Vector2.Dot(inc.Normals[i], n);
+                float dot = Planar.Dot(inc.Normals[i], n);
                 if (dot < minDot)
                 {
                     minDot = dot;
@@ -282,13 +282,13 @@ internal static class Collide
         }
 
         Vector2 tangent = v2 - v1;
-        float len = tangent.Length();
+        float len = Planar.Length(tangent);
         tangent = len > 1e-9f ? tangent / len : new Vector2(-n.Y, n.X);
-        float lower = Vector2.Dot(v1, tangent);
-        float upper = Vector2.Dot(v2, tangent);
+        float lower = Planar.Dot(v1, tangent);
+        float upper = Planar.Dot(v2, tangent);
 
-        float s1 = Vector2.Dot(i1, tangent);
-        float s2 = Vector2.Dot(i2, tangent);
+        float s1 = Planar.Dot(i1, tangent);
+        float s2 = Planar.Dot(i2, tangent);
         // A point is named by the corner it lies on and the edge of the other hull it touches, both given as
         // belonging to the first or the second hull. A corner of the incident hull is a corner; a point cut at a
         // side plane of the reference face lies where the reference corner meets the incident edge. The names
@@ -321,7 +321,7 @@ internal static class Collide
         float rRef = refHull.Radius;
         float rInc = inc.Radius;
         AddClipped(ref m, c1, v1, n, rRef, rInc, rSum, margin, id1);
-        if (Vector2.DistanceSquared(c1, c2) > 1e-10f)
+        if (Planar.DistanceSquared(c1, c2) > 1e-10f)
         {
             AddClipped(ref m, c2, v1, n, rRef, rInc, rSum, margin, id2);
         }
@@ -354,7 +354,7 @@ internal static class Collide
 
     private static void AddClipped(ref Manifold m, Vector2 p, Vector2 v1, Vector2 n, float rRef, float rInc, float rSum, float margin, uint id)
     {
-        float depth = Vector2.Dot(p - v1, n);
+        float depth = Planar.Dot(p - v1, n);
         float sep = depth - rSum;
         if (sep > margin)
         {

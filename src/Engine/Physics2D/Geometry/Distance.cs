@@ -13,13 +13,13 @@ internal static class Distance
     public static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         Vector2 ab = b - a;
-        float len2 = ab.LengthSquared();
+        float len2 = Planar.LengthSquared(ab);
         if (len2 < 1e-12f)
         {
             return a;
         }
 
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        float t = Math.Clamp(Planar.Dot(p - a, ab) / len2, 0f, 1f);
         return a + ab * t;
     }
 
@@ -29,9 +29,9 @@ internal static class Distance
         Vector2 d1 = q1 - p1;
         Vector2 d2 = q2 - p2;
         Vector2 r = p1 - p2;
-        float a = d1.LengthSquared();
-        float e = d2.LengthSquared();
-        float f = Vector2.Dot(d2, r);
+        float a = Planar.LengthSquared(d1);
+        float e = Planar.LengthSquared(d2);
+        float f = Planar.Dot(d2, r);
         float s;
         float t;
         const float eps = 1e-12f;
@@ -39,7 +39,7 @@ internal static class Distance
         {
             c1 = p1;
             c2 = p2;
-            return Vector2.Distance(c1, c2);
+            return Planar.Distance(c1, c2);
         }
 
         if (a <= eps)
@@ -49,7 +49,7 @@ internal static class Distance
         }
         else
         {
-            float c = Vector2.Dot(d1, r);
+            float c = Planar.Dot(d1, r);
             if (e <= eps)
             {
                 t = 0f;
@@ -61,15 +61,15 @@ internal static class Distance
                 if (cross * cross <= 1e-10f * a * e)
                 {
                     // Parallel: take the middle of the shared stretch so flat contacts report a central point.
-                    float t0 = Math.Clamp(Vector2.Dot(p2 - p1, d1) / a, 0f, 1f);
-                    float t1 = Math.Clamp(Vector2.Dot(q2 - p1, d1) / a, 0f, 1f);
+                    float t0 = Math.Clamp(Planar.Dot(p2 - p1, d1) / a, 0f, 1f);
+                    float t1 = Math.Clamp(Planar.Dot(q2 - p1, d1) / a, 0f, 1f);
                     s = (t0 + t1) * 0.5f;
                     c1 = p1 + d1 * s;
                     c2 = ClosestOnSegment(c1, p2, q2);
-                    return Vector2.Distance(c1, c2);
+                    return Planar.Distance(c1, c2);
                 }
 
-                float b = Vector2.Dot(d1, d2);
+                float b = Planar.Dot(d1, d2);
                 float denom = a * e - b * b;
                 s = Math.Clamp((b * f - c * e) / denom, 0f, 1f);
                 t = (b * s + f) / e;
@@ -88,7 +88,7 @@ internal static class Distance
 
         c1 = p1 + d1 * s;
         c2 = p2 + d2 * t;
-        return Vector2.Distance(c1, c2);
+        return Planar.Distance(c1, c2);
     }
 
     /// <summary>Whether <paramref name="p"/> lies inside (or on) the polygon core of <paramref name="h"/> (three or more points).</summary>
@@ -101,7 +101,7 @@ internal static class Distance
 
         for (int i = 0; i < h.Count; i++)
         {
-            if (Vector2.Dot(p - h.Points[i], h.Normals[i]) > 0f)
+            if (Planar.Dot(p - h.Points[i], h.Normals[i]) > 0f)
             {
                 return false;
             }
@@ -117,40 +117,40 @@ internal static class Distance
     private static float SegmentPoint(Vector2 p1, Vector2 q1, Vector2 p, out Vector2 c1, out Vector2 c2)
     {
         Vector2 d1 = q1 - p1;
-        float a = d1.LengthSquared();
+        float a = Planar.LengthSquared(d1);
         if (a <= 1e-12f)
         {
             c1 = p1;
             c2 = p;
-            return Vector2.Distance(c1, c2);
+            return Planar.Distance(c1, c2);
         }
 
         Vector2 d2 = p - p;
-        float c = Vector2.Dot(d1, p1 - p);
+        float c = Planar.Dot(d1, p1 - p);
         float s = Math.Clamp(-c / a, 0f, 1f);
         c1 = p1 + d1 * s;
         c2 = p + d2 * 0f;
-        return Vector2.Distance(c1, c2);
+        return Planar.Distance(c1, c2);
     }
 
     /// <summary><see cref="SegmentSegment"/> of the point <paramref name="p"/> and segment p2-q2, with the same arithmetic.</summary>
     private static float PointSegment(Vector2 p, Vector2 p2, Vector2 q2, out Vector2 c1, out Vector2 c2)
     {
         Vector2 d2 = q2 - p2;
-        float e = d2.LengthSquared();
+        float e = Planar.LengthSquared(d2);
         if (e <= 1e-12f)
         {
             c1 = p;
             c2 = p2;
-            return Vector2.Distance(c1, c2);
+            return Planar.Distance(c1, c2);
         }
 
         Vector2 d1 = p - p;
-        float f = Vector2.Dot(d2, p - p2);
+        float f = Planar.Dot(d2, p - p2);
         float t = Math.Clamp(f / e, 0f, 1f);
         c1 = p + d1 * 0f;
         c2 = p2 + d2 * t;
-        return Vector2.Distance(c1, c2);
+        return Planar.Distance(c1, c2);
     }
 
     /// <summary>Distance between the cores of two hulls (0 when they overlap) and the closest points.</summary>
