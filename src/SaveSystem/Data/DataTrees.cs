@@ -30,4 +30,11 @@ public static class DataTrees
                 break;
         }
     }
+
+    /// <summary>
+    /// Hands every node of <paramref name="tree"/> back for reuse by the trees made later on this thread (room
+    /// snapshots, save files), so they allocate few nodes anew. Only for a tree that nothing holds any more: it
+    /// must not be read or kept afterwards.
+    /// </summary>
+    public static void Recycle(IData? tree) => NodePool.Release(tree);
 }

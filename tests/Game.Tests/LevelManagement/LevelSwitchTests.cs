@@ -208,6 +208,20 @@ public sealed class LevelSwitchTests
         SwitchTo("RoomB", LevelWorld.EntryBId);
         SwitchTo("RoomA", LevelWorld.ExitAId);
         Assert.Equal(3f, Enemy().CurrentHealth);
+
+        // Snapshots that only the level held are recycled as they are replaced, and later captures are made of
+        // their nodes; the save's snapshots are not among them and still hold what they held.
+        Enemy().ChangeHealth(-2f);
+        SwitchTo("RoomB", LevelWorld.EntryBId);
+        SwitchTo("RoomA", LevelWorld.ExitAId);
+        Assert.Equal(1f, Enemy().CurrentHealth);
+        SwitchTo("RoomB", LevelWorld.EntryBId);
+        SwitchTo("RoomA", LevelWorld.ExitAId);
+        Assert.Equal(1f, Enemy().CurrentHealth);
+        SwitchTo("RoomB", LevelWorld.EntryBId);
+        world.Controller.ReplaceSnapshots(atSave);
+        SwitchTo("RoomA", LevelWorld.ExitAId);
+        Assert.Equal(3f, Enemy().CurrentHealth);
     }
 
     [Fact]

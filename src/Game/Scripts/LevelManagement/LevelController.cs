@@ -26,6 +26,9 @@ public sealed class LevelController : Component
     internal const string MainObjectName = "Main";
 
     private readonly Dictionary<string, DataObject> _sceneData = new(StringComparer.Ordinal);
+
+    // Snapshots handed out for a save or taken in from one: others hold them, so they are never recycled.
+    private readonly HashSet<DataObject> _sharedSnapshots = new(ReferenceEqualityComparer.Instance);
     private SceneObject? _mainObject;
     private SceneObject? _currentLevel;
 
@@ -61,12 +64,21 @@ public sealed class LevelController : Component
     internal IReadOnlyCollection<string> SnapshotNames => _sceneData.Keys;
 
     /// <summary>The snapshots of the rooms as they are now (stored snapshots are never changed, only replaced).</summary>
-    internal Dictionary<string, DataObject> CopySnapshots() => new(_sceneData, StringComparer.Ordinal);
+    internal Dictionary<string, DataObject> CopySnapshots()
+    {
+        foreach (var snapshot in _sceneData.Values)
+        {
+            _sharedSnapshots.Add(snapshot);
+        }
+
+        return new(_sceneData, StringComparer.Ordinal);
+    }
 
     /// <summary>Replaces every room's snapshot with <paramref name="snapshots"/>; null forgets them all (first visits again).</summary>
     internal void ReplaceSnapshots(IReadOnlyDictionary<string, DataObject>? snapshots)
     {
         _sceneData.Clear();
+        _sharedSnapshots.Clear();
         if (snapshots is null)
         {
             return;
@@ -75,6 +87,7 @@ public sealed class LevelController : Component
         foreach (var (name, snapshot) in snapshots)
         {
             _sceneData[name] = snapshot;
+            _sharedSnapshots.Add(snapshot);
         }
     }
 
@@ -369,11 +382,19 @@ public sealed class LevelController : Component
         ReleaseSavables(level);
     }
 
-    /// <summary>Captures <paramref name="level"/> into its snapshot, replacing an earlier one.</summary>
+    /// <summary>
+    /// Captures <paramref name="level"/> into its snapshot, replacing an earlier one. The earlier one's nodes are
+    /// recycled for the next captures unless a save holds it.
+    /// </summary>
     internal void CaptureSceneData(SceneObject level)
     {
         var snapshot = new DataObject();
         TempSaveManager.Save(level, snapshot);
+        if (_sceneData.TryGetValue(level.Name, out var previous) && !_sharedSnapshots.Remove(previous))
+        {
+            DataTrees.Recycle(previous);
+        }
+
         _sceneData[level.Name] = snapshot;
     }
 
