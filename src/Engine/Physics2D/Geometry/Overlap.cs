@@ -44,7 +44,7 @@ internal static class Overlap
             float min = float.MaxValue;
             for (int j = 0; j < other.Count; j++)
             {
-                min = MathF.Min(min, Vector2.Dot(other.Points[j] - h.Points[i], h.Normals[i]));
+                min = MathF.Min(min, Planar.Dot(other.Points[j] - h.Points[i], h.Normals[i]));
             }
 
             best = MathF.Max(best, min);

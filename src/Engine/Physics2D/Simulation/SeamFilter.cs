@@ -67,7 +67,7 @@ internal sealed class SeamFilter
         int face = -1;
         for (int i = 0; i < count; i++)
         {
-            if (Vector2.Dot(h.Normals[i], outward) > 0.999f)
+            if (Planar.Dot(h.Normals[i], outward) > 0.999f)
             {
                 face = i;
                 break;
@@ -89,14 +89,14 @@ internal sealed class SeamFilter
         Vector2 v1 = h.Points[face];
         Vector2 v2 = h.Points[(face + 1) % count];
         Vector2 along = v2 - v1;
-        float len = along.Length();
+        float len = Planar.Length(along);
         if (len < 1e-6f)
         {
             return false;
         }
 
         along /= len;
-        float t = Vector2.Dot(contact - v1, along);
+        float t = Planar.Dot(contact - v1, along);
         const float endTolerance = 0.005f;
         int corner;
         if (t <= endTolerance)
@@ -141,7 +141,7 @@ internal sealed class SeamFilter
         Vector2 c = h.Points[corner];
         Vector2 other = face == corner ? h.Points[(face + 1) % count] : h.Points[face];
         Vector2 along = other - c;
-        float len = along.Length();
+        float len = Planar.Length(along);
         if (len < 1e-6f)
         {
             return false;

@@ -734,7 +734,7 @@ internal sealed class WorldSimulation
         PhysicsBody ba = c.A.Body;
         PhysicsBody bb = c.B.Body;
         Vector2 gRel = Gravity * ((bb.Active && bb.IsDynamic ? bb.GravityScale : 0f) - (ba.Active && ba.IsDynamic ? ba.GravityScale : 0f));
-        float approach = MathF.Max(0f, -Vector2.Dot(c.RelativeVelocity + gRel * dt, c.Manifold.Normal));
+        float approach = MathF.Max(0f, -Planar.Dot(c.RelativeVelocity + gRel * dt, c.Manifold.Normal));
         float reach = (Turn(ba) * c.A.Reach + Turn(bb) * c.B.Reach) * dt;
         for (int p = 0; p < c.Manifold.Count; p++)
         {
@@ -773,7 +773,7 @@ internal sealed class WorldSimulation
         Vector2 rel = bb.LinearVelocity - ba.LinearVelocity;
         Vector2 gRel = Gravity * ((bb.IsDynamic ? bb.GravityScale : 0f) - (ba.IsDynamic ? ba.GravityScale : 0f));
         float reach = (Turn(ba) * a.Reach + Turn(bb) * b.Reach) * dt;
-        float margin = SpeculativeBase + (rel.Length() + gRel.Length() * dt) * dt + reach;
+        float margin = SpeculativeBase + (Planar.Length(rel) + Planar.Length(gRel) * dt) * dt + reach;
 
         ref Manifold old = ref c.Manifold;
         Collide.Hulls(a.WorldHull, b.WorldHull, margin + ContactSkin, out Manifold m);
@@ -840,7 +840,7 @@ internal sealed class WorldSimulation
             if (islands && b.IsDynamic)
             {
                 Join(b);
-                float speed = MathF.Max(b.LinearVelocity.Length(), MathF.Abs(b.AngularVelocity) * b.Extent);
+                float speed = MathF.Max(Planar.Length(b.LinearVelocity), MathF.Abs(b.AngularVelocity) * b.Extent);
                 b.SleepTime = !b.CanSleep || speed > SleepSpeed ? 0f : b.SleepTime + dt;
             }
         }
