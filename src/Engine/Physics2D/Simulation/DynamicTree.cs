@@ -115,13 +115,16 @@ internal sealed class DynamicTree
 
         Vector2 end = origin + direction * length;
         var bounds = new Aabb(Vector2.Min(origin, end), Vector2.Max(origin, end));
+
+        // The slab test's divisions are made once per ray, not once per node.
+        var inverse = new Vector2(1f / direction.X, 1f / direction.Y);
         int top = 0;
         _stack[top++] = _root;
         while (top > 0)
         {
             int id = _stack[--top];
             ref Node n = ref _nodes[id];
-            if (!n.Box.Overlaps(bounds) || !SegmentMeets(n.Box, origin, direction, length))
+            if (!n.Box.Overlaps(bounds) || !SegmentMeets(n.Box, origin, direction, inverse, length))
             {
                 continue;
             }
@@ -139,19 +142,19 @@ internal sealed class DynamicTree
     }
 
     /// <summary>Slab test of a segment against a box, the box's outline included.</summary>
-    private static bool SegmentMeets(in Aabb box, Vector2 origin, Vector2 direction, float length)
+    private static bool SegmentMeets(in Aabb box, Vector2 origin, Vector2 direction, Vector2 inverse, float length)
     {
         float enter = 0f;
         float exit = length;
-        if (!Slab(box.Min.X, box.Max.X, origin.X, direction.X, ref enter, ref exit))
+        if (!Slab(box.Min.X, box.Max.X, origin.X, direction.X, inverse.X, ref enter, ref exit))
         {
             return false;
         }
 
-        return Slab(box.Min.Y, box.Max.Y, origin.Y, direction.Y, ref enter, ref exit);
+        return Slab(box.Min.Y, box.Max.Y, origin.Y, direction.Y, inverse.Y, ref enter, ref exit);
     }
 
-    private static bool Slab(float min, float max, float origin, float direction, ref float enter, ref float exit)
+    private static bool Slab(float min, float max, float origin, float direction, float inv, ref float enter, ref float exit)
     {
         if (MathF.Abs(direction) < 1e-12f)
         {
@@ -159,7 +162,6 @@ internal sealed class DynamicTree
             return origin >= min && origin <= max;
         }
 
-        float inv = 1f / direction;
         float t1 = (min - origin) * inv;
         float t2 = (max - origin) * inv;
         if (t1 > t2)
