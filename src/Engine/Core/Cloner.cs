@@ -25,6 +25,12 @@ internal static class Cloner
     [ThreadStatic]
     private static Dictionary<object, object>? t_copies;
 
+    [ThreadStatic]
+    private static Dictionary<object, object>? t_remapFor;
+
+    [ThreadStatic]
+    private static Func<EngineObject, EngineObject>? t_remap;
+
     public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3 position, Quaternion rotation, bool placeInWorld)
     {
         ArgumentNullException.ThrowIfNull(original);
@@ -139,6 +145,7 @@ internal static class Cloner
             map[component] = copy;
         }
 
+        target.Transform.ReserveChildren(source.Transform.ChildCount);
         for (var i = 0; i < source.Transform.ChildCount; i++)
         {
             var child = source.Transform.GetChild(i).SceneObject;
@@ -312,7 +319,16 @@ internal static class Cloner
 
     // Apart from Copy, so that Copy does not make the lambda's closure on every call.
     private static WiredEventBase CloneWired(WiredEventBase wired, Dictionary<object, object> map)
-        => wired.CloneRemapped(o => map.TryGetValue(o, out var m) ? (EngineObject)m : o);
+    {
+        // One remapping delegate per map, and the maps are kept per thread: wired events clone without a closure each.
+        if (!ReferenceEquals(t_remapFor, map))
+        {
+            t_remapFor = map;
+            t_remap = o => map.TryGetValue(o, out var m) ? (EngineObject)m : o;
+        }
+
+        return wired.CloneRemapped(t_remap!);
+    }
 
     private static bool HasReferences(FieldInfo[] fields)
     {

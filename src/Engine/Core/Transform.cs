@@ -31,6 +31,15 @@ public sealed class Transform
 
     public int ChildCount => _children?.Count ?? 0;
 
+    /// <summary>Makes room for <paramref name="count"/> children at once (a clone knows how many it gets).</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            (_children ??= new List<Transform>(count)).EnsureCapacity(count);
+        }
+    }
+
     public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Raised after any change of this transform's local values (not of its parents).</summary>
