@@ -17,7 +17,8 @@ namespace Engine.Benchmarks.Play;
 /// prints the frames a switch takes, the CPU time of those frames together, the slowest frame and the bytes
 /// allocated on the main thread per switch. A switch lasts about half a second of play, so the same number of
 /// frames of steady play in the room arrived at is measured after it, and the difference is what the switch
-/// itself costs beyond the play that goes on during it.
+/// itself costs beyond the play that goes on during it; the steady play of the room left, measured when the player
+/// arrives there, tells how much of that is the old room playing on until the camera has settled.
 /// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- switch [switches] [types]; with "types" it
 /// also prints the sampled allocations of the counted switches by type.
 /// </summary>
@@ -47,8 +48,9 @@ internal static class RoomSwitchBenchmark
             }
         }
 
-        toStreet.Print();
-        toBar.Print();
+        // Each direction's room left is the other direction's room arrived at.
+        toStreet.Print(toBar);
+        toBar.Print(toStreet);
         if (types is not null)
         {
             Console.WriteLine("sampled allocations by type, in the counted switch frames of both directions:");
@@ -181,7 +183,9 @@ internal static class RoomSwitchBenchmark
             _steadyBytes += steadyBytes;
         }
 
-        public void Print()
+        /// <param name="left">The figures of the switches into the room this direction leaves, whose steady play
+        /// tells what that room costs while it plays on during the switch.</param>
+        public void Print(Figures left)
         {
             var count = Math.Max(1, _count);
             Console.WriteLine($"{name}: {_count} switches, {(double)_frames / count:F1} frames, {_milliseconds / count:F3} ms CPU per switch "
@@ -189,6 +193,13 @@ internal static class RoomSwitchBenchmark
                 + $"{(double)_collections / count:F2} collections per switch");
             Console.WriteLine($"  as many frames of steady play: {_steadyMilliseconds / count:F3} ms, {_steadyBytes / count / 1024.0:F1} KB; "
                 + $"the switch's own cost: {(_milliseconds - _steadyMilliseconds) / count:F3} ms, {(_bytes - _steadyBytes) / count / 1024.0:F1} KB");
+            if (left._frames > 0)
+            {
+                // The room left is kept until the camera has settled, so it plays on through the switch.
+                var leftPlay = left._steadyMilliseconds / left._frames * _frames / count;
+                Console.WriteLine($"  the room left, playing on as many frames (its steady play): {leftPlay:F3} ms; "
+                    + $"the switch beyond both rooms' play: {((_milliseconds - _steadyMilliseconds) / count) - leftPlay:F3} ms");
+            }
         }
     }
 }
