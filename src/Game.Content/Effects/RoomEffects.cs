@@ -26,6 +26,14 @@ public static class RoomEffects
 
     private static readonly string[] s_depths = ["far", "mid", "near"];
 
+    // Names made once, so building a room does not make them again each time.
+    private static readonly string[] s_depthNames = [BackdropName + " far", BackdropName + " mid", BackdropName + " near"];
+    private static readonly string[] s_litNames = ["Lit 0", "Lit 1", "Lit 2", "Lit 3"];
+    private static readonly string[] s_paneNames = ["Pane 0", "Pane 1", "Pane 2", "Pane 3", "Pane 4", "Pane 5", "Pane 6", "Pane 7"];
+
+    // Per area: its backdrop sheet's path, then the names of its far, mid and near pictures.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string[]> s_areaNames = new(StringComparer.Ordinal);
+
     /// <summary>Neon signs: they buzz between lit and dim.</summary>
     private static readonly HashSet<string> s_neon = new(StringComparer.Ordinal)
     {
@@ -63,7 +71,8 @@ public static class RoomEffects
             return null;
         }
 
-        var sheet = SpriteSheets.Load($"/Assets/Game/Assets/Backgrounds/bg_{area}.png");
+        var names = AreaNames(area);
+        var sheet = SpriteSheets.Load(names[0]);
         if (sheet is null)
         {
             return null;
@@ -73,13 +82,13 @@ public static class RoomEffects
         backdrop.SetActive(false);
         for (var i = 0; i < s_depths.Length; i++)
         {
-            var sprite = sheet.Get($"bg_{area}_{s_depths[i]}");
+            var sprite = sheet.Get(names[i + 1]);
             if (sprite is null)
             {
                 continue;
             }
 
-            var layer = Child(backdrop, $"{BackdropName} {s_depths[i]}").AddComponent<ParallaxBackground>();
+            var layer = Child(backdrop, s_depthNames[i]).AddComponent<ParallaxBackground>();
             layer._sprite = sprite;
             layer._sortingOrder = BackdropOrder + (i * 10);
             layer._parallax = new Vector2(i < parallax.Count ? parallax[i] : 0.5f, 0f);
@@ -157,6 +166,9 @@ public static class RoomEffects
         }
     }
 
+    private static string[] AreaNames(string area) => s_areaNames.GetOrAdd(area, static a =>
+        [$"/Assets/Game/Assets/Backgrounds/bg_{a}.png", $"bg_{a}_{s_depths[0]}", $"bg_{a}_{s_depths[1]}", $"bg_{a}_{s_depths[2]}"]);
+
     /// <summary>Masks over the glass panes of a window sprite, children of the window so they mirror with it.</summary>
     internal static void AddPaneMasks(SpriteRenderer window, PixelRect[] panes)
     {
@@ -167,7 +179,7 @@ public static class RoomEffects
         {
             var pane = panes[i];
             var centre = new Vector2(pane.X + (pane.Width / 2f), sprite.Rect.Height - pane.Y - (pane.Height / 2f)) - pivot;
-            var mask = Child(window.SceneObject, "Pane " + i);
+            var mask = Child(window.SceneObject, i < s_paneNames.Length ? s_paneNames[i] : "Pane " + i);
             mask.SetActive(false);
             mask.Transform.LocalPosition = new Vector3(centre / ppu, 0f);
             mask.Transform.LocalScale = new Vector3(pane.Width / ppu, pane.Height / ppu, 1f);
@@ -180,7 +192,8 @@ public static class RoomEffects
     /// <summary>The area's far backdrop, drawn over the windows and seen only through their panes.</summary>
     private static void AddWindowView(SceneObject root, string area, int order)
     {
-        var sprite = SpriteSheets.Load($"/Assets/Game/Assets/Backgrounds/bg_{area}.png")?.Get($"bg_{area}_far");
+        var names = AreaNames(area);
+        var sprite = SpriteSheets.Load(names[0])?.Get(names[1]);
         if (sprite is null)
         {
             return;
@@ -211,10 +224,10 @@ public static class RoomEffects
         var lit = sign.Color;
         sign.Color = new Color(lit.R * 0.35f, lit.G * 0.35f, lit.B * 0.4f, lit.A);
         var flicker = owner.AddComponent<Flicker>();
-        flicker._objects = new List<SceneObject>();
-        for (var i = 0; i < 4; i++)
+        flicker._objects = new List<SceneObject>(s_litNames.Length + 1);
+        for (var i = 0; i < s_litNames.Length; i++)
         {
-            var copy = Child(owner, "Lit " + i);
+            var copy = Child(owner, s_litNames[i]);
             copy.SetActive(false);
             var renderer = copy.AddComponent<SpriteRenderer>();
             renderer.Sprite = sign.Sprite;

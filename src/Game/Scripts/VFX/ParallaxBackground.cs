@@ -241,6 +241,7 @@ public sealed class ParallaxBackground : Component
 
     private void AdjustRenderers(int count)
     {
+        _renderers.EnsureCapacity(count);
         while (_renderers.Count < count)
         {
             var tile = new SceneObject(_uniqueBackgroundName)
