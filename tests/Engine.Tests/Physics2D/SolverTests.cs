@@ -94,6 +94,35 @@ public sealed class SolverTests : PhysicsFixture
     }
 
     [Fact]
+    public void AContactEndingInAStepLeavesTheOthersSolved()
+    {
+        // The sliding box's pair with the post is made first and ends after the resting box's pair with the
+        // ground was made: the step that ends it updates the ground pair first, then moves it into the place
+        // the ended pair leaves. The resting box must still be held up in that step.
+        World.SleepingEnabled = false;
+        Ground();
+        StaticBox("Post", new Vector2(10f, 3f), Vector2.One);
+        RigidBody2D slider = DynamicBox("Slider", new Vector2(11f, 3f), Vector2.One);
+        slider.GravityScale = 0f;
+        slider.Velocity = new Vector2(0.1f, 0f);
+        RigidBody2D rest = DynamicBox("Rest", new Vector2(0f, 1.5f), Vector2.One);
+
+        bool ended = false;
+        for (int step = 0; step < 150 && !ended; step++)
+        {
+            int before = World.Simulation.Contacts.Count;
+            Step();
+            ended = before == 2 && World.Simulation.Contacts.Count == 1;
+            if (step > 40)
+            {
+                Assert.True(MathF.Abs(rest.Velocity.Y) < 0.02f, $"step {step}: the resting box moves at {rest.Velocity.Y}");
+            }
+        }
+
+        Assert.True(ended, "the slider's pair with the post never ended");
+    }
+
+    [Fact]
     public void BodyMeetsMoreBoxesThanTheSolverHasColours()
     {
         // Every box meets the hub, so past the 63rd their constraints go into the last colour, solved in order.
