@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -15,9 +16,6 @@ namespace Game.Content.Effects;
 /// </summary>
 public static class RoomEffects
 {
-    [ThreadStatic]
-    private static List<SpriteRenderer>? t_renderers;
-
     /// <summary>Name of the backdrop object under a room's root.</summary>
     public const string BackdropName = "Backdrop";
 
@@ -32,7 +30,11 @@ public static class RoomEffects
     private static readonly string[] s_paneNames = ["Pane 0", "Pane 1", "Pane 2", "Pane 3", "Pane 4", "Pane 5", "Pane 6", "Pane 7"];
 
     // Per area: its backdrop sheet's path, then the names of its far, mid and near pictures.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string[]> s_areaNames = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, string[]> s_areaNames = new(StringComparer.Ordinal);
+
+    // The renderers of the room being decorated; kept for the next room.
+    [ThreadStatic]
+    private static List<SpriteRenderer>? t_renderers;
 
     /// <summary>Neon signs: they buzz between lit and dim.</summary>
     private static readonly HashSet<string> s_neon = new(StringComparer.Ordinal)
