@@ -327,6 +327,9 @@ internal sealed class WorldSimulation
         shape.Body.Shapes.Remove(shape);
         shape.Body = body;
         body.Shapes.Add(shape);
+
+        // The shape's contacts keep going with another body, whose object may hear other callbacks.
+        ListenersChanged();
         shape.LocalHull = localHull;
         shape.ReachStale = true;
         shape.UpdateWorld();
