@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Engine.Core;
 using Engine.Tasks;
@@ -85,13 +84,20 @@ public partial class BossAI
             _detected.AddRange(sensor.Detected);
         }
 
-        // Copied first: a hit can run code that updates a sensor again and changes the shared list.
-        var count = _detected.Count;
-        var struck = ArrayPool<SceneObject>.Shared.Rent(Math.Max(count, 1));
-        _detected.CopyTo(struck);
+        // Copied first: a hit can run code that updates a sensor again and changes the shared list. A strike set off
+        // by one of its own hits gets a list of its own.
+        var struck = _striking ? new List<SceneObject>(_detected) : _struck;
+        var outer = !_striking;
+        _striking = true;
+        if (outer)
+        {
+            struck.Clear();
+            struck.AddRange(_detected);
+        }
+
         try
         {
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < struck.Count; i++)
             {
                 var obj = struck[i];
                 if (!obj.Exists())
@@ -105,7 +111,11 @@ public partial class BossAI
         }
         finally
         {
-            ArrayPool<SceneObject>.Shared.Return(struck, clearArray: true);
+            if (outer)
+            {
+                _striking = false;
+                struck.Clear();
+            }
         }
 
         _onGroundHit.Invoke();

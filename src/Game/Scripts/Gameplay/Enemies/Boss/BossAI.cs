@@ -82,6 +82,11 @@ public partial class BossAI : Component
 
 
     private readonly List<SceneObject> _detected = new();
+
+    // What a strike hits, copied from the sensors before the hits are sent; kept, so strikes allocate nothing (a
+    // shared array pool may drop its arrays on any full collection and make a strike allocate again).
+    private readonly List<SceneObject> _struck = new();
+    private bool _striking;
     private readonly List<int> _livingEyes = new();
     private int _activeEyeIndex;
     private AiState _aiState = AiState.FlyAround;
