@@ -100,8 +100,9 @@ internal sealed class ContactSolver
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>
-    /// Solves one step. <paramref name="contacts"/> are the step's solid contacts in memory order;
-    /// <paramref name="colourOrder"/> holds every contact (solid or not) in the order the colouring visits them.
+    /// Solves one step; each moving body then takes its result through <see cref="WriteBack"/>.
+    /// <paramref name="contacts"/> are the step's solid contacts in memory order; <paramref name="colourOrder"/>
+    /// holds every contact (solid or not) in the order the colouring visits them.
     /// </summary>
     public void Solve(List<PhysicsBody> bodies, List<Contact> contacts, List<Contact> colourOrder, Vector2 gravity, float dt, int subSteps)
     {
@@ -120,7 +121,7 @@ internal sealed class ContactSolver
         }
 
         RunPass(Pass.Restitution);
-        Store(bodies);
+        StoreContacts();
     }
 
     private void LoadBodies(List<PhysicsBody> bodies, Vector2 gravity)
@@ -502,30 +503,34 @@ internal sealed class ContactSolver
         }
     }
 
-    private void Store(List<PhysicsBody> bodies)
+    /// <summary>
+    /// Gives a body the velocities and motion of the last solve; a body the step did not move keeps its own.
+    /// Called by the body pass that finishes the step, so the bodies are walked once.
+    /// </summary>
+    public void WriteBack(PhysicsBody b)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        int slot = b.SolverSlot;
+        if (slot == 0)
         {
-            PhysicsBody b = bodies[i];
-            int slot = b.SolverSlot;
-            if (slot == 0)
-            {
-                continue;
-            }
-
-            ref BodyVelocity v = ref _velocities[slot];
-            ref BodyDelta d = ref _deltas[slot];
-            var delta = new Vector2(d.X, d.Y);
-            float angle = _states[slot].DeltaAngle;
-            b.LinearVelocity = new Vector2(v.X, v.Y);
-            b.AngularVelocity = v.W;
-            b.DeltaPosition = delta;
-            b.DeltaAngle = angle;
-            b.DeltaRotation = new Rot(d.C, d.S);
-            b.Center += delta;
-            b.Angle += angle;
+            return;
         }
 
+        ref BodyVelocity v = ref _velocities[slot];
+        ref BodyDelta d = ref _deltas[slot];
+        var delta = new Vector2(d.X, d.Y);
+        float angle = _states[slot].DeltaAngle;
+        b.LinearVelocity = new Vector2(v.X, v.Y);
+        b.AngularVelocity = v.W;
+        b.DeltaPosition = delta;
+        b.DeltaAngle = angle;
+        b.DeltaRotation = new Rot(d.C, d.S);
+        b.Center += delta;
+        b.Angle += angle;
+    }
+
+    /// <summary>Writes the impulses and end gaps of the solve back into the contacts' manifolds.</summary>
+    private void StoreContacts()
+    {
         int lanes = s_lanes;
         for (int batch = 0; batch < _batchCount; batch++)
         {

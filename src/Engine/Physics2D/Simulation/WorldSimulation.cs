@@ -828,6 +828,7 @@ internal sealed class WorldSimulation
 
             // Bodies woken during the step are in it too.
             ActiveBodies.Add(b);
+            _solver.WriteBack(b);
             b.SyncOriginFromCenter();
             if (b.RestoreVelocity)
             {
