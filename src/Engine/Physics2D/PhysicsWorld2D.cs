@@ -69,6 +69,7 @@
 //     (exits of colliders removed between steps first, then enters, stays and exits of the step).
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Physics2D.Geometry;
 using Engine.Physics2D.Simulation;
@@ -298,7 +299,10 @@ public sealed class PhysicsWorld2D : ITransformObserver
 
     // ---- Stepping ------------------------------------------------------------------------------------
 
+    // Compiled optimised at once rather than from a profile: the profile of busy steps made the step of a world
+    // that sleeps whole (which only checks and returns) cost 0.7 instead of 0.1 microseconds.
     /// <summary>Advances the world by <paramref name="dt"/> seconds and raises contact callbacks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         int queued = _sim.Events.Count;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Physics2D.Geometry;
 
@@ -383,6 +384,8 @@ internal sealed class WorldSimulation
         _released.Clear();
     }
 
+    // Optimised at once, not from a profile of busy steps (see PhysicsWorld2D.Step).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (dt <= 0f)
