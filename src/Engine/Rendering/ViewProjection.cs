@@ -42,22 +42,13 @@ internal readonly struct ViewProjection
         return c.Position.X + reach >= 0f && c.Position.X - reach <= TargetWidth && c.Position.Y + reach >= 0f && c.Position.Y - reach <= TargetHeight;
     }
 
-    /// <summary>A sprite command: pivot at <paramref name="position"/>, signed size for mirroring, rotation clockwise on screen.</summary>
     /// <summary>
     /// The command <see cref="SpriteCommand"/> gives for no rotation, with its sort keys and owner filled in (tiles):
     /// made in one go, without working out an angle or copying the command again to add the keys.
     /// </summary>
     public RenderCommand UnrotatedSpriteCommand(Sprite sprite, Vector3 position, Vector3 scale, Color color, SpriteMaskInteraction mask, int sortingLayer, int sortingOrder, EngineObject owner)
     {
-        var k = PixelsPerUnit / sprite.PixelsPerUnit;
-        var size = new Vector2(sprite.Rect.Width * scale.X * k, sprite.Rect.Height * scale.Y * k);
-        var origin = new Vector2(sprite.Pivot.X * MathF.Abs(size.X), (1f - sprite.Pivot.Y) * MathF.Abs(size.Y));
-        var at = WorldToTarget(new Vector2(position.X, position.Y));
-        if (PixelSnap)
-        {
-            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-        }
-
+        var at = Place(sprite, position, scale, out var size, out var origin);
         return new RenderCommand
         {
             Kind = RenderCommandKind.Sprite,
@@ -75,16 +66,10 @@ internal readonly struct ViewProjection
         };
     }
 
+    /// <summary>A sprite command: pivot at <paramref name="position"/>, signed size for mirroring, rotation clockwise on screen.</summary>
     public RenderCommand SpriteCommand(Sprite sprite, Vector3 position, Vector3 scale, Quaternion rotation, Color color, SpriteMaskInteraction mask)
     {
-        var k = PixelsPerUnit / sprite.PixelsPerUnit;
-        var size = new Vector2(sprite.Rect.Width * scale.X * k, sprite.Rect.Height * scale.Y * k);
-        var origin = new Vector2(sprite.Pivot.X * MathF.Abs(size.X), (1f - sprite.Pivot.Y) * MathF.Abs(size.Y));
-        var at = WorldToTarget(new Vector2(position.X, position.Y));
-        if (PixelSnap)
-        {
-            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-        }
+        var at = Place(sprite, position, scale, out var size, out var origin);
 
         // World angles turn counter-clockwise with y up; on the y-down target that reads clockwise-negative.
         var angle = 2f * MathF.Atan2(rotation.Z, rotation.W);
@@ -101,5 +86,16 @@ internal readonly struct ViewProjection
             Mask = mask,
             Depth = position.Z,
         };
+    }
+
+    // Where a sprite lands on the target: its pivot's target pixel (snapped when the view snaps), its signed size in
+    // target pixels and its origin within that size.
+    private Vector2 Place(Sprite sprite, Vector3 position, Vector3 scale, out Vector2 size, out Vector2 origin)
+    {
+        var k = PixelsPerUnit / sprite.PixelsPerUnit;
+        size = new Vector2(sprite.Rect.Width * scale.X * k, sprite.Rect.Height * scale.Y * k);
+        origin = new Vector2(sprite.Pivot.X * MathF.Abs(size.X), (1f - sprite.Pivot.Y) * MathF.Abs(size.Y));
+        var at = WorldToTarget(new Vector2(position.X, position.Y));
+        return PixelSnap ? new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) : at;
     }
 }
