@@ -408,7 +408,8 @@ public class SaveLoadManager : Component
         int length;
         try
         {
-            file = ReadWhole(path, out length);
+            file = RentedFile.Read(path, SaveLimits.MaxInflatedBytes, out length, out var size)
+                ?? throw new IOException($"The save file holds {size} bytes, more than any save.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -426,35 +427,6 @@ public class SaveLoadManager : Component
         {
             ArrayPool<byte>.Shared.Return(file);
         }
-    }
-
-    // The whole file in an array rented from the shared pool (give it back).
-    private static byte[] ReadWhole(string path, out int length)
-    {
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var size = RandomAccess.GetLength(handle);
-        if (size > SaveLimits.MaxInflatedBytes)
-        {
-            throw new IOException($"The save file holds {size} bytes, more than any save.");
-        }
-
-        var file = ArrayPool<byte>.Shared.Rent(Math.Max(1, (int)size));
-        length = 0;
-        try
-        {
-            int read;
-            while (length < size && (read = RandomAccess.Read(handle, file.AsSpan(length, (int)size - length), length)) > 0)
-            {
-                length += read;
-            }
-        }
-        catch
-        {
-            ArrayPool<byte>.Shared.Return(file);
-            throw;
-        }
-
-        return file;
     }
 
     // The first gate on an active object of the loaded scenes, looked for without making lists.

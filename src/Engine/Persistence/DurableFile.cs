@@ -31,7 +31,8 @@ public static class DurableFile
 
         if (backupPath is not null && File.Exists(path))
         {
-            var current = ReadAll(path, out var length);
+            var current = RentedFile.Read(path, Array.MaxLength, out var length, out var size)
+                ?? throw new IOException($"{path} is too large to keep as a backup ({size} bytes).");
             try
             {
                 var content = current.AsSpan(0, length);
@@ -47,35 +48,6 @@ public static class DurableFile
         }
 
         WriteAndRename(path, bytes);
-    }
-
-    // The whole file in a rented array (return it to the shared pool).
-    private static byte[] ReadAll(string path, out int length)
-    {
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var size = RandomAccess.GetLength(handle);
-        if (size > Array.MaxLength)
-        {
-            throw new IOException($"{path} is too large to keep as a backup ({size} bytes).");
-        }
-
-        var rented = ArrayPool<byte>.Shared.Rent(Math.Max(1, (int)size));
-        try
-        {
-            length = 0;
-            int read;
-            while (length < size && (read = RandomAccess.Read(handle, rented.AsSpan(length, (int)size - length), length)) > 0)
-            {
-                length += read;
-            }
-
-            return rented;
-        }
-        catch
-        {
-            ArrayPool<byte>.Shared.Return(rented);
-            throw;
-        }
     }
 
     private static void WriteAndRename(string path, ReadOnlySpan<byte> bytes)
