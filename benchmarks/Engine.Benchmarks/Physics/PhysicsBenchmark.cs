@@ -166,6 +166,11 @@ internal static class PhysicsBenchmark
         Console.WriteLine(deterministic
             ? $"         current : every run ended in state {hash:x16}"
             : $"         current : runs ended in different states");
+        if (current.Count > 0)
+        {
+            // Why a scene with sleeping costs what it does: the bodies still awake when the measured steps end.
+            Console.WriteLine($"         current : {current[^1].Awake} of {current[^1].Bodies} bodies awake at the end");
+        }
     }
 
     private static void PrintDrift(string who, List<SceneResult> results)

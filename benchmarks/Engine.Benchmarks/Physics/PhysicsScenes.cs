@@ -48,12 +48,34 @@ internal static class PhysicsScenes
         }
     }
 
-    private static RigidBody2D AddBody(SceneObject obj)
+    private static RigidBody2D AddBody(SceneObject obj, List<RigidBody2D> bodies)
     {
         RigidBody2D body = obj.AddComponent<RigidBody2D>();
         body.UseAutoMass = true;
         body.AngularDrag = 0.05f;
+        bodies.Add(body);
         return body;
+    }
+
+    /// <summary>How many of the bodies are awake; an engine without sleeping has every body awake.</summary>
+    private static int CountAwake(List<RigidBody2D> bodies)
+    {
+        PropertyInfo? awake = typeof(RigidBody2D).GetProperty("IsAwake", BindingFlags.Public | BindingFlags.Instance);
+        if (awake is null || awake.PropertyType != typeof(bool))
+        {
+            return bodies.Count;
+        }
+
+        int count = 0;
+        foreach (RigidBody2D body in bodies)
+        {
+            if ((bool)awake.GetValue(body)!)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private static SceneResult Pyramid(bool drift)
@@ -63,6 +85,7 @@ internal static class PhysicsScenes
         ground.Transform.Position = new Vector3(0f, -1f, 0f);
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(100f, 1f);
         const int baseCount = 100;
+        var bodies = new List<RigidBody2D>();
         RigidBody2D? top = null;
         for (int row = 0; row < baseCount; row++)
         {
@@ -72,7 +95,7 @@ internal static class PhysicsScenes
                 var box = new SceneObject("Box");
                 box.Transform.Position = new Vector3(i - (count - 1) * 0.5f, row, 0f);
                 box.AddComponent<BoxCollider2D>().Size = Vector2.One;
-                top = AddBody(box);
+                top = AddBody(box, bodies);
             }
         }
 
@@ -94,13 +117,14 @@ internal static class PhysicsScenes
             sideways = MathF.Abs(top.Position.X - startX);
         }
 
-        return new SceneResult("pyramid", ms, bytes, sideways, world.ComputeStateHash());
+        return new SceneResult("pyramid", ms, bytes, sideways, world.ComputeStateHash(), CountAwake(bodies), bodies.Count);
     }
 
     private static SceneResult Room(int bodyCount, int warmSteps, int steps, bool withPlayer, string name)
     {
         using Runtime runtime = NewRuntime(sleeping: true);
         BuildRoom();
+        var bodies = new List<RigidBody2D>();
         for (int i = 0; i < bodyCount; i++)
         {
             var obj = new SceneObject($"Body{i}");
@@ -120,7 +144,7 @@ internal static class PhysicsScenes
                     break;
             }
 
-            AddBody(obj);
+            AddBody(obj, bodies);
         }
 
         RoomPlayer? player = null;
@@ -129,7 +153,7 @@ internal static class PhysicsScenes
             var obj = new SceneObject("Player");
             obj.Transform.Position = new Vector3(30f, 2.6f, 0f);
             obj.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.5f, 1f);
-            RigidBody2D body = AddBody(obj);
+            RigidBody2D body = AddBody(obj, bodies);
             body.FreezeRotation = true;
             SetIfPresent(body, "CanSleep", false);
             player = new RoomPlayer(body);
@@ -148,7 +172,7 @@ internal static class PhysicsScenes
         }
 
         Measure(world, player, steps, out double ms, out double bytes);
-        return new SceneResult(name, ms, bytes, double.NaN, world.ComputeStateHash());
+        return new SceneResult(name, ms, bytes, double.NaN, world.ComputeStateHash(), CountAwake(bodies), bodies.Count);
     }
 
     private static void Measure(PhysicsWorld2D world, RoomPlayer? player, int steps, out double ms, out double bytes)

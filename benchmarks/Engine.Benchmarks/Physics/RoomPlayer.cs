@@ -4,8 +4,10 @@ using Engine.Physics2D;
 namespace Engine.Benchmarks.Physics;
 
 /// <summary>
-/// A capsule that runs back and forth across the room and makes the queries a character, its attacks and
-/// its sensors would make each step: 8 ray casts and 8 shape casts.
+/// A capsule that runs across the room, turning at the walls, and makes the queries a character, its attacks and
+/// its sensors would make each step: 8 ray casts and 8 shape casts. In the 200-body room it soon runs into the
+/// heap of bodies on the floor and goes on pushing against it, as a character pushing into a heap would; as it
+/// never sleeps, the heap it touches (one island of touching bodies) stays awake.
 /// </summary>
 internal sealed class RoomPlayer
 {
