@@ -27,6 +27,12 @@ internal static class RoomSwitchBenchmark
     private const int FrameLimit = 600;
     private const int WarmUpSwitches = 60;
 
+    // The runtime's tiered compiler promotes a method to its final tier only after it has run for a while in
+    // wall-clock time. Unpaced, the warm-up switches' frames take about a second in all, and the counted frames
+    // ran largely first-tier code (the steady play after a switch measured 3-4x the play benchmark's); a game
+    // at 60 frames per second gives the compiler many times that before a player's tenth switch.
+    private const int WarmUpPauseMilliseconds = 1;
+
     public static int Run(string[] args)
     {
         var switches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 40;
@@ -37,7 +43,7 @@ internal static class RoomSwitchBenchmark
         var toStreet = new Figures("Bar -> Street");
         var toBar = new Figures("Street -> Bar");
         // A room is built once per switch, so its code reaches its final compiled tier only after a few dozen
-        // switches; those are not counted.
+        // switches, paced so that they span several seconds; those are not counted.
         for (var i = 0; i < switches + WarmUpSwitches; i++)
         {
             var inBar = level.Room == "Bar";
@@ -75,7 +81,8 @@ internal static class RoomSwitchBenchmark
 
         var at = door.Transform.Position;
         player.MoveTo(new Vector2(at.X - (side * 3f), at.Y - 1.5f));
-        level.Run(15);
+        var pace = figures is null ? WarmUpPauseMilliseconds : 0;
+        Run(level, 15, pace);
 
         // From the first frame the direction is held to the frame the switch is over.
         var key = side > 0f ? Key.RightArrow : Key.LeftArrow;
@@ -105,6 +112,11 @@ internal static class RoomSwitchBenchmark
             level.Runtime.Step(PlayedLevel.Step);
             watch.Stop();
             types?.Stop();
+            if (pace > 0)
+            {
+                Thread.Sleep(pace);
+            }
+
             started |= level.Level.SwitchingLevel;
             if (started)
             {
@@ -126,15 +138,28 @@ internal static class RoomSwitchBenchmark
 
         // A moment in the new room, as a player takes before turning back; then as many frames of steady play
         // as the switch took, to tell the switch's own cost from the play that went on during it.
-        level.Run(15);
+        Run(level, 15, pace);
         var steadyBefore = GC.GetAllocatedBytesForCurrentThread();
         var steady = Stopwatch.StartNew();
-        level.Run(frames);
+        Run(level, frames, pace);
         steady.Stop();
         var steadyAllocated = GC.GetAllocatedBytesForCurrentThread() - steadyBefore;
         figures?.Add(frames, watch.Elapsed.TotalMilliseconds, slowest, allocated, collections, steady.Elapsed.TotalMilliseconds, steadyAllocated);
-        level.Run(15);
+        Run(level, 15, pace);
         return true;
+    }
+
+    /// <summary>Runs frames, each followed by a pause of <paramref name="pause"/> milliseconds when it is above 0.</summary>
+    private static void Run(PlayedLevel level, int frames, int pause)
+    {
+        if (pause > 0)
+        {
+            level.WarmUp(frames, pause);
+        }
+        else
+        {
+            level.Run(frames);
+        }
     }
 
     private static SceneObject? Find(SceneObject? root, string name)
