@@ -15,7 +15,7 @@ public abstract class EngineObject
     protected EngineObject(string name)
     {
         _name = name;
-        InstanceId = Interlocked.Increment(ref s_nextId);
+        InstanceId = TakeInstanceId();
     }
 
     /// <summary>The object's name. Components report their scene object's name.</summary>
@@ -31,7 +31,10 @@ public abstract class EngineObject
     /// <summary>Unique per process, increasing in creation order; breaks ties in deterministic orderings.</summary>
     public int InstanceId { get; private set; }
 
-    internal void RenewInstanceId() => InstanceId = Interlocked.Increment(ref s_nextId);
+    internal void RenewInstanceId() => InstanceId = TakeInstanceId();
+
+    /// <summary>The next place in the creation order, for something that sorts like an object without being one.</summary>
+    internal static int TakeInstanceId() => Interlocked.Increment(ref s_nextId);
 
     /// <summary>Destroys the object at the end of the current frame. Null and destroyed objects are ignored.</summary>
     public static void Destroy(EngineObject? obj)

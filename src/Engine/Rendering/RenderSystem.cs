@@ -266,6 +266,12 @@ public sealed class RenderSystem
                 continue;
             }
 
+            if (renderer is SpriteGroupRenderer group)
+            {
+                count = AddPictures(group, i, count);
+                continue;
+            }
+
             _sortItems[count++] = new SortItem(SortingLayers.OrderOf(renderer.SortingLayerName), renderer.SortingOrder, renderer.Transform.Position.Z, renderer.InstanceId, i);
         }
 
@@ -273,8 +279,38 @@ public sealed class RenderSystem
         items.Sort(s_backToFront);
         foreach (var item in items)
         {
-            _renderers[item.Index].Emit(view, frame, item.Layer);
+            if (item.Picture >= 0)
+            {
+                ((SpriteGroupRenderer)_renderers[item.Index]).EmitPicture(view, frame, item.Layer, item.Picture);
+            }
+            else
+            {
+                _renderers[item.Index].Emit(view, frame, item.Layer);
+            }
         }
+    }
+
+    // Each picture of a group sorts on its own, as the renderer of an object of its own would.
+    private int AddPictures(SpriteGroupRenderer group, int index, int count)
+    {
+        group.Place();
+        var pictures = group.Count;
+
+        // Room for the pictures and for one item for each renderer after this one.
+        var needed = count + pictures + (_renderers.Count - index - 1);
+        if (_sortItems.Length < needed)
+        {
+            Array.Resize(ref _sortItems, Math.Max(needed, _sortItems.Length * 2));
+        }
+
+        var layer = SortingLayers.OrderOf(group.SortingLayerName);
+        for (var p = 0; p < pictures; p++)
+        {
+            ref readonly var picture = ref group.Picture(p);
+            _sortItems[count++] = new SortItem(layer, picture.Order, picture.Position.Z, picture.Id, index, p);
+        }
+
+        return count;
     }
 
     private void EmitFilmGrain(RenderFrame frame)

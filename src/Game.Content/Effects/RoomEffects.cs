@@ -168,6 +168,13 @@ public static class RoomEffects
         }
     }
 
+    /// <summary>
+    /// True when <see cref="Decorate"/> gives a picture showing <paramref name="spriteName"/> something of its own
+    /// (flicker, sparks, grain, panes); such pictures need an object and a sprite renderer of their own.
+    /// </summary>
+    internal static bool Decorates(string spriteName)
+        => s_neon.Contains(spriteName) || s_sparking.ContainsKey(spriteName) || s_grainy.ContainsKey(spriteName) || s_windows.ContainsKey(spriteName);
+
     private static string[] AreaNames(string area) => s_areaNames.GetOrAdd(area, static a =>
         [$"/Assets/Game/Assets/Backgrounds/bg_{a}.png", $"bg_{a}_{s_depths[0]}", $"bg_{a}_{s_depths[1]}", $"bg_{a}_{s_depths[2]}"]);
 

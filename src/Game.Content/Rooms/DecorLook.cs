@@ -28,6 +28,12 @@ internal sealed class DecorLook
     /// <summary>From the placed point to the object's position (the sprite's pivot when the map places a corner), in world units.</summary>
     public required Vector2 Shift { get; init; }
 
+    /// <summary>
+    /// One sprite, no flipbook and nothing the room's effects add to it: drawn by the room's sprite group instead
+    /// of an object of its own.
+    /// </summary>
+    public required bool Plain { get; init; }
+
     /// <summary>The errors about the object's missing sprites; logged again on every build.</summary>
     public required string[] Missing { get; init; }
 }

@@ -37,6 +37,7 @@ public sealed class RoomBuilder
     private SpriteSheet? _props;
     private SceneObject _root = null!;
     private RoomTiles _tilesKept = null!;
+    private SpriteGroupRenderer? _plainDecor;
 
     // While the tiles are made: the errors met, kept with the tiles so later builds log them too.
     private List<string>? _missing;
@@ -51,6 +52,12 @@ public sealed class RoomBuilder
         _area = room.Area.Tiles;
     }
 
+    /// <summary>
+    /// Builds plain decor as objects of their own with a sprite renderer each, the way decor with a flipbook or an
+    /// effect is built, instead of pictures of the room's sprite group; the frame drawn is the same.
+    /// </summary>
+    internal bool PlainDecorAsObjects { get; init; }
+
     /// <summary>Columns of the room's grid.</summary>
     public int Width { get; private set; }
 
@@ -61,6 +68,7 @@ public sealed class RoomBuilder
     public SceneObject Build()
     {
         _root = new SceneObject(RootName);
+        _plainDecor = null;
         _tiles = string.IsNullOrEmpty(_area) ? null : SpriteSheets.Load(RoomAssets.TileSheet(_area));
         _props = SpriteSheets.Load(RoomAssets.PropSheet);
 
@@ -330,6 +338,13 @@ public sealed class RoomBuilder
             _tilesKept.DecorLooks[placed] = look;
         }
 
+        if (look.Plain && !PlainDecorAsObjects)
+        {
+            var scale = look.Flip ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+            PlainDecor().Add(look.First!, new Vector3(at + look.Shift, 0f), scale, look.Order);
+            return;
+        }
+
         var decor = Child(_root, name, at + look.Shift);
         AddSprite(decor, look.First, look.Order, look.Flip);
         if (look.Frames.Length > 1)
@@ -338,6 +353,24 @@ public sealed class RoomBuilder
             flipbook._frames = look.Frames;
             flipbook._framesPerSecond = look.FramesPerSecond;
         }
+    }
+
+    /// <summary>The sprite group on the room's root that draws its plain decor; made with the first picture.</summary>
+    private SpriteGroupRenderer PlainDecor()
+    {
+        if (_plainDecor is null)
+        {
+            _plainDecor = _root.AddComponent<SpriteGroupRenderer>();
+            var decor = 0;
+            foreach (var placed in _room.Objects)
+            {
+                decor += placed.Type == RoomKinds.Decor ? 1 : 0;
+            }
+
+            _plainDecor.Reserve(decor);
+        }
+
+        return _plainDecor;
     }
 
     private DecorLook MakeDecorLook(RoomObject placed)
@@ -369,6 +402,7 @@ public sealed class RoomBuilder
             {
                 First = first,
                 Frames = frames.ToArray(),
+                Plain = first is not null && frames.Count <= 1 && !RoomEffects.Decorates(first.Name),
                 Flip = flip,
                 Order = RoomProperties.Int(placed, "order", DecorOrder),
                 FramesPerSecond = frames.Count > 1 ? RoomProperties.Float(placed, "fps", 6f) : 6f,

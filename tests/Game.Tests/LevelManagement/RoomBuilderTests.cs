@@ -204,9 +204,11 @@ public sealed class RoomBuilderTests : IDisposable
             var flipbook = sign.SceneObject.GetComponent<SpriteFlipbook>()!;
             Assert.Equal(["street_ground_t", "street_ground_tl"], flipbook._frames.Select(f => f.Name));
             Assert.Equal(4f, flipbook._framesPerSecond);
-            var plain = root.Transform.Find("Plain")!.SceneObject;
-            Assert.Equal("street_wall_top", plain.GetComponent<SpriteRenderer>()!.Sprite?.Name);
-            Assert.Null(plain.GetComponent<SpriteFlipbook>());
+            // A single sprite without effects is a picture of the room's sprite group, not an object.
+            Assert.Null(root.Transform.Find("Plain"));
+            var plain = root.GetComponent<SpriteGroupRenderer>()!;
+            Assert.Equal(1, plain.Count);
+            Assert.Equal(("street_wall_top", new Vector3(8f, 4f, 0f)), (plain.SpriteAt(0).Name, plain.PositionAt(0)));
             Assert.Single(log, e => e.Level == LogLevel.Error && e.Message == "Room \"Test\": no sprite \"nosuch\".");
         }
 
