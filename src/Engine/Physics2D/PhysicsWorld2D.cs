@@ -445,6 +445,15 @@ public sealed class PhysicsWorld2D : ITransformObserver
         rb.SeenTransformVersion = t.Version;
     }
 
+    // The static grid keeps which layers its shapes may be on, so queries for other layers can pass it by.
+    private void NoteStaticLayer(PhysicsShape shape)
+    {
+        if (shape.Body.Type == BodyType2D.Static)
+        {
+            _sim.BroadPhase.Static.NoteLayer(shape.Layer);
+        }
+    }
+
     private void SyncCollider(Collider2D c)
     {
         if (c.World != this)
@@ -467,6 +476,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
             if (shape.Layer != layer)
             {
                 shape.Layer = layer;
+                NoteStaticLayer(shape);
                 _sim.RepairShape(shape);
                 _sim.Wake(shape.Body);
                 _sim.WakeTouching(shape);
@@ -821,6 +831,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
 
             s.IsTrigger = c.IsTrigger;
             s.Layer = layer;
+            NoteStaticLayer(s);
             s.Material = c.Material;
             s.Density = c.Density;
         }

@@ -58,10 +58,54 @@ public sealed class StaticGridTests : PhysicsFixture
         Assert.Equal("Post39", hits[^1].Collider!.Name);
     }
 
-    private List<Collider2D> OverlapsAt(Vector2 point)
+    // Queries for layers that no static shape is on pass the grid by; a static shape that comes onto such a layer
+    // after the grid was built must be found at once, before any step rebuilds the grid.
+    [Theory]
+    [InlineData("made first")]
+    [InlineData("made later")]
+    [InlineData("moved onto the layer")]
+    [InlineData("a body made static")]
+    public void AStaticColliderOnANewLayerIsFoundByQueriesForThatLayer(string how)
+    {
+        StaticBox("Floor", new Vector2(0f, -1f), new Vector2(10f, 1f));
+        var runner = DynamicCircle("Runner", new Vector2(-6f, 0f), 0.5f);
+        runner.SceneObject.Layer = 3;
+        if (how == "made first")
+        {
+            StaticBox("Post", new Vector2(4f, 0f), new Vector2(1f, 1f), layer: 5);
+        }
+
+        Step();
+        Assert.Equal("Runner", World.RayCast(new Vector2(-10f, 0f), Vector2.UnitX, 30f, 1 << 3 | 1 << 5).Collider?.Name);
+        switch (how)
+        {
+            case "made later":
+                StaticBox("Post", new Vector2(4f, 0f), new Vector2(1f, 1f), layer: 5);
+                break;
+            case "moved onto the layer":
+                var post = StaticBox("Post", new Vector2(4f, 0f), new Vector2(1f, 1f));
+                Step();
+                Assert.Empty(OverlapsAt(new Vector2(4f, 0f), 1 << 5));
+                post.SceneObject.Layer = 5;
+                Step();
+                break;
+            case "a body made static":
+                var body = Body(At("Post", new Vector2(4f, 0f), layer: 5), BodyType2D.Kinematic);
+                body.SceneObject.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+                Step();
+                body.BodyType = BodyType2D.Static;
+                break;
+        }
+
+        Assert.Equal("Post", Assert.Single(OverlapsAt(new Vector2(4f, 0f), 1 << 5)).Name);
+        Assert.Equal(5.5f, World.RayCast(new Vector2(-2f, 0f), Vector2.UnitX, 30f, 1 << 5).Distance, 3);
+        Assert.Empty(OverlapsAt(new Vector2(4f, 0f), 1 << 3));
+    }
+
+    private List<Collider2D> OverlapsAt(Vector2 point, int mask = -1)
     {
         var results = new List<Collider2D>();
-        World.OverlapPoint(point, results);
+        World.OverlapPoint(point, results, mask);
         return results;
     }
 }

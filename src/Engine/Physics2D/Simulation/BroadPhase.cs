@@ -68,6 +68,7 @@ internal sealed class BroadPhase
         if (!moving)
         {
             Static.Dirty = true;
+            Static.NoteLayer(s.Layer);
         }
 
         Touch(s);

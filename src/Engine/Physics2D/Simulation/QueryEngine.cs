@@ -42,9 +42,9 @@ internal sealed class QueryEngine
     /// The shapes whose bounds may meet <paramref name="box"/>, in world order: static ones from the static grid,
     /// moving ones from the broad phase's tree. Order matters: hits at equal distances and overlaps are reported in it.
     /// </summary>
-    private List<PhysicsShape> Candidates(in Aabb box, bool staticOnly = false)
+    private List<PhysicsShape> Candidates(in Aabb box, int mask, bool staticOnly = false)
     {
-        List<PhysicsShape> list = StaticCandidates(box);
+        List<PhysicsShape> list = StaticCandidates(box, mask);
         if (!staticOnly)
         {
             var moving = new CollectMoving { Into = list, Box = box };
@@ -56,20 +56,27 @@ internal sealed class QueryEngine
     }
 
     /// <summary>The candidates of a ray: moving shapes are looked up along the segment, not over its whole box.</summary>
-    private List<PhysicsShape> RayCandidates(Vector2 origin, Vector2 dir, float length, in Aabb box)
+    private List<PhysicsShape> RayCandidates(Vector2 origin, Vector2 dir, float length, in Aabb box, int mask)
     {
-        List<PhysicsShape> list = StaticCandidates(box);
+        List<PhysicsShape> list = StaticCandidates(box, mask);
         var moving = new CollectMoving { Into = list, Box = box };
         _sim.BroadPhase.Tree.RayCast(origin, dir, length, ref moving);
         SortByIndex(list);
         return list;
     }
 
-    private List<PhysicsShape> StaticCandidates(in Aabb box)
+    // Static shapes are left out when none can be on a layer of the mask: the sensors that look for characters skip
+    // the room's tiles, and a grid changed since the last step is not rebuilt for them.
+    private List<PhysicsShape> StaticCandidates(in Aabb box, int mask)
     {
         List<PhysicsShape> list = _candidates;
         list.Clear();
         StaticGrid grid = _sim.BroadPhase.Static;
+        if ((grid.Layers & mask) == 0)
+        {
+            return list;
+        }
+
         grid.Refresh(_sim.Shapes, _sim.BroadPhase.StaticMargin);
         var collect = new Collect { Into = list };
         grid.Overlapping(box, ref collect);
@@ -127,7 +134,7 @@ internal sealed class QueryEngine
 
         float length = MathF.Min(distance, MaxCastLength);
         Aabb box = new(Vector2.Min(origin, origin + dir * length), Vector2.Max(origin, origin + dir * length));
-        List<PhysicsShape> shapes = RayCandidates(origin, dir, length, box);
+        List<PhysicsShape> shapes = RayCandidates(origin, dir, length, box, mask);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -166,7 +173,7 @@ internal sealed class QueryEngine
         float length = MathF.Min(distance, MaxCastLength);
         Aabb start = moving.Bounds();
         Aabb box = start.Swept(dir * length);
-        List<PhysicsShape> shapes = Candidates(box);
+        List<PhysicsShape> shapes = Candidates(box, mask);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -190,7 +197,7 @@ internal sealed class QueryEngine
     {
         results.Clear();
         Aabb box = query.Bounds();
-        List<PhysicsShape> shapes = Candidates(box);
+        List<PhysicsShape> shapes = Candidates(box, mask);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -212,7 +219,7 @@ internal sealed class QueryEngine
     public int OverlapPoint(Vector2 point, List<Collider2D> results, int mask, TriggerQuery triggers)
     {
         results.Clear();
-        List<PhysicsShape> shapes = Candidates(new Aabb(point, point));
+        List<PhysicsShape> shapes = Candidates(new Aabb(point, point), mask);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -233,7 +240,7 @@ internal sealed class QueryEngine
     /// <summary>Whether a point lies inside a solid static shape other than <paramref name="except"/>.</summary>
     public bool InsideOtherStatic(PhysicsShape except, Vector2 point)
     {
-        List<PhysicsShape> shapes = Candidates(new Aabb(point, point), staticOnly: true);
+        List<PhysicsShape> shapes = Candidates(new Aabb(point, point), -1, staticOnly: true);
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];

@@ -27,6 +27,16 @@ internal sealed class StaticGrid
     /// <summary>Set when static shapes changed; the next lookup rebuilds the grid first.</summary>
     public bool Dirty = true;
 
+    /// <summary>
+    /// The layer bits (bit layer modulo 32) that enabled static shapes may have: exactly theirs after a rebuild,
+    /// widened by <see cref="NoteLayer"/> as shapes are placed or change layer in between. A query whose layer mask
+    /// shares no bit with it can find no static shape, so it neither looks at the grid nor rebuilds it.
+    /// </summary>
+    public int Layers { get; private set; }
+
+    /// <summary>Widens <see cref="Layers"/> by a layer a static shape now has.</summary>
+    public void NoteLayer(int layer) => Layers |= 1 << (layer & 31);
+
     private struct Entry
     {
         public PhysicsShape Shape;
@@ -47,6 +57,7 @@ internal sealed class StaticGrid
         Dirty = false;
         Large.Clear();
         int count = 0;
+        int layers = 0;
         for (int i = 0; i < shapes.Count; i++)
         {
             PhysicsShape s = shapes[i];
@@ -54,6 +65,8 @@ internal sealed class StaticGrid
             {
                 continue;
             }
+
+            layers |= 1 << (s.Layer & 31);
 
             s.FatBounds = s.Bounds.Inflated(margin);
             int x0 = Cell(s.FatBounds.Min.X);
@@ -82,6 +95,7 @@ internal sealed class StaticGrid
         }
 
         _entryCount = count;
+        Layers = layers;
         int buckets = 64;
         while (buckets < count * 2)
         {
