@@ -290,11 +290,10 @@ public sealed class RenderSystem
         }
     }
 
-    // Each picture of a group sorts on its own, as the renderer of an object of its own would.
+    // Each placed picture of a group sorts on its own, as the renderer of an object of its own would.
     private int AddPictures(SpriteGroupRenderer group, int index, int count)
     {
-        group.Place();
-        var pictures = group.Count;
+        var pictures = group.PictureCount;
 
         // Room for the pictures and for one item for each renderer after this one.
         var needed = count + pictures + (_renderers.Count - index - 1);
@@ -304,10 +303,18 @@ public sealed class RenderSystem
         }
 
         var layer = SortingLayers.OrderOf(group.SortingLayerName);
+        var world = group.Transform.WorldMatrix;
         for (var p = 0; p < pictures; p++)
         {
+            var id = group.IdAt(p);
+            if (id == 0)
+            {
+                continue;
+            }
+
             ref readonly var picture = ref group.Picture(p);
-            _sortItems[count++] = new SortItem(layer, picture.Order, picture.Position.Z, picture.Id, index, p);
+            var depth = SpriteGroupRenderer.WorldPosition(world, picture.LocalPosition, picture.LocalScale).Z;
+            _sortItems[count++] = new SortItem(layer, picture.Order, depth, id, index, p);
         }
 
         return count;

@@ -4,115 +4,95 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws many fixed sprites, each placed relative to this renderer's object as a child object of its own with a
-/// sprite renderer would be, and each sorted on its own: by this renderer's sorting layer, the picture's order,
-/// its world depth and then the place in the creation order it took when it was added. So a room's still
-/// pictures draw exactly as separate sprite renderers would, without an object per picture. Pictures are added
-/// in code and kept until the renderer is destroyed; clones start without any.
+/// Draws many fixed sprites (its <see cref="Pictures"/>), each placed relative to this renderer's object as a child
+/// object of its own with a sprite renderer would be, and each sorted on its own: by this renderer's sorting layer,
+/// the picture's order, its world depth and then the place in the creation order it took when it was placed. So a
+/// room's still pictures draw exactly as separate sprite renderers would, without an object per picture. Pictures
+/// are placed in code; clones start without any.
 /// </summary>
 public sealed class SpriteGroupRenderer : Renderer2D
 {
     [NonSerialized]
-    private GroupedSprite[] _sprites = Array.Empty<GroupedSprite>();
+    private SpriteGroupPictures? _pictures;
 
+    // Per picture, its place in the creation order; 0 for a picture not placed (not drawn).
     [NonSerialized]
-    private int _count;
+    private int[] _ids = Array.Empty<int>();
 
-    // The placement of this renderer's object the pictures' world placements were worked out for.
-    private Matrix4x4 _placedWorld;
-    private Vector3 _placedScale;
-    private Quaternion _rotation = Quaternion.Identity;
-    private Quaternion _pictureRotation = Quaternion.Identity;
-    private bool _stale = true;
-
-    /// <summary>Number of pictures.</summary>
-    public int Count => _count;
-
-    /// <summary>Makes room for <paramref name="count"/> pictures in all, so adding them allocates once.</summary>
-    public void Reserve(int count)
+    /// <summary>
+    /// The pictures this group can show (its own list unless one is set; set it before placing any). Only the
+    /// pictures placed with <see cref="Place"/> are drawn.
+    /// </summary>
+    public SpriteGroupPictures Pictures
     {
-        if (count > _sprites.Length)
+        get => _pictures ??= new SpriteGroupPictures();
+        set
         {
-            Array.Resize(ref _sprites, count);
+            ArgumentNullException.ThrowIfNull(value);
+            _pictures = value;
+            _ids = new int[value.Count];
         }
     }
 
     /// <summary>
-    /// Adds a picture: its pivot at <paramref name="localPosition"/> (local to this renderer's object, world
-    /// units), scaled by <paramref name="localScale"/> (negative mirrors it), drawn at
-    /// <paramref name="sortingOrder"/> in this renderer's sorting layer. It takes its place in the creation order
-    /// now, as a renderer made now would.
+    /// Shows picture <paramref name="index"/> of <see cref="Pictures"/>: it takes its place in the creation order
+    /// now, as a renderer made now would, and is drawn from now on.
     /// </summary>
-    public void Add(Sprite sprite, Vector3 localPosition, Vector3 localScale, int sortingOrder)
+    public void Place(int index)
     {
-        ArgumentNullException.ThrowIfNull(sprite);
-        if (_count == _sprites.Length)
+        var pictures = Pictures;
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)pictures.Count, nameof(index));
+        if (index >= _ids.Length)
         {
-            Array.Resize(ref _sprites, Math.Max(4, _sprites.Length * 2));
+            Array.Resize(ref _ids, Math.Max(pictures.Count, _ids.Length * 2));
         }
 
-        _sprites[_count++] = new GroupedSprite
-        {
-            Sprite = sprite,
-            LocalPosition = localPosition,
-            LocalScale = localScale,
-            Order = sortingOrder,
-            Id = TakeInstanceId(),
-        };
-        _stale = true;
+        _ids[index] = TakeInstanceId();
     }
 
-    /// <summary>The sprite of picture <paramref name="index"/> (in the order added).</summary>
-    public Sprite SpriteAt(int index) => Picture(index).Sprite;
+    /// <summary>Adds a picture to <see cref="Pictures"/> and places it (see <see cref="SpriteGroupPictures.Add"/>).</summary>
+    public void Add(Sprite sprite, Vector3 localPosition, Vector3 localScale, int sortingOrder)
+        => Place(Pictures.Add(sprite, localPosition, localScale, sortingOrder));
+
+    /// <summary>True when picture <paramref name="index"/> has been placed.</summary>
+    public bool IsPlaced(int index) => (uint)index < (uint)_ids.Length && _ids[index] != 0;
 
     /// <summary>The world position of picture <paramref name="index"/>'s pivot.</summary>
-    public Vector3 PositionAt(int index)
-    {
-        Place();
-        return Picture(index).Position;
-    }
+    public Vector3 PositionAt(int index) => WorldPosition(Transform.WorldMatrix, Pictures[index].LocalPosition, Pictures[index].LocalScale);
 
-    /// <summary>Works out the pictures' world placements again if this renderer's object has moved since.</summary>
-    internal void Place()
+    /// <summary>The number of pictures, placed or not (the render system skips those not placed).</summary>
+    internal int PictureCount => _pictures?.Count ?? 0;
+
+    /// <summary>Picture <paramref name="index"/>'s place in the creation order, or 0 when it is not placed.</summary>
+    internal int IdAt(int index) => index < _ids.Length ? _ids[index] : 0;
+
+    internal ref readonly GroupedSprite Picture(int index) => ref _pictures![index];
+
+    /// <summary>
+    /// Where a child object at <paramref name="local"/> with <paramref name="scale"/> under a parent placed by
+    /// <paramref name="world"/> has its pivot, bit for bit as its transform works it out.
+    /// </summary>
+    internal static Vector3 WorldPosition(in Matrix4x4 world, Vector3 local, Vector3 scale)
     {
-        var transform = Transform;
-        var world = transform.WorldMatrix;
-        var scale = transform.LossyScale;
-        var rotation = transform.Rotation;
-        if (!_stale && world == _placedWorld && scale == _placedScale && rotation == _rotation)
+        // Under a parent that only moves, the child's matrix product comes to the sum: each term added is an exact zero.
+        if (world.M11 == 1f && world.M12 == 0f && world.M13 == 0f && world.M21 == 0f && world.M22 == 1f && world.M23 == 0f
+            && world.M31 == 0f && world.M32 == 0f && world.M33 == 1f && world.M14 == 0f && world.M24 == 0f && world.M34 == 0f)
         {
-            return;
+            return new Vector3(local.X + world.M41, local.Y + world.M42, local.Z + world.M43);
         }
 
-        // The same arithmetic as a child transform's, so every picture lands on the very pixel a child object would.
-        var turn = Matrix4x4.CreateFromQuaternion(Quaternion.Identity);
-        for (var i = 0; i < _count; i++)
-        {
-            ref var picture = ref _sprites[i];
-            var local = Matrix4x4.CreateScale(picture.LocalScale) * turn * Matrix4x4.CreateTranslation(picture.LocalPosition);
-            picture.Position = (local * world).Translation;
-            picture.Scale = scale * picture.LocalScale;
-        }
-
-        _placedWorld = world;
-        _placedScale = scale;
-        _rotation = rotation;
-        _pictureRotation = Quaternion.Normalize(rotation * Quaternion.Identity);
-        _stale = false;
-    }
-
-    /// <summary>Picture <paramref name="index"/>, placed by the last <see cref="Place"/>.</summary>
-    internal ref readonly GroupedSprite Picture(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_count, nameof(index));
-        return ref _sprites[index];
+        var child = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.Identity) * Matrix4x4.CreateTranslation(local);
+        return (child * world).Translation;
     }
 
     /// <summary>Adds picture <paramref name="index"/>'s draw command, unless it is off the view.</summary>
     internal void EmitPicture(in ViewProjection view, RenderFrame frame, int layerOrder, int index)
     {
-        ref readonly var picture = ref _sprites[index];
-        var command = view.SpriteCommand(picture.Sprite, picture.Position, picture.Scale, _pictureRotation, Color.White, MaskInteraction);
+        ref readonly var picture = ref _pictures![index];
+        var transform = Transform;
+        var position = WorldPosition(transform.WorldMatrix, picture.LocalPosition, picture.LocalScale);
+        var scale = transform.LossyScale * picture.LocalScale;
+        var command = view.SpriteCommand(picture.Sprite, position, scale, PictureRotation(transform), Color.White, MaskInteraction);
         if (!view.MayShow(command))
         {
             return;
@@ -121,13 +101,18 @@ public sealed class SpriteGroupRenderer : Renderer2D
         frame.Add(command with { SortingLayer = layerOrder, SortingOrder = picture.Order, Owner = this });
     }
 
-    /// <summary>Every picture in the order added (the render system sorts them one by one instead).</summary>
+    /// <summary>Every placed picture in index order (the render system sorts them one by one instead).</summary>
     internal override void Emit(in ViewProjection view, RenderFrame frame, int layerOrder)
     {
-        Place();
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < PictureCount; i++)
         {
-            EmitPicture(view, frame, layerOrder, i);
+            if (IdAt(i) != 0)
+            {
+                EmitPicture(view, frame, layerOrder, i);
+            }
         }
     }
+
+    // The world rotation of a child object without a turn of its own, as its transform works it out.
+    private static Quaternion PictureRotation(Transform transform) => Quaternion.Normalize(transform.Rotation * Quaternion.Identity);
 }

@@ -29,10 +29,10 @@ internal sealed class DecorLook
     public required Vector2 Shift { get; init; }
 
     /// <summary>
-    /// One sprite, no flipbook and nothing the room's effects add to it: drawn by the room's sprite group instead
-    /// of an object of its own.
+    /// For plain decor (one sprite, no flipbook and nothing the room's effects add to it), its index in the room's
+    /// <see cref="RoomTiles.PlainDecor"/>: drawn by the room's sprite group instead of an object of its own. -1 for other decor.
     /// </summary>
-    public required bool Plain { get; init; }
+    public required int Picture { get; init; }
 
     /// <summary>The errors about the object's missing sprites; logged again on every build.</summary>
     public required string[] Missing { get; init; }

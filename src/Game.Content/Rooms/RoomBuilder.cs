@@ -334,14 +334,13 @@ public sealed class RoomBuilder
         }
         else
         {
-            look = MakeDecorLook(placed);
+            look = MakeDecorLook(placed, at);
             _tilesKept.DecorLooks[placed] = look;
         }
 
-        if (look.Plain && !PlainDecorAsObjects)
+        if (look.Picture >= 0 && !PlainDecorAsObjects)
         {
-            var scale = look.Flip ? new Vector3(-1f, 1f, 1f) : Vector3.One;
-            PlainDecor().Add(look.First!, new Vector3(at + look.Shift, 0f), scale, look.Order);
+            PlainDecor().Place(look.Picture);
             return;
         }
 
@@ -361,19 +360,13 @@ public sealed class RoomBuilder
         if (_plainDecor is null)
         {
             _plainDecor = _root.AddComponent<SpriteGroupRenderer>();
-            var decor = 0;
-            foreach (var placed in _room.Objects)
-            {
-                decor += placed.Type == RoomKinds.Decor ? 1 : 0;
-            }
-
-            _plainDecor.Reserve(decor);
+            _plainDecor.Pictures = _tilesKept.PlainDecor;
         }
 
         return _plainDecor;
     }
 
-    private DecorLook MakeDecorLook(RoomObject placed)
+    private DecorLook MakeDecorLook(RoomObject placed, Vector2 at)
     {
         var missing = new List<string>();
         _missing = missing;
@@ -398,14 +391,24 @@ public sealed class RoomBuilder
                 shift = new Vector2((flip ? 1f - first.Pivot.X : first.Pivot.X) * size.X, first.Pivot.Y * size.Y);
             }
 
+            var order = RoomProperties.Int(placed, "order", DecorOrder);
+            var fps = frames.Count > 1 ? RoomProperties.Float(placed, "fps", 6f) : 6f;
+            var picture = -1;
+            if (first is not null && frames.Count <= 1 && !RoomEffects.Decorates(first.Name))
+            {
+                // The picture stands where the decor's object would, mirrored as its object would be.
+                var scale = flip ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+                picture = _tilesKept.PlainDecor.Add(first, new Vector3(at + shift, 0f), scale, order);
+            }
+
             return new DecorLook
             {
                 First = first,
                 Frames = frames.ToArray(),
-                Plain = first is not null && frames.Count <= 1 && !RoomEffects.Decorates(first.Name),
+                Picture = picture,
                 Flip = flip,
-                Order = RoomProperties.Int(placed, "order", DecorOrder),
-                FramesPerSecond = frames.Count > 1 ? RoomProperties.Float(placed, "fps", 6f) : 6f,
+                Order = order,
+                FramesPerSecond = fps,
                 Shift = shift,
                 Missing = missing.ToArray(),
             };

@@ -40,6 +40,9 @@ internal sealed class RoomTiles
     /// <summary>The look of each placed decor object, made by the build that first places it.</summary>
     public Dictionary<RoomObject, DecorLook> DecorLooks { get; } = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The room's plain decor as pictures, shared by the sprite groups of every build; a build places each.</summary>
+    public SpriteGroupPictures PlainDecor { get; } = new();
+
     /// <summary>The identities of the placed savables that the map gives none, by name and place, made by the first build that places them.</summary>
     public Dictionary<(string Name, float X, float Y), string> Identities { get; } = new();
 }

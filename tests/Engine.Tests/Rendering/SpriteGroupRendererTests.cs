@@ -35,6 +35,31 @@ public sealed class SpriteGroupRendererTests
     }
 
     [Fact]
+    public void GroupsSharingPicturesDrawOnlyThoseTheyPlaced()
+    {
+        using var f = new RenderFixture();
+        f.AddCamera();
+        var pictures = new SpriteGroupPictures();
+        var white = RenderFixture.Solid(Color.White);
+        var left = pictures.Add(white, new Vector3(-2f, 0f, 0f), Vector3.One, 0);
+        var right = pictures.Add(RenderFixture.Solid(Color.Black, 8), new Vector3(2f, 0f, 0f), Vector3.One, 0);
+        var first = new SceneObject("first").AddComponent<SpriteGroupRenderer>();
+        first.Pictures = pictures;
+        first.Place(right);
+        var second = new SceneObject("second").AddComponent<SpriteGroupRenderer>();
+        second.Pictures = pictures;
+        second.Place(left);
+        second.Place(right);
+
+        var drawn = Sprites(f.Step());
+
+        // By creation order: the first group's picture, then the second's two; nothing else.
+        Assert.Equal([(first, 8), (second, 16), (second, 8)], drawn.Select(c => ((SpriteGroupRenderer)c.Owner!, c.Source.Width)));
+        Assert.False(first.IsPlaced(left));
+        Assert.Throws<ArgumentOutOfRangeException>(() => first.Place(2));
+    }
+
+    [Fact]
     public void AHiddenOrCulledGroupDrawsNoneOfItsPictures()
     {
         using var f = new RenderFixture();

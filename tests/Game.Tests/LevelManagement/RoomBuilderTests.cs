@@ -207,8 +207,9 @@ public sealed class RoomBuilderTests : IDisposable
             // A single sprite without effects is a picture of the room's sprite group, not an object.
             Assert.Null(root.Transform.Find("Plain"));
             var plain = root.GetComponent<SpriteGroupRenderer>()!;
-            Assert.Equal(1, plain.Count);
-            Assert.Equal(("street_wall_top", new Vector3(8f, 4f, 0f)), (plain.SpriteAt(0).Name, plain.PositionAt(0)));
+            Assert.Equal(1, plain.Pictures.Count);
+            Assert.True(plain.IsPlaced(0));
+            Assert.Equal(("street_wall_top", new Vector3(8f, 4f, 0f)), (plain.Pictures.SpriteAt(0).Name, plain.PositionAt(0)));
             Assert.Single(log, e => e.Level == LogLevel.Error && e.Message == "Room \"Test\": no sprite \"nosuch\".");
         }
 

@@ -48,7 +48,7 @@ public sealed class PlainDecorDrawTests
         Assert.True(drawnByGroup >= pictures, $"{name}: the group drew {drawnByGroup} times for {pictures} pictures");
     }
 
-    // The sprite commands of the room seen from a grid of camera places right after it is loaded, the number of
+    // The sprite commands of the room seen from a grid of camera places right after it is loaded again, the number of
     // pictures in its sprite group and the number of objects under its root.
     private static (List<RenderCommand[]> Views, int Pictures, int Objects) Frames(string name, bool asObjects)
     {
@@ -65,6 +65,12 @@ public sealed class PlainDecorDrawTests
             root = builder.Build();
             root.Transform.SetParent(level.Transform, keepWorld: false);
         });
+
+        // The second build of the parsed room, which reuses what the first one kept (the pictures among it).
+        runtime.SceneManager.LoadAsync(name);
+        runtime.Step(1f / 60f);
+        runtime.SceneManager.UnloadAsync(name);
+        runtime.Step(1f / 60f);
         runtime.SceneManager.LoadAsync(name);
         runtime.Step(1f / 60f);
 
@@ -83,7 +89,7 @@ public sealed class PlainDecorDrawTests
         }
 
         var group = root!.GetComponent<SpriteGroupRenderer>();
-        return (views, group?.Count ?? 0, Objects(root.Transform));
+        return (views, group?.Pictures.Count ?? 0, Objects(root.Transform));
     }
 
     private static int Objects(Transform transform)
