@@ -1,8 +1,10 @@
 namespace Engine.Core;
 
 /// <summary>
-/// The components that override one per-frame callback. Removal leaves a hole that is compacted when no
-/// iteration is running, so components may enable and disable each other from inside callbacks.
+/// The components that override one per-frame callback. Removal leaves a hole, so components may enable and
+/// disable each other from inside callbacks; holes are closed, keeping the order, after each iteration and
+/// whenever they come to half the list, so a room's hundred components destroyed at once close their holes in
+/// one or two passes instead of one pass over the whole list each.
 /// </summary>
 internal sealed class CallbackList
 {
@@ -50,7 +52,7 @@ internal sealed class CallbackList
         _items[slot] = null;
         _setSlot(component, -1);
         _holes++;
-        if (_iterating == 0)
+        if (_iterating == 0 && _holes * 2 > Count)
         {
             Compact();
         }
