@@ -195,6 +195,8 @@ internal static class RoomSwitchBenchmark
         private long _collections;
         private double _steadyMilliseconds;
         private long _steadyBytes;
+        private readonly List<double> _each = new();
+        private readonly List<double> _ownEach = new();
 
         public void Add(int frames, double milliseconds, double slowest, long bytes, int collections, double steadyMilliseconds, long steadyBytes)
         {
@@ -206,6 +208,20 @@ internal static class RoomSwitchBenchmark
             _collections += collections;
             _steadyMilliseconds += steadyMilliseconds;
             _steadyBytes += steadyBytes;
+            _each.Add(milliseconds);
+            _ownEach.Add(milliseconds - steadyMilliseconds);
+        }
+
+        private static double Median(List<double> values)
+        {
+            if (values.Count == 0)
+            {
+                return 0;
+            }
+
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
         }
 
         /// <param name="left">The figures of the switches into the room this direction leaves, whose steady play
@@ -218,6 +234,8 @@ internal static class RoomSwitchBenchmark
                 + $"{(double)_collections / count:F2} collections per switch");
             Console.WriteLine($"  as many frames of steady play: {_steadyMilliseconds / count:F3} ms, {_steadyBytes / count / 1024.0:F1} KB; "
                 + $"the switch's own cost: {(_milliseconds - _steadyMilliseconds) / count:F3} ms, {(_bytes - _steadyBytes) / count / 1024.0:F1} KB");
+            // A collection or a busy neighbour on the machine lands on a few switches; the median leaves them out.
+            Console.WriteLine($"  median switch: {Median(_each):F3} ms, own cost {Median(_ownEach):F3} ms");
             if (left._frames > 0)
             {
                 // The room left is kept until the camera has settled, so it plays on through the switch.
