@@ -41,58 +41,96 @@ internal static class BatchKernels
 
     public static void WarmStart(ref ContactBatch k, bool twoPoints, BodyVelocity[] velocities, int[] slotA, int[] slotB, int first)
     {
-        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA);
-        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB);
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB);
+        var bodies = new Pair(mA, k.InvInertiaA, mB, k.InvInertiaB);
         Vector<float> nx = k.NormalX;
         Vector<float> ny = k.NormalY;
-        WarmPoint(ref k.P0, ref k, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        WarmPoint(ref k.P0, bodies, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         if (twoPoints)
         {
-            WarmPoint(ref k.P1, ref k, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+            WarmPoint(ref k.P1, bodies, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         }
 
-        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA);
-        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB);
+        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA, mA);
+        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB, mB);
+    }
+
+    /// <summary>The inverse masses and inertias of a batch's two sides, lane by lane.</summary>
+    private readonly struct Pair
+    {
+        public readonly Vector<float> MassA;
+        public readonly Vector<float> InertiaA;
+        public readonly Vector<float> MassB;
+        public readonly Vector<float> InertiaB;
+        /// <summary>Both inverse masses added, the first term of every effective mass.</summary>
+        public readonly Vector<float> Mass;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Pair(Vector<float> massA, Vector<float> inertiaA, Vector<float> massB, Vector<float> inertiaB)
+        {
+            MassA = massA;
+            InertiaA = inertiaA;
+            MassB = massB;
+            InertiaB = inertiaB;
+            Mass = massA + massB;
+        }
+
+        /// <summary>
+        /// One over the mass the point feels along a direction whose arms are <paramref name="ra"/> and
+        /// <paramref name="rb"/> (anchor crossed with the direction); zero where nothing can move.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector<float> EffectiveMass(Vector<float> ra, Vector<float> rb)
+        {
+            Vector<float> k = Mass + InertiaA * ra * ra + InertiaB * rb * rb;
+            return Vector.ConditionalSelect(Vector.GreaterThan(k, Vector<float>.Zero), Vector<float>.One / k, Vector<float>.Zero);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WarmPoint(ref BatchPoint p, ref ContactBatch k, Vector<float> nx, Vector<float> ny,
+    private static void WarmPoint(ref BatchPoint p, in Pair bodies, Vector<float> nx, Vector<float> ny,
         ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
     {
         // The tangent is the normal turned clockwise: (ny, -nx).
         Vector<float> px = nx * p.NormalImpulse + ny * p.TangentImpulse;
         Vector<float> py = ny * p.NormalImpulse - nx * p.TangentImpulse;
-        Apply(ref k, ref p, px, py, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        Apply(bodies, ref p, px, py, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
     }
 
     /// <summary>One sequential-impulse pass; <paramref name="useBias"/> pushes overlapping points apart softly.</summary>
     public static void Solve(ref ContactBatch k, bool twoPoints, bool useBias, in PassTerms terms,
         BodyVelocity[] velocities, BodyDelta[] deltas, int[] slotA, int[] slotB, int first)
     {
-        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA);
-        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB);
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB);
         BodyLanes.Load(deltas, slotA, first, out Vector<float> dAx, out Vector<float> dAy, out Vector<float> cA, out Vector<float> sA);
         BodyLanes.Load(deltas, slotB, first, out Vector<float> dBx, out Vector<float> dBy, out Vector<float> cB, out Vector<float> sB);
+        var bodies = new Pair(mA, k.InvInertiaA, mB, k.InvInertiaB);
         Vector<float> nx = k.NormalX;
         Vector<float> ny = k.NormalY;
         Vector<float> dpx = dBx - dAx;
         Vector<float> dpy = dBy - dAy;
 
-        NormalPoint(ref k.P0, ref k, useBias, terms, nx, ny, dpx, dpy, cA, sA, cB, sB, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        // A lane whose other side takes no impulse (static, kinematic or not moving this step) is stiffer and
+        // keeps the skin open; between two moving bodies an overlap within the skin is held, not pushed out, so
+        // bodies that touch stay touching instead of being pushed a skin apart.
+        Vector<int> rigid = Vector.Equals(mA, Vector<float>.Zero) | Vector.Equals(mB, Vector<float>.Zero);
+        NormalPoint(ref k.P0, bodies, rigid, useBias, terms, nx, ny, dpx, dpy, cA, sA, cB, sB, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         if (twoPoints)
         {
-            NormalPoint(ref k.P1, ref k, useBias, terms, nx, ny, dpx, dpy, cA, sA, cB, sB, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+            NormalPoint(ref k.P1, bodies, rigid, useBias, terms, nx, ny, dpx, dpy, cA, sA, cB, sB, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         }
 
         Vector<float> friction = k.Friction;
-        FrictionPoint(ref k.P0, ref k, friction, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        FrictionPoint(ref k.P0, bodies, friction, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         if (twoPoints)
         {
-            FrictionPoint(ref k.P1, ref k, friction, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+            FrictionPoint(ref k.P1, bodies, friction, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         }
 
-        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA);
-        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB);
+        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA, mA);
+        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB, mB);
     }
 
     /// <summary>The gaps of the batch's points after the bodies moved this step.</summary>
@@ -121,8 +159,15 @@ internal static class BatchKernels
         return dx * nx + dy * ny + p.Separation;
     }
 
+    /// <summary>The effective mass along the normal: the anchors' arms are their cross products with it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void NormalPoint(ref BatchPoint p, ref ContactBatch k, bool useBias, in PassTerms terms,
+    private static Vector<float> NormalMass(ref BatchPoint p, in Pair bodies, Vector<float> nx, Vector<float> ny)
+    {
+        return bodies.EffectiveMass(p.AnchorAX * ny - p.AnchorAY * nx, p.AnchorBX * ny - p.AnchorBY * nx);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void NormalPoint(ref BatchPoint p, in Pair bodies, Vector<int> rigid, bool useBias, in PassTerms terms,
         Vector<float> nx, Vector<float> ny, Vector<float> dpx, Vector<float> dpy,
         Vector<float> cA, Vector<float> sA, Vector<float> cB, Vector<float> sB,
         ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
@@ -140,8 +185,6 @@ internal static class BatchKernels
         Vector<float> impulseScale;
         if (useBias)
         {
-            // Between two moving bodies an overlap within the skin is held, not pushed out.
-            Vector<int> rigid = Vector.AsVectorInt32(k.Rigid);
             Vector<float> push = Vector.Min(sep + Vector.ConditionalSelect(rigid, Vector<float>.Zero, terms.Skin), Vector<float>.Zero);
             Vector<float> biasRate = Vector.ConditionalSelect(rigid, terms.RigidBiasRate, terms.BiasRate);
             bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector.Max(biasRate * push, terms.MaxPush));
@@ -159,16 +202,16 @@ internal static class BatchKernels
         Vector<float> dvy = vBy + wB * rBx - vAy - wA * rAx;
         Vector<float> vn = dvx * nx + dvy * ny;
         Vector<float> old = p.NormalImpulse;
-        Vector<float> impulse = -p.NormalMass * massScale * (vn + bias) - impulseScale * old;
+        Vector<float> impulse = -NormalMass(ref p, bodies, nx, ny) * massScale * (vn + bias) - impulseScale * old;
         Vector<float> total = Vector.Max(old + impulse, Vector<float>.Zero);
         impulse = total - old;
         p.NormalImpulse = total;
         p.MaxNormalImpulse = Vector.Max(p.MaxNormalImpulse, total);
-        Apply(ref k, ref p, nx * impulse, ny * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        Apply(bodies, ref p, nx * impulse, ny * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void FrictionPoint(ref BatchPoint p, ref ContactBatch k, Vector<float> friction, Vector<float> nx, Vector<float> ny,
+    private static void FrictionPoint(ref BatchPoint p, in Pair bodies, Vector<float> friction, Vector<float> nx, Vector<float> ny,
         ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
     {
         Vector<float> rAx = p.AnchorAX;
@@ -178,12 +221,16 @@ internal static class BatchKernels
         Vector<float> dvx = vBx - wB * rBy - vAx + wA * rAy;
         Vector<float> dvy = vBy + wB * rBx - vAy - wA * rAx;
         Vector<float> vt = dvx * ny - dvy * nx;
+
+        // The arms along the tangent (ny, -nx).
+        Vector<float> tx = -nx;
+        Vector<float> tangentMass = bodies.EffectiveMass(rAx * tx - rAy * ny, rBx * tx - rBy * ny);
         Vector<float> old = p.TangentImpulse;
         Vector<float> limit = friction * p.NormalImpulse;
-        Vector<float> total = Vector.Min(Vector.Max(old - p.TangentMass * vt, -limit), limit);
+        Vector<float> total = Vector.Min(Vector.Max(old - tangentMass * vt, -limit), limit);
         Vector<float> impulse = total - old;
         p.TangentImpulse = total;
-        Apply(ref k, ref p, ny * impulse, -nx * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        Apply(bodies, ref p, ny * impulse, -nx * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
     }
 
     /// <summary>Bounces points that hit faster than the threshold and pushed this step; lanes without bounciness are left alone.</summary>
@@ -194,22 +241,24 @@ internal static class BatchKernels
             return;
         }
 
-        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA);
-        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB);
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB);
+        var bodies = new Pair(mA, k.InvInertiaA, mB, k.InvInertiaB);
         Vector<float> nx = k.NormalX;
         Vector<float> ny = k.NormalY;
-        RestitutionPoint(ref k.P0, ref k, k.RelativeVelocity0, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        RestitutionPoint(ref k.P0, ref k, bodies, k.RelativeVelocity0, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         if (twoPoints)
         {
-            RestitutionPoint(ref k.P1, ref k, k.RelativeVelocity1, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+            RestitutionPoint(ref k.P1, ref k, bodies, k.RelativeVelocity1, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
         }
 
-        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA);
-        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB);
+        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA, mA);
+        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB, mB);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void RestitutionPoint(ref BatchPoint p, ref ContactBatch k, Vector<float> relativeVelocity, in PassTerms terms, Vector<float> nx, Vector<float> ny,
+    private static void RestitutionPoint(ref BatchPoint p, ref ContactBatch k, in Pair bodies, Vector<float> relativeVelocity, in PassTerms terms,
+        Vector<float> nx, Vector<float> ny,
         ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
     {
         Vector<int> bounce = Vector.GreaterThan(k.Restitution, Vector<float>.Zero)
@@ -228,26 +277,26 @@ internal static class BatchKernels
         Vector<float> dvy = vBy + wB * rBx - vAy - wA * rAx;
         Vector<float> vn = dvx * nx + dvy * ny;
         Vector<float> old = p.NormalImpulse;
-        Vector<float> impulse = -p.NormalMass * (vn + k.Restitution * relativeVelocity);
+        Vector<float> impulse = -NormalMass(ref p, bodies, nx, ny) * (vn + k.Restitution * relativeVelocity);
         Vector<float> total = Vector.ConditionalSelect(bounce, Vector.Max(old + impulse, Vector<float>.Zero), old);
         impulse = total - old;
         p.NormalImpulse = total;
         p.MaxNormalImpulse = Vector.Max(p.MaxNormalImpulse, total);
-        Apply(ref k, ref p, nx * impulse, ny * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
+        Apply(bodies, ref p, nx * impulse, ny * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
     }
 
     /// <summary>Applies impulse (px, py) at the point: against body A, for body B.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Apply(ref ContactBatch k, ref BatchPoint p, Vector<float> px, Vector<float> py,
+    private static void Apply(in Pair bodies, ref BatchPoint p, Vector<float> px, Vector<float> py,
         ref Vector<float> vAx, ref Vector<float> vAy, ref Vector<float> wA, ref Vector<float> vBx, ref Vector<float> vBy, ref Vector<float> wB)
     {
-        Vector<float> mA = k.InvMassA;
-        Vector<float> mB = k.InvMassB;
+        Vector<float> mA = bodies.MassA;
+        Vector<float> mB = bodies.MassB;
         vAx -= mA * px;
         vAy -= mA * py;
-        wA -= k.InvInertiaA * (p.AnchorAX * py - p.AnchorAY * px);
+        wA -= bodies.InertiaA * (p.AnchorAX * py - p.AnchorAY * px);
         vBx += mB * px;
         vBy += mB * py;
-        wB += k.InvInertiaB * (p.AnchorBX * py - p.AnchorBY * px);
+        wB += bodies.InertiaB * (p.AnchorBX * py - p.AnchorBY * px);
     }
 }

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Engine.Physics2D.Simulation;
 
-/// <summary>One manifold point of every constraint in a batch, one lane per constraint.</summary>
+/// <summary>
+/// One manifold point of every constraint in a batch, one lane per constraint. The effective masses along the
+/// normal and the tangent are worked out from the anchors in each pass rather than stored: the passes stream
+/// the batches from memory many times a step, and the arithmetic is cheaper than the bytes.
+/// </summary>
 internal struct BatchPoint
 {
     /// <summary>Contact point relative to each body's centre at the start of the step.</summary>
@@ -12,8 +16,6 @@ internal struct BatchPoint
     public Vector<float> AnchorBY;
     /// <summary>Gap at the start of the step; the current gap adds the bodies' motion along the normal.</summary>
     public Vector<float> Separation;
-    public Vector<float> NormalMass;
-    public Vector<float> TangentMass;
     public Vector<float> NormalImpulse;
     public Vector<float> TangentImpulse;
     /// <summary>Largest normal impulse of the step (zero: the point never pushed).</summary>

@@ -28,7 +28,7 @@ internal static class BodyLanes
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Load(BodyVelocity[] bodies, int[] slots, int first, out Vector<float> x, out Vector<float> y, out Vector<float> w)
+    public static void Load(BodyVelocity[] bodies, int[] slots, int first, out Vector<float> x, out Vector<float> y, out Vector<float> w, out Vector<float> invMass)
     {
         if (s_transpose)
         {
@@ -43,27 +43,31 @@ internal static class BodyLanes
                 ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[5])),
                 ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[6])),
                 ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[7])),
-                out Vector256<float> vx, out Vector256<float> vy, out Vector256<float> vw, out _);
+                out Vector256<float> vx, out Vector256<float> vy, out Vector256<float> vw, out Vector256<float> vm);
             x = vx.AsVector();
             y = vy.AsVector();
             w = vw.AsVector();
+            invMass = vm.AsVector();
             return;
         }
 
         Buffer bx = default;
         Buffer by = default;
         Buffer bw = default;
+        Buffer bm = default;
         for (int i = 0; i < Vector<float>.Count; i++)
         {
             ref BodyVelocity v = ref bodies[slots[first + i]];
             bx[i] = v.X;
             by[i] = v.Y;
             bw[i] = v.W;
+            bm[i] = v.InvMass;
         }
 
         x = new Vector<float>(bx);
         y = new Vector<float>(by);
         w = new Vector<float>(bw);
+        invMass = new Vector<float>(bm);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -110,11 +114,12 @@ internal static class BodyLanes
     }
 
     /// <summary>
-    /// Writes the lanes' velocities back. Lanes may share a body that takes no impulse (a static or kinematic
-    /// body, or the empty slot of an unused lane); they all write the value they read, so the order is of no matter.
+    /// Writes the lanes' velocities back, with the inverse masses they were loaded with. Lanes may share a body
+    /// that takes no impulse (a static or kinematic body, or the empty slot of an unused lane); they all write the
+    /// value they read, so the order is of no matter.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Store(BodyVelocity[] bodies, int[] slots, int first, Vector<float> x, Vector<float> y, Vector<float> w)
+    public static void Store(BodyVelocity[] bodies, int[] slots, int first, Vector<float> x, Vector<float> y, Vector<float> w, Vector<float> invMass)
     {
         if (s_transpose)
         {
@@ -122,8 +127,8 @@ internal static class BodyLanes
             ReadOnlySpan<int> s = slots.AsSpan(first, 8);
             Vector256<float> u0 = Avx.UnpackLow(x.AsVector256(), y.AsVector256());
             Vector256<float> u1 = Avx.UnpackHigh(x.AsVector256(), y.AsVector256());
-            Vector256<float> u2 = Avx.UnpackLow(w.AsVector256(), Vector256<float>.Zero);
-            Vector256<float> u3 = Avx.UnpackHigh(w.AsVector256(), Vector256<float>.Zero);
+            Vector256<float> u2 = Avx.UnpackLow(w.AsVector256(), invMass.AsVector256());
+            Vector256<float> u3 = Avx.UnpackHigh(w.AsVector256(), invMass.AsVector256());
             Vector256<float> t0 = Avx.Shuffle(u0, u2, 0x44);
             Vector256<float> t1 = Avx.Shuffle(u0, u2, 0xEE);
             Vector256<float> t2 = Avx.Shuffle(u1, u3, 0x44);
@@ -145,6 +150,7 @@ internal static class BodyLanes
             v.X = x[i];
             v.Y = y[i];
             v.W = w[i];
+            v.InvMass = invMass[i];
         }
     }
 

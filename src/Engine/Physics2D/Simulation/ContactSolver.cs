@@ -97,8 +97,6 @@ internal sealed class ContactSolver
         }
     }
 
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
     /// <summary>
     /// Solves one step; each moving body then takes its result through <see cref="WriteBack"/>.
     /// <paramref name="contacts"/> are the step's solid contacts in memory order; <paramref name="colourOrder"/>
@@ -161,7 +159,7 @@ internal sealed class ContactSolver
                 Dynamic = dynamic,
                 FixedRotation = b.FixedRotation,
             };
-            _velocities[n] = new BodyVelocity { X = b.LinearVelocity.X, Y = b.LinearVelocity.Y, W = b.AngularVelocity };
+            _velocities[n] = new BodyVelocity { X = b.LinearVelocity.X, Y = b.LinearVelocity.Y, W = b.AngularVelocity, InvMass = b.InvMass };
             _deltas[n] = new BodyDelta { C = 1f };
             n++;
         }
@@ -239,37 +237,27 @@ internal sealed class ContactSolver
         _laneContact[lane] = contact;
         _slotA[lane] = slotA;
         _slotB[lane] = slotB;
-        Load(contact, ref _batches[lane / lanes], lane % lanes, ref _states[slotA], ref _states[slotB],
+        Load(contact, ref _batches[lane / lanes], lane % lanes, _states[slotA].InvInertia, _states[slotB].InvInertia,
             ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c]);
     }
 
     /// <summary>
-    /// Writes one contact into lane <paramref name="l"/> of its batch. Masses and velocities come from the
-    /// bodies' solver slots, so a body the step does not move counts as immovable, as it is in the passes.
+    /// Writes one contact into lane <paramref name="l"/> of its batch. Inertias and velocities come from the
+    /// bodies' solver slots (the passes take the masses from there), so a body the step does not move counts as
+    /// immovable, as it is in the passes.
     /// </summary>
-    private static void Load(Contact contact, ref ContactBatch k, int l, ref BodyState stateA, ref BodyState stateB,
+    private static void Load(Contact contact, ref ContactBatch k, int l, float invInertiaA, float invInertiaB,
         ref BodyVelocity velocityA, ref BodyVelocity velocityB, Vector2 centerA, Vector2 centerB)
     {
         ref Manifold m = ref contact.Manifold;
-        float mA = stateA.InvMass;
-        float iA = stateA.InvInertia;
-        float mB = stateB.InvMass;
-        float iB = stateB.InvInertia;
         Vector2 n = m.Normal;
-        Vector2 t = new(n.Y, -n.X);
+        float restitution = contact.Restitution;
         BodyLanes.Lane(ref k.NormalX, l) = n.X;
         BodyLanes.Lane(ref k.NormalY, l) = n.Y;
         BodyLanes.Lane(ref k.Friction, l) = contact.Friction;
-        BodyLanes.Lane(ref k.Restitution, l) = contact.Restitution;
-        BodyLanes.Lane(ref k.InvMassA, l) = mA;
-        BodyLanes.Lane(ref k.InvInertiaA, l) = iA;
-        BodyLanes.Lane(ref k.InvMassB, l) = mB;
-        BodyLanes.Lane(ref k.InvInertiaB, l) = iB;
-        BodyLanes.Lane(ref k.Rigid, l) = mA == 0f || mB == 0f ? BitConverter.Int32BitsToSingle(-1) : 0f;
-        Vector2 vA = new(velocityA.X, velocityA.Y);
-        Vector2 vB = new(velocityB.X, velocityB.Y);
-        float wA = velocityA.W;
-        float wB = velocityB.W;
+        BodyLanes.Lane(ref k.Restitution, l) = restitution;
+        BodyLanes.Lane(ref k.InvInertiaA, l) = invInertiaA;
+        BodyLanes.Lane(ref k.InvInertiaB, l) = invInertiaB;
         for (int i = 0; i < m.Count; i++)
         {
             ref ManifoldPoint p = ref m.Points[i];
@@ -283,16 +271,14 @@ internal sealed class ContactSolver
             BodyLanes.Lane(ref cp.Separation, l) = p.Separation;
             BodyLanes.Lane(ref cp.NormalImpulse, l) = p.NormalImpulse;
             BodyLanes.Lane(ref cp.TangentImpulse, l) = p.TangentImpulse;
-            float rnA = Cross(rA, n);
-            float rnB = Cross(rB, n);
-            float kN = mA + mB + iA * rnA * rnA + iB * rnB * rnB;
-            BodyLanes.Lane(ref cp.NormalMass, l) = kN > 0f ? 1f / kN : 0f;
-            float rtA = Cross(rA, t);
-            float rtB = Cross(rB, t);
-            float kT = mA + mB + iA * rtA * rtA + iB * rtB * rtB;
-            BodyLanes.Lane(ref cp.TangentMass, l) = kT > 0f ? 1f / kT : 0f;
-            Vector2 dv = vB + new Vector2(-wB * rB.Y, wB * rB.X) - vA - new Vector2(-wA * rA.Y, wA * rA.X);
-            BodyLanes.Lane(ref i == 0 ? ref k.RelativeVelocity0 : ref k.RelativeVelocity1, l) = Vector2.Dot(dv, n);
+            if (restitution > 0f)
+            {
+                // Only the restitution pass reads the approach speed, and only where the contact is bouncy.
+                Vector2 vA = new(velocityA.X, velocityA.Y);
+                Vector2 vB = new(velocityB.X, velocityB.Y);
+                Vector2 dv = vB + new Vector2(-velocityB.W * rB.Y, velocityB.W * rB.X) - vA - new Vector2(-velocityA.W * rA.Y, velocityA.W * rA.X);
+                BodyLanes.Lane(ref i == 0 ? ref k.RelativeVelocity0 : ref k.RelativeVelocity1, l) = Vector2.Dot(dv, n);
+            }
         }
     }
 
