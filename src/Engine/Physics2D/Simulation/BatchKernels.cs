@@ -41,9 +41,9 @@ internal static class BatchKernels
 
     public static void WarmStart(ref ContactBatch k, bool twoPoints, BodyVelocity[] velocities, int[] slotA, int[] slotB, int first)
     {
-        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA);
-        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB);
-        var bodies = new Pair(mA, k.InvInertiaA, mB, k.InvInertiaB);
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA, out Vector<float> iA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB, out Vector<float> iB);
+        var bodies = new Pair(mA, iA, mB, iB);
         Vector<float> nx = k.NormalX;
         Vector<float> ny = k.NormalY;
         WarmPoint(ref k.P0, bodies, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
@@ -102,11 +102,11 @@ internal static class BatchKernels
     public static void Solve(ref ContactBatch k, bool twoPoints, bool useBias, in PassTerms terms,
         BodyVelocity[] velocities, BodyDelta[] deltas, int[] slotA, int[] slotB, int first)
     {
-        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA);
-        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB);
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA, out Vector<float> iA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB, out Vector<float> iB);
         BodyLanes.Load(deltas, slotA, first, out Vector<float> dAx, out Vector<float> dAy, out Vector<float> cA, out Vector<float> sA);
         BodyLanes.Load(deltas, slotB, first, out Vector<float> dBx, out Vector<float> dBy, out Vector<float> cB, out Vector<float> sB);
-        var bodies = new Pair(mA, k.InvInertiaA, mB, k.InvInertiaB);
+        var bodies = new Pair(mA, iA, mB, iB);
         Vector<float> nx = k.NormalX;
         Vector<float> ny = k.NormalY;
         Vector<float> dpx = dBx - dAx;
@@ -241,9 +241,9 @@ internal static class BatchKernels
             return;
         }
 
-        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA);
-        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB);
-        var bodies = new Pair(mA, k.InvInertiaA, mB, k.InvInertiaB);
+        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA, out Vector<float> iA);
+        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB, out Vector<float> iB);
+        var bodies = new Pair(mA, iA, mB, iB);
         Vector<float> nx = k.NormalX;
         Vector<float> ny = k.NormalY;
         RestitutionPoint(ref k.P0, ref k, bodies, k.RelativeVelocity0, terms, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);

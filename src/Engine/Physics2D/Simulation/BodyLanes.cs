@@ -28,26 +28,44 @@ internal static class BodyLanes
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Load(BodyVelocity[] bodies, int[] slots, int first, out Vector<float> x, out Vector<float> y, out Vector<float> w, out Vector<float> invMass)
+    public static void Load(BodyVelocity[] bodies, int[] slots, int first, out Vector<float> x, out Vector<float> y, out Vector<float> w,
+        out Vector<float> invMass, out Vector<float> invInertia)
     {
         if (s_transpose)
         {
             ref BodyVelocity b = ref MemoryMarshal.GetArrayDataReference(bodies);
             ReadOnlySpan<int> s = slots.AsSpan(first, 8);
+            ref BodyVelocity b0 = ref Unsafe.Add(ref b, s[0]);
+            ref BodyVelocity b1 = ref Unsafe.Add(ref b, s[1]);
+            ref BodyVelocity b2 = ref Unsafe.Add(ref b, s[2]);
+            ref BodyVelocity b3 = ref Unsafe.Add(ref b, s[3]);
+            ref BodyVelocity b4 = ref Unsafe.Add(ref b, s[4]);
+            ref BodyVelocity b5 = ref Unsafe.Add(ref b, s[5]);
+            ref BodyVelocity b6 = ref Unsafe.Add(ref b, s[6]);
+            ref BodyVelocity b7 = ref Unsafe.Add(ref b, s[7]);
             Transpose(
-                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[0])),
-                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[1])),
-                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[2])),
-                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[3])),
-                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[4])),
-                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[5])),
-                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[6])),
-                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref Unsafe.Add(ref b, s[7])),
+                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref b0),
+                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref b1),
+                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref b2),
+                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref b3),
+                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref b4),
+                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref b5),
+                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref b6),
+                ref Unsafe.As<BodyVelocity, Vector128<float>>(ref b7),
                 out Vector256<float> vx, out Vector256<float> vy, out Vector256<float> vw, out Vector256<float> vm);
             x = vx.AsVector();
             y = vy.AsVector();
             w = vw.AsVector();
             invMass = vm.AsVector();
+            invInertia = FirstOfEach(
+                ref Unsafe.As<float, Vector128<float>>(ref b0.InvInertia),
+                ref Unsafe.As<float, Vector128<float>>(ref b1.InvInertia),
+                ref Unsafe.As<float, Vector128<float>>(ref b2.InvInertia),
+                ref Unsafe.As<float, Vector128<float>>(ref b3.InvInertia),
+                ref Unsafe.As<float, Vector128<float>>(ref b4.InvInertia),
+                ref Unsafe.As<float, Vector128<float>>(ref b5.InvInertia),
+                ref Unsafe.As<float, Vector128<float>>(ref b6.InvInertia),
+                ref Unsafe.As<float, Vector128<float>>(ref b7.InvInertia)).AsVector();
             return;
         }
 
@@ -55,6 +73,7 @@ internal static class BodyLanes
         Buffer by = default;
         Buffer bw = default;
         Buffer bm = default;
+        Buffer bi = default;
         for (int i = 0; i < Vector<float>.Count; i++)
         {
             ref BodyVelocity v = ref bodies[slots[first + i]];
@@ -62,12 +81,14 @@ internal static class BodyLanes
             by[i] = v.Y;
             bw[i] = v.W;
             bm[i] = v.InvMass;
+            bi[i] = v.InvInertia;
         }
 
         x = new Vector<float>(bx);
         y = new Vector<float>(by);
         w = new Vector<float>(bw);
         invMass = new Vector<float>(bm);
+        invInertia = new Vector<float>(bi);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -152,6 +173,17 @@ internal static class BodyLanes
             v.W = w[i];
             v.InvMass = invMass[i];
         }
+    }
+
+    /// <summary>The first float of each of eight rows, row i in lane i (the first column of <see cref="Transpose"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> FirstOfEach(
+        ref Vector128<float> r0, ref Vector128<float> r1, ref Vector128<float> r2, ref Vector128<float> r3,
+        ref Vector128<float> r4, ref Vector128<float> r5, ref Vector128<float> r6, ref Vector128<float> r7)
+    {
+        Vector256<float> u0 = Avx.UnpackLow(Vector256.Create(r0, r4), Vector256.Create(r1, r5));
+        Vector256<float> u2 = Avx.UnpackLow(Vector256.Create(r2, r6), Vector256.Create(r3, r7));
+        return Avx.Shuffle(u0, u2, 0x44);
     }
 
     /// <summary>Eight rows of four floats to four vectors of eight (row i in lane i).</summary>

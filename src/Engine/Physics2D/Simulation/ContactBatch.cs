@@ -12,9 +12,6 @@ internal struct ContactBatch
     public Vector<float> NormalX;
     public Vector<float> NormalY;
     public Vector<float> Friction;
-    /// <summary>Inverse rotational inertia of each side; the inverse masses come with the bodies' velocities.</summary>
-    public Vector<float> InvInertiaA;
-    public Vector<float> InvInertiaB;
     public BatchPoint P0;
     public BatchPoint P1;
 

@@ -159,7 +159,7 @@ internal sealed class ContactSolver
                 Dynamic = dynamic,
                 FixedRotation = b.FixedRotation,
             };
-            _velocities[n] = new BodyVelocity { X = b.LinearVelocity.X, Y = b.LinearVelocity.Y, W = b.AngularVelocity, InvMass = b.InvMass };
+            _velocities[n] = new BodyVelocity { X = b.LinearVelocity.X, Y = b.LinearVelocity.Y, W = b.AngularVelocity, InvMass = b.InvMass, InvInertia = b.InvInertia };
             _deltas[n] = new BodyDelta { C = 1f };
             n++;
         }
@@ -237,17 +237,14 @@ internal sealed class ContactSolver
         _laneContact[lane] = contact;
         _slotA[lane] = slotA;
         _slotB[lane] = slotB;
-        Load(contact, ref _batches[lane / lanes], lane % lanes, _states[slotA].InvInertia, _states[slotB].InvInertia,
-            ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c]);
+        Load(contact, ref _batches[lane / lanes], lane % lanes, ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c]);
     }
 
     /// <summary>
-    /// Writes one contact into lane <paramref name="l"/> of its batch. Inertias and velocities come from the
-    /// bodies' solver slots (the passes take the masses from there), so a body the step does not move counts as
-    /// immovable, as it is in the passes.
+    /// Writes one contact into lane <paramref name="l"/> of its batch. The passes take masses and velocities from the
+    /// bodies' solver slots, so a body the step does not move counts as immovable.
     /// </summary>
-    private static void Load(Contact contact, ref ContactBatch k, int l, float invInertiaA, float invInertiaB,
-        ref BodyVelocity velocityA, ref BodyVelocity velocityB, Vector2 centerA, Vector2 centerB)
+    private static void Load(Contact contact, ref ContactBatch k, int l, ref BodyVelocity velocityA, ref BodyVelocity velocityB, Vector2 centerA, Vector2 centerB)
     {
         ref Manifold m = ref contact.Manifold;
         Vector2 n = m.Normal;
@@ -256,8 +253,6 @@ internal sealed class ContactSolver
         BodyLanes.Lane(ref k.NormalY, l) = n.Y;
         BodyLanes.Lane(ref k.Friction, l) = contact.Friction;
         BodyLanes.Lane(ref k.Restitution, l) = restitution;
-        BodyLanes.Lane(ref k.InvInertiaA, l) = invInertiaA;
-        BodyLanes.Lane(ref k.InvInertiaB, l) = invInertiaB;
         for (int i = 0; i < m.Count; i++)
         {
             ref ManifoldPoint p = ref m.Points[i];
