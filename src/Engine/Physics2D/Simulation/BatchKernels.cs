@@ -39,6 +39,7 @@ internal static class BatchKernels
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void WarmStart(ref ContactBatch k, bool twoPoints, BodyVelocity[] velocities, int[] slotA, int[] slotB, int first)
     {
         BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA, out Vector<float> iA);
@@ -99,6 +100,7 @@ internal static class BatchKernels
     }
 
     /// <summary>One sequential-impulse pass; <paramref name="useBias"/> pushes overlapping points apart softly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Solve(ref ContactBatch k, bool twoPoints, bool useBias, in PassTerms terms,
         BodyVelocity[] velocities, BodyDelta[] deltas, int[] slotA, int[] slotB, int first)
     {
@@ -138,6 +140,7 @@ internal static class BatchKernels
     /// batch waits on the one before it, and the other batch's work fills that wait. The batches share no moving
     /// body, so the result is the same as solving one after the other.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SolvePair(ref ContactBatch k, ref ContactBatch q, bool twoPoints, bool useBias, in PassTerms terms,
         BodyVelocity[] velocities, BodyDelta[] deltas, int[] slotA, int[] slotB, int first)
     {
@@ -186,6 +189,7 @@ internal static class BatchKernels
     }
 
     /// <summary>The gaps of the batch's points after the bodies moved this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void EndSeparations(ref ContactBatch k, bool twoPoints, BodyDelta[] deltas, int[] slotA, int[] slotB, int first,
         out Vector<float> end0, out Vector<float> end1)
     {
@@ -286,6 +290,7 @@ internal static class BatchKernels
     }
 
     /// <summary>Bounces points that hit faster than the threshold and pushed this step; lanes without bounciness are left alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Restitution(ref ContactBatch k, bool twoPoints, in PassTerms terms, BodyVelocity[] velocities, int[] slotA, int[] slotB, int first)
     {
         if (Vector.EqualsAll(k.Restitution, Vector<float>.Zero))

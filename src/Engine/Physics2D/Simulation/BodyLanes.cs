@@ -12,7 +12,8 @@ namespace Engine.Physics2D.Simulation;
 /// </summary>
 internal static class BodyLanes
 {
-    private static readonly bool s_transpose = Vector<float>.Count == 8 && Avx.IsSupported;
+    /// <summary>Whether eight lanes are moved with AVX shuffles; a constant to the compiler, so only one path is compiled.</summary>
+    private static bool Transposes => Vector<float>.Count == 8 && Avx.IsSupported;
 
     [InlineArray(16)]
     private struct Buffer
@@ -31,7 +32,7 @@ internal static class BodyLanes
     public static void Load(BodyVelocity[] bodies, int[] slots, int first, out Vector<float> x, out Vector<float> y, out Vector<float> w,
         out Vector<float> invMass, out Vector<float> invInertia)
     {
-        if (s_transpose)
+        if (Transposes)
         {
             ref BodyVelocity b = ref MemoryMarshal.GetArrayDataReference(bodies);
             ReadOnlySpan<int> s = slots.AsSpan(first, 8);
@@ -94,7 +95,7 @@ internal static class BodyLanes
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Load(BodyDelta[] bodies, int[] slots, int first, out Vector<float> x, out Vector<float> y, out Vector<float> c, out Vector<float> s)
     {
-        if (s_transpose)
+        if (Transposes)
         {
             ref BodyDelta b = ref MemoryMarshal.GetArrayDataReference(bodies);
             ReadOnlySpan<int> k = slots.AsSpan(first, 8);
@@ -142,7 +143,7 @@ internal static class BodyLanes
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Store(BodyVelocity[] bodies, int[] slots, int first, Vector<float> x, Vector<float> y, Vector<float> w, Vector<float> invMass)
     {
-        if (s_transpose)
+        if (Transposes)
         {
             ref BodyVelocity b = ref MemoryMarshal.GetArrayDataReference(bodies);
             ReadOnlySpan<int> s = slots.AsSpan(first, 8);

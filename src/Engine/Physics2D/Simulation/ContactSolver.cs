@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Physics2D.Geometry;
 
 namespace Engine.Physics2D.Simulation;
@@ -22,8 +23,6 @@ internal sealed class ContactSolver
 
     /// <summary>Colours for constraints that share no moving body; the last one takes the rest, in order.</summary>
     public const int ColourCount = 64;
-
-    private static readonly int s_lanes = Vector<float>.Count;
 
     private BodyState[] _states = new BodyState[64];
     private BodyVelocity[] _velocities = new BodyVelocity[64];
@@ -104,6 +103,7 @@ internal sealed class ContactSolver
     /// <paramref name="contacts"/> are the step's solid contacts in memory order; <paramref name="colourOrder"/>
     /// holds every contact (solid or not) in the order the colouring visits them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Solve(List<PhysicsBody> bodies, List<Contact> contacts, List<Contact> colourOrder, Vector2 gravity, float dt, int subSteps)
     {
         float h = dt / subSteps;
@@ -124,6 +124,7 @@ internal sealed class ContactSolver
         StoreContacts();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LoadBodies(List<PhysicsBody> bodies, Vector2 gravity)
     {
         if (_states.Length < bodies.Count + 1)
@@ -169,10 +170,11 @@ internal sealed class ContactSolver
         _stateCount = n;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LoadContacts(List<Contact> contacts, List<Contact> colourOrder)
     {
         Colour(contacts, colourOrder);
-        int lanes = s_lanes;
+        int lanes = Vector<float>.Count;
         int laneCount = _batchCount * lanes;
         if (_batches.Length < _batchCount)
         {
@@ -241,9 +243,10 @@ internal sealed class ContactSolver
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LoadLane(Contact contact, int c, int lane)
     {
-        int lanes = s_lanes;
+        int lanes = Vector<float>.Count;
         int slotA = _contactSlotA[c];
         int slotB = _contactSlotB[c];
         _laneContact[lane] = contact;
@@ -256,6 +259,7 @@ internal sealed class ContactSolver
     /// Writes one contact into lane <paramref name="l"/> of its batch. The passes take masses and velocities from the
     /// bodies' solver slots, so a body the step does not move counts as immovable.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Load(Contact contact, ref ContactBatch k, int l, ref BodyVelocity velocityA, ref BodyVelocity velocityB, Vector2 centerA, Vector2 centerB)
     {
         ref Manifold m = ref contact.Manifold;
@@ -297,6 +301,7 @@ internal sealed class ContactSolver
     /// <paramref name="colourOrder"/>, which reads only those packed slots. Counts the one- and two-point
     /// constraints of each colour and lays out the batches.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Colour(List<Contact> contacts, List<Contact> colourOrder)
     {
         int n = contacts.Count;
@@ -385,7 +390,7 @@ internal sealed class ContactSolver
             }
         }
 
-        int lanes = s_lanes;
+        int lanes = Vector<float>.Count;
         int batch = 0;
         for (int c = 0; c < ColourCount - 1; c++)
         {
@@ -399,6 +404,7 @@ internal sealed class ContactSolver
         _batchCount = batch;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void IntegrateVelocities(float h)
     {
         BodyState[] states = _states;
@@ -419,6 +425,7 @@ internal sealed class ContactSolver
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void IntegratePositions(float h)
     {
         BodyState[] states = _states;
@@ -454,6 +461,7 @@ internal sealed class ContactSolver
     }
 
     /// <summary>One pass over the batches <paramref name="from"/> to <paramref name="to"/> (exclusive), in order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunRange(Pass pass, int from, int to)
     {
         ContactBatch[] batches = _batches;
@@ -462,7 +470,7 @@ internal sealed class ContactSolver
         BodyDelta[] deltas = _deltas;
         int[] slotA = _slotA;
         int[] slotB = _slotB;
-        int lanes = s_lanes;
+        int lanes = Vector<float>.Count;
         switch (pass)
         {
             case Pass.WarmStart:
@@ -489,6 +497,7 @@ internal sealed class ContactSolver
     }
 
     /// <summary>A solve or relax pass over batches <paramref name="from"/> to <paramref name="to"/>, two at a time where they pair.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SolveRange(int from, int to, bool useBias)
     {
         ContactBatch[] batches = _batches;
@@ -497,7 +506,7 @@ internal sealed class ContactSolver
         BodyDelta[] deltas = _deltas;
         int[] slotA = _slotA;
         int[] slotB = _slotB;
-        int lanes = s_lanes;
+        int lanes = Vector<float>.Count;
         int i = from;
         while (i < to)
         {
@@ -542,9 +551,10 @@ internal sealed class ContactSolver
     }
 
     /// <summary>Writes the impulses and end gaps of the solve back into the contacts' manifolds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void StoreContacts()
     {
-        int lanes = s_lanes;
+        int lanes = Vector<float>.Count;
         for (int batch = 0; batch < _batchCount; batch++)
         {
             ref ContactBatch k = ref _batches[batch];
