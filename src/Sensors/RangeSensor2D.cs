@@ -5,8 +5,6 @@ namespace Halden.Sensors;
 /// <summary>Detects the non-trigger colliders overlapping a circle around the sensor.</summary>
 public class RangeSensor2D : Sensor2D
 {
-    private readonly List<Collider2D> _overlaps = new();
-
     /// <summary>Radius of the circle searched around the sensor, in world units.</summary>
     internal float _range = 10f;
 
@@ -19,9 +17,9 @@ public class RangeSensor2D : Sensor2D
 
     public override Collider2D[] GetComponentsInSensor()
     {
-        _overlaps.Clear();
-        PhysicsSpace2D.OverlapCircle(Position2D, _range, _overlaps, _scanLayer, TriggerQuery.Ignore);
-        return _overlaps.ToArray();
+        var overlaps = new List<Collider2D>();
+        PhysicsSpace2D.OverlapCircle(Position2D, _range, overlaps, _scanLayer, TriggerQuery.Ignore);
+        return overlaps.ToArray();
     }
 
     protected override void CollectInSensor(List<Collider2D> results)

@@ -13,20 +13,23 @@ public abstract class Sensor<T> : Component
     public const int MIN_RAYCASTS = 1;
     public const int MAX_RAYCASTS = 10;
 
-    private readonly List<SceneObject> _previous = new();
+    // The colliders of an update, shared by the sensors of a thread: an update started while one runs (from one of
+    // its events) gets a list of its own.
+    [ThreadStatic]
+    private static List<T>? t_candidates;
 
-    // The colliders of the update running now; an update started from one of its events gets its own list.
-    private readonly List<T> _candidates = new();
-    private bool _updating;
+    // What the last update found and, during an update, what of it is not found again; both made with the first
+    // object found, as most sensors of a room find nothing while it is loaded.
+    private List<SceneObject>? _previous;
 
-    /// <summary>What the last update found.</summary>
-    internal List<SceneObject> _detectedObjects = new();
+    /// <summary>What the last update found (null until something is found).</summary>
+    internal List<SceneObject>? _detectedObjects;
 
     /// <summary>Whether the sensor updates itself every physics step; off waits for SensorUpdate calls.</summary>
     internal bool _autoUpdateSensor;
 
-    /// <summary>Objects never reported (the sensor's own character).</summary>
-    internal List<SceneObject> _ignore = new();
+    /// <summary>Objects never reported (the sensor's own character); null while there are none.</summary>
+    internal List<SceneObject>? _ignore;
 
     /// <summary>
     /// Whether a found object must also be in sight: rays toward it must pass the obstruction layers.
@@ -45,11 +48,16 @@ public abstract class Sensor<T> : Component
     /// <summary>Share of clear rays, 0 to 1, an object needs to count as visible.</summary>
     internal float _visibility = 0.5f;
 
-    public SensorEvent OnEnter { get; private set; } = new();
+    // Made with the first listener: an event nobody listens to is not raised.
+    private SensorEvent? _onEnter;
+    private SensorEvent? _onStay;
+    private SensorEvent? _onExit;
 
-    public SensorEvent OnStay { get; private set; } = new();
+    public SensorEvent OnEnter => _onEnter ??= new();
 
-    public SensorEvent OnExit { get; private set; } = new();
+    public SensorEvent OnStay => _onStay ??= new();
+
+    public SensorEvent OnExit => _onExit ??= new();
 
     public bool AutoUpdateSensor
     {
@@ -90,20 +98,21 @@ public abstract class Sensor<T> : Component
     }
 
     /// <summary>A copy of the detected objects, in order of detection.</summary>
-    public SceneObject[] DetectedObjects => _detectedObjects.ToArray();
+    public SceneObject[] DetectedObjects => _detectedObjects is { Count: > 0 } detected ? detected.ToArray() : [];
 
     /// <summary>The live list of detected objects (do not modify); avoids the copy in per-step code.</summary>
-    public IReadOnlyList<SceneObject> Detected => _detectedObjects;
+    public IReadOnlyList<SceneObject> Detected => (IReadOnlyList<SceneObject>?)_detectedObjects ?? Array.Empty<SceneObject>();
 
     public void AddIgnore(SceneObject ignoreObject)
     {
-        if (!_ignore.Contains(ignoreObject))
+        var ignore = _ignore ??= new();
+        if (!ignore.Contains(ignoreObject))
         {
-            _ignore.Add(ignoreObject);
+            ignore.Add(ignoreObject);
         }
     }
 
-    public void RemoveIgnore(SceneObject ignoreObject) => _ignore.Remove(ignoreObject);
+    public void RemoveIgnore(SceneObject ignoreObject) => _ignore?.Remove(ignoreObject);
 
     /// <summary>The colliders inside the sensor's shape, in the shape's order.</summary>
     public abstract T[] GetComponentsInSensor();
@@ -123,32 +132,35 @@ public abstract class Sensor<T> : Component
     /// </summary>
     public void ClearDetected()
     {
-        _previous.Clear();
-        _detectedObjects.Clear();
+        _previous?.Clear();
+        _detectedObjects?.Clear();
     }
 
     /// <summary>Refreshes the detected set now, raising enter, stay and exit.</summary>
     public void SensorUpdate()
     {
-        _previous.Clear();
-        _previous.AddRange(_detectedObjects);
-        var nested = _updating;
-        var candidates = nested ? new List<T>() : _candidates;
+        _previous?.Clear();
+        if (_detectedObjects is { Count: > 0 } detected)
+        {
+            (_previous ??= new()).AddRange(detected);
+        }
+
+        var candidates = t_candidates ?? new List<T>();
+        t_candidates = null;
         candidates.Clear();
         if (SceneObject.ActiveInHierarchy && Enabled)
         {
             CollectInSensor(candidates);
         }
 
-        _updating = true;
         try
         {
             Refresh(candidates);
         }
         finally
         {
-            _updating = nested;
             candidates.Clear();
+            t_candidates = candidates;
         }
     }
 
@@ -163,7 +175,7 @@ public abstract class Sensor<T> : Component
             }
 
             var obj = collider.SceneObject;
-            if (_ignore.Contains(obj))
+            if (_ignore is not null && _ignore.Contains(obj))
             {
                 continue;
             }
@@ -173,25 +185,31 @@ public abstract class Sensor<T> : Component
                 continue;
             }
 
-            _previous.Remove(obj);
-            if (_detectedObjects.Contains(obj))
+            _previous?.Remove(obj);
+            var detected = _detectedObjects ??= new();
+            if (detected.Contains(obj))
             {
-                OnStay.Invoke(obj);
+                _onStay?.Invoke(obj);
             }
             else
             {
-                _detectedObjects.Add(obj);
-                OnEnter.Invoke(obj);
+                detected.Add(obj);
+                _onEnter?.Invoke(obj);
             }
         }
 
-        foreach (var gone in _previous)
+        if (_previous is not { Count: > 0 } previous)
         {
-            _detectedObjects.Remove(gone);
-            OnExit.Invoke(gone);
+            return;
         }
 
-        _previous.Clear();
+        foreach (var gone in previous)
+        {
+            _detectedObjects?.Remove(gone);
+            _onExit?.Invoke(gone);
+        }
+
+        previous.Clear();
     }
 
     protected override void OnPhysicsStep()

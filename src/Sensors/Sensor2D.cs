@@ -7,7 +7,9 @@ namespace Halden.Sensors;
 /// <summary>A sensor of the 2D world, with the 2D line-of-sight test.</summary>
 public abstract class Sensor2D : Sensor<Collider2D>
 {
-    private readonly List<RayCastHit2D> _rayHits = new();
+    // The hits of one line-of-sight ray, shared by the sensors of a thread (a ray cast calls nothing back).
+    [ThreadStatic]
+    private static List<RayCastHit2D>? t_rayHits;
     private Random? _random;
 
     /// <summary>The sensor's position in the plane.</summary>
@@ -69,9 +71,10 @@ public abstract class Sensor2D : Sensor<Collider2D>
             return true;
         }
 
-        _rayHits.Clear();
-        PhysicsSpace2D.RayCastAll(from, delta / length, length, _rayHits, _obstructionLayer, TriggerQuery.Ignore);
-        foreach (var hit in _rayHits)
+        var hits = t_rayHits ??= new();
+        hits.Clear();
+        PhysicsSpace2D.RayCastAll(from, delta / length, length, hits, _obstructionLayer, TriggerQuery.Ignore);
+        foreach (var hit in hits)
         {
             if (hit.Collider != target)
             {

@@ -6,8 +6,6 @@ namespace Halden.Sensors;
 /// <summary>A range sensor limited to a cone of <c>_angle</c> degrees around its scaled right axis.</summary>
 public class ViewSensor2D : RangeSensor2D
 {
-    private readonly List<Collider2D> _inView = new();
-
     /// <summary>Width of the cone around the scaled right axis, in degrees (0 to 360).</summary>
     internal float _angle = 180f;
 
@@ -20,11 +18,9 @@ public class ViewSensor2D : RangeSensor2D
 
     public override Collider2D[] GetComponentsInSensor()
     {
-        _inView.Clear();
-        CollectInSensor(_inView);
-        var inView = _inView.ToArray();
-        _inView.Clear();
-        return inView;
+        var inView = new List<Collider2D>();
+        CollectInSensor(inView);
+        return inView.ToArray();
     }
 
     protected override void CollectInSensor(List<Collider2D> results)

@@ -8,6 +8,9 @@ namespace Engine.Core;
 /// </summary>
 public sealed class RunRandom
 {
+    // FNV-1a over the key's UTF-16 code units; string.GetHashCode is randomised per process.
+    private const ulong KeyHashOffset = 14695981039346656037UL;
+
     private readonly Dictionary<string, Random> _shared = new(StringComparer.Ordinal);
     private int _seed;
 
@@ -50,7 +53,20 @@ public sealed class RunRandom
     /// <paramref name="purpose"/> (for components that roll for more than one thing). Components ask for it
     /// once, when they first roll.
     /// </summary>
-    public Random For(Component component, string? purpose = null) => Stream(KeyOf(component, purpose));
+    public Random For(Component component, string? purpose = null)
+    {
+        // The key's text is hashed piece by piece as it would be written, so no key string is made.
+        ArgumentNullException.ThrowIfNull(component);
+        var hash = Hash(KeyHashOffset, component.GetType().Name);
+        hash = Hash(hash, '@');
+        hash = HashPath(hash, component.Transform);
+        if (purpose is not null)
+        {
+            hash = Hash(Hash(hash, ':'), purpose);
+        }
+
+        return new Random(Finish(_seed, hash));
+    }
 
     /// <summary>The stream key of a component: its type name, then the names from its root down ("Bar/Walker#1").</summary>
     public static string KeyOf(Component component, string? purpose = null)
@@ -61,15 +77,51 @@ public sealed class RunRandom
     }
 
     /// <summary>Mixes a seed and a key into the seed of that key's generator (stable across runs and machines).</summary>
-    public static int StreamSeed(int seed, string key)
+    public static int StreamSeed(int seed, string key) => Finish(seed, Hash(KeyHashOffset, key));
+
+    private static ulong Hash(ulong hash, char c) => (hash ^ c) * 1099511628211UL;
+
+    private static ulong Hash(ulong hash, string text)
     {
-        // FNV-1a over the key's UTF-16 code units; string.GetHashCode is randomised per process.
-        var hash = 14695981039346656037UL;
-        foreach (var c in key)
+        foreach (var c in text)
         {
-            hash = (hash ^ c) * 1099511628211UL;
+            hash = Hash(hash, c);
         }
 
+        return hash;
+    }
+
+    private static ulong HashPath(ulong hash, Transform transform)
+    {
+        if (transform.Parent is { } parent)
+        {
+            hash = Hash(HashPath(hash, parent), '/');
+        }
+
+        hash = Hash(hash, transform.SceneObject.Name);
+        var index = SameNamedBefore(transform);
+        if (index == 0)
+        {
+            return hash;
+        }
+
+        hash = Hash(hash, '#');
+        var digits = 1;
+        for (var rest = index; rest >= 10; rest /= 10)
+        {
+            digits *= 10;
+        }
+
+        for (; digits > 0; digits /= 10)
+        {
+            hash = Hash(hash, (char)('0' + (index / digits % 10)));
+        }
+
+        return hash;
+    }
+
+    private static int Finish(int seed, ulong hash)
+    {
         // A SplitMix64 finaliser spreads nearby seeds and keys over the whole range.
         var x = hash ^ ((ulong)(uint)seed * 0x9E3779B97F4A7C15UL);
         x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
@@ -87,6 +139,13 @@ public sealed class RunRandom
     // Siblings of the same name (children of one parent, or roots of one scene) are told apart by their order
     // among themselves, which objects of other names do not change.
     private static string NameWithIndex(Transform transform)
+    {
+        var name = transform.SceneObject.Name;
+        var index = SameNamedBefore(transform);
+        return index == 0 ? name : name + "#" + index;
+    }
+
+    private static int SameNamedBefore(Transform transform)
     {
         var obj = transform.SceneObject;
         var name = obj.Name;
@@ -125,6 +184,6 @@ public sealed class RunRandom
             }
         }
 
-        return index == 0 ? name : name + "#" + index;
+        return index;
     }
 }

@@ -70,6 +70,31 @@ public sealed class RunRandomTests
         Assert.Equal(bossDraws, Draws(runtime.Random.For(boss.GetComponent<Roller>()!)));
     }
 
+    [Fact]
+    public void AComponentsStreamIsTheStreamOfItsKey()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { RunStartupHooks = false, Seed = 11 });
+        var room = new SceneObject("Street");
+        var rootTwin = new SceneObject("Street");
+        var signs = Child(room, "Signs");
+        SceneObject sign = null!;
+        for (var i = 0; i < 12; i++)
+        {
+            // Twelve signs of one name: the last is "Sign#11", an index of two digits.
+            sign = Child(signs, "Sign");
+        }
+
+        var rollers = new[] { room.AddComponent<Roller>(), rootTwin.AddComponent<Roller>(), signs.AddComponent<Roller>(), sign.AddComponent<Roller>() };
+        foreach (var roller in rollers)
+        {
+            Assert.Equal(Draws(runtime.Random.Stream(RunRandom.KeyOf(roller))), Draws(runtime.Random.For(roller)));
+            Assert.Equal(Draws(runtime.Random.Stream(RunRandom.KeyOf(roller, "aim"))), Draws(runtime.Random.For(roller, "aim")));
+        }
+
+        Assert.Equal("Roller@Street/Signs/Sign#11", RunRandom.KeyOf(rollers[3]));
+        Assert.Equal("Roller@Street#1", RunRandom.KeyOf(rollers[1]));
+    }
+
     private static SceneObject Child(SceneObject parent, string name)
     {
         var child = new SceneObject(name);

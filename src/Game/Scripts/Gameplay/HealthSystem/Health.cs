@@ -38,14 +38,20 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     /// <summary>Animator trigger fired when the health reaches 0.</summary>
     internal string _deathAnimatorKey = "event_death";
 
-    private readonly List<IHitBackable> _hitBackables = new();
-    private readonly List<IStunnable> _stunnables = new();
+    // Made with the first hit or stun: most characters of a room are never touched while it is loaded.
+    private List<IHitBackable>? _hitBackables;
+    private List<IStunnable>? _stunnables;
 
     [NonSerialized]
-    private readonly Action _endStun;
+    private Action? _endStun;
 
     [NonSerialized]
-    private readonly Action _endInvincibility;
+    private Action? _endInvincibility;
+
+    // Made with the first listener or reader; an event nobody listens to is not raised.
+    private HealthChangeEvent? _onHealthChanged;
+    private HitEvent? _onHit;
+    private DeathEvent? _onDeath;
     private float _currentHealth;
     private bool _isStunned;
     private bool _isInvincible;
@@ -55,17 +61,11 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     private int _deathHash;
     private bool _isDead;
 
-    public Health()
-    {
-        _endStun = EndStun;
-        _endInvincibility = EndInvincibility;
-    }
+    public HealthChangeEvent OnHealthChanged => _onHealthChanged ??= new();
 
-    public HealthChangeEvent OnHealthChanged { get; private set; } = new();
+    public HitEvent OnHit => _onHit ??= new();
 
-    public HitEvent OnHit { get; private set; } = new();
-
-    public DeathEvent OnDeath { get; private set; } = new();
+    public DeathEvent OnDeath => _onDeath ??= new();
 
     public float MaxHealth => _maxHealth;
 
@@ -78,7 +78,7 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
         set
         {
             _currentHealth = value;
-            OnHealthChanged.Invoke(_currentHealth, _maxHealth);
+            _onHealthChanged?.Invoke(_currentHealth, _maxHealth);
             ApplyDeathRule();
         }
     }
@@ -152,15 +152,16 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
             _animator.SetTrigger(_hitHash);
         }
 
-        _hitBackables.Clear();
-        SceneObject.GetComponentsInChildren(_hitBackables);
-        foreach (var hitBackable in _hitBackables)
+        var hitBackables = _hitBackables ??= new();
+        hitBackables.Clear();
+        SceneObject.GetComponentsInChildren(hitBackables);
+        foreach (var hitBackable in hitBackables)
         {
             hitBackable.HitBack(_hitForce, hitInfo.HitDirection);
         }
 
         ChangeHealth(TakesNoDamage ? 0f : -damage);
-        OnHit.Invoke(hitInfo, _currentHealth, _maxHealth);
+        _onHit?.Invoke(hitInfo, _currentHealth, _maxHealth);
     }
 
     /// <summary>
@@ -169,7 +170,7 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     public void ChangeHealth(float amount)
     {
         _currentHealth = Math.Clamp(_currentHealth + amount, 0f, _maxHealth);
-        OnHealthChanged.Invoke(_currentHealth, _maxHealth);
+        _onHealthChanged?.Invoke(_currentHealth, _maxHealth);
         ApplyDeathRule();
     }
 
@@ -178,7 +179,7 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     {
         _isDead = false;
         _currentHealth = _maxHealth;
-        OnHealthChanged.Invoke(_maxHealth, _maxHealth);
+        _onHealthChanged?.Invoke(_maxHealth, _maxHealth);
     }
 
     /// <summary>
@@ -198,17 +199,18 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     /// </summary>
     public void Stun(float duration)
     {
-        _stunnables.Clear();
-        SceneObject.GetComponentsInChildren(_stunnables, includeInactive: true);
+        var stunnables = _stunnables ??= new();
+        stunnables.Clear();
+        SceneObject.GetComponentsInChildren(stunnables, includeInactive: true);
         SetStunned(true);
-        Wait.Seconds(duration).Then(_endStun);
+        Wait.Seconds(duration).Then(_endStun ??= EndStun);
     }
 
     /// <summary>Makes the character ignore hits for <paramref name="duration"/> seconds of scaled time.</summary>
     public void Invincibility(float duration)
     {
         _isInvincible = true;
-        Wait.Seconds(duration).Then(_endInvincibility);
+        Wait.Seconds(duration).Then(_endInvincibility ??= EndInvincibility);
     }
 
     private void EndStun() => SetStunned(false);
@@ -218,6 +220,11 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
     private void SetStunned(bool stunned)
     {
         _isStunned = stunned;
+        if (_stunnables is null)
+        {
+            return;
+        }
+
         foreach (var stunnable in _stunnables)
         {
             stunnable.Stunned = stunned;
@@ -244,7 +251,7 @@ public class Health : BaseCharacterInputModifier2d, IHitReceiver
         }
 
         _isDead = true;
-        OnDeath.Invoke();
+        _onDeath?.Invoke();
         if (_autoDestroyOnDeath)
         {
             Destroy(SceneObject);
