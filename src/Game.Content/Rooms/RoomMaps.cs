@@ -49,11 +49,15 @@ public static class RoomMaps
     /// </summary>
     public static RoomFile? Load(string roomName)
     {
-        var file = FileOf(roomName);
-        var stamp = file is not null && File.Exists(file) ? new FileInfo(file) : null;
-        if (stamp is not null && s_cache.Value.TryGetValue(roomName, out var cached) && cached.Written == stamp.LastWriteTimeUtc && cached.Length == stamp.Length)
+        if (s_cache.Value.TryGetValue(roomName, out var cached) && cached.Root == AssetPaths.Root)
         {
-            return Copy(cached.Room);
+            // The file it was read from, looked at again in place: a door does not make its path and file info again.
+            var stamp = cached.File;
+            stamp.Refresh();
+            if (stamp.Exists && cached.Written == stamp.LastWriteTimeUtc && cached.Length == stamp.Length)
+            {
+                return Copy(cached.Room);
+            }
         }
 
         if (TryReload(roomName, out var error))
@@ -73,8 +77,12 @@ public static class RoomMaps
     public static bool TryReload(string roomName, out string error)
     {
         // The stamp is taken before the read: a save in between makes the next load read again, never miss it.
+        var root = AssetPaths.Root;
         var file = FileOf(roomName);
         var stamp = file is null ? null : new FileInfo(file);
+        stamp?.Refresh();
+        var written = stamp is { Exists: true } ? stamp.LastWriteTimeUtc : default;
+        var length = stamp is { Exists: true } ? stamp.Length : 0L;
         var cache = s_cache.Value;
         if (!TryLoad(roomName, GameTemplates.ByName, out var room, out error))
         {
@@ -82,7 +90,7 @@ public static class RoomMaps
             return false;
         }
 
-        cache[roomName] = new CachedRoom(stamp!.LastWriteTimeUtc, stamp.Length, room!);
+        cache[roomName] = new CachedRoom(written, length, room!, root, stamp!);
         return true;
     }
 
@@ -155,5 +163,6 @@ public static class RoomMaps
         return names;
     }
 
-    private sealed record CachedRoom(DateTime Written, long Length, RoomFile Room);
+    /// <summary>A room as read, with the stamp of its file then and the assets folder it was found in.</summary>
+    private sealed record CachedRoom(DateTime Written, long Length, RoomFile Room, string? Root, FileInfo File);
 }
