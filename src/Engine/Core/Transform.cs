@@ -31,8 +31,11 @@ public sealed class Transform
 
     public int ChildCount => _children?.Count ?? 0;
 
-    /// <summary>Makes room for <paramref name="count"/> children at once (a clone knows how many it gets).</summary>
-    internal void ReserveChildren(int count)
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in all at once, so adding them allocates once (a clone, or a
+    /// build that knows how many it makes).
+    /// </summary>
+    public void ReserveChildren(int count)
     {
         if (count > 0)
         {

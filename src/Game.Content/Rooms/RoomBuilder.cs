@@ -74,6 +74,7 @@ public sealed class RoomBuilder
 
         var tiles = Tiles();
         _tilesKept = tiles;
+        _root.Transform.ReserveChildren(tiles.RootChildren);
         Width = tiles.Width;
         Height = tiles.Height;
         BuildLayers(tiles);
@@ -92,7 +93,17 @@ public sealed class RoomBuilder
         }
 
         RoomEffects.Decorate(_root);
+        KeepRootChildCount();
         return _root;
+    }
+
+    /// <summary>
+    /// Notes how many children the room's root has now, so the next build of this parsed room makes room for as
+    /// many at once; called again by whoever adds more after the build.
+    /// </summary>
+    internal void KeepRootChildCount()
+    {
+        _tilesKept.RootChildren = Math.Max(_tilesKept.RootChildren, _root.Transform.ChildCount);
     }
 
     /// <summary>The room's tiles: kept from an earlier build of this parsed room in this run, else made now and kept.</summary>

@@ -43,6 +43,7 @@ public static class RoomScenes
         var root = builder.Build();
         StairFlights.Build(room, root);
         RoomExtras.Build(room.Name, extras, root);
+        builder.KeepRootChildCount();
         var music = string.IsNullOrEmpty(room.Area.Music) ? roomName : room.Area.Music;
         GameAudio.AddSceneMusic(scene, music);
         return builder;

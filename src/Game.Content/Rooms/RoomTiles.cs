@@ -40,6 +40,9 @@ internal sealed class RoomTiles
     /// <summary>The look of each placed decor object, made by the build that first places it.</summary>
     public Dictionary<RoomObject, DecorLook> DecorLooks { get; } = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>How many children a build gave the room's root, at most (0 before the first); later builds make room for them at once.</summary>
+    public int RootChildren { get; set; }
+
     /// <summary>The room's plain decor as pictures, shared by the sprite groups of every build; a build places each.</summary>
     public SpriteGroupPictures PlainDecor { get; } = new();
 
