@@ -241,9 +241,9 @@ internal static class BatchKernels
         Vector<float> impulseScale;
         if (useBias)
         {
-            Vector<float> push = Vector.Min(sep + Vector.ConditionalSelect(rigid, Vector<float>.Zero, terms.Skin), Vector<float>.Zero);
+            Vector<float> push = Vector.MinNative(sep + Vector.ConditionalSelect(rigid, Vector<float>.Zero, terms.Skin), Vector<float>.Zero);
             Vector<float> biasRate = Vector.ConditionalSelect(rigid, terms.RigidBiasRate, terms.BiasRate);
-            bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector.Max(biasRate * push, terms.MaxPush));
+            bias = Vector.ConditionalSelect(open, sep * terms.InvH, Vector.MaxNative(biasRate * push, terms.MaxPush));
             massScale = Vector.ConditionalSelect(open, Vector<float>.One, Vector.ConditionalSelect(rigid, terms.RigidMassScale, terms.MassScale));
             impulseScale = Vector.ConditionalSelect(open, Vector<float>.Zero, Vector.ConditionalSelect(rigid, terms.RigidImpulseScale, terms.ImpulseScale));
         }
@@ -259,10 +259,10 @@ internal static class BatchKernels
         Vector<float> vn = dvx * nx + dvy * ny;
         Vector<float> old = p.NormalImpulse;
         Vector<float> impulse = -NormalMass(ref p, bodies, nx, ny) * massScale * (vn + bias) - impulseScale * old;
-        Vector<float> total = Vector.Max(old + impulse, Vector<float>.Zero);
+        Vector<float> total = Vector.MaxNative(old + impulse, Vector<float>.Zero);
         impulse = total - old;
         p.NormalImpulse = total;
-        p.MaxNormalImpulse = Vector.Max(p.MaxNormalImpulse, total);
+        p.MaxNormalImpulse = Vector.MaxNative(p.MaxNormalImpulse, total);
         Apply(bodies, ref p, nx * impulse, ny * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
     }
 
@@ -283,7 +283,9 @@ internal static class BatchKernels
         Vector<float> tangentMass = bodies.EffectiveMass(rAx * tx - rAy * ny, rBx * tx - rBy * ny);
         Vector<float> old = p.TangentImpulse;
         Vector<float> limit = friction * p.NormalImpulse;
-        Vector<float> total = Vector.Min(Vector.Max(old - tangentMass * vt, -limit), limit);
+        // Limits first: on a tie of zeros the native instructions answer their second operand, which then
+        // gives what the IEEE maximum and minimum give (-0 for a clamp to -0), so results do not change.
+        Vector<float> total = Vector.MinNative(limit, Vector.MaxNative(-limit, old - tangentMass * vt));
         Vector<float> impulse = total - old;
         p.TangentImpulse = total;
         Apply(bodies, ref p, ny * impulse, -nx * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
@@ -335,10 +337,10 @@ internal static class BatchKernels
         Vector<float> vn = dvx * nx + dvy * ny;
         Vector<float> old = p.NormalImpulse;
         Vector<float> impulse = -NormalMass(ref p, bodies, nx, ny) * (vn + k.Restitution * relativeVelocity);
-        Vector<float> total = Vector.ConditionalSelect(bounce, Vector.Max(old + impulse, Vector<float>.Zero), old);
+        Vector<float> total = Vector.ConditionalSelect(bounce, Vector.MaxNative(old + impulse, Vector<float>.Zero), old);
         impulse = total - old;
         p.NormalImpulse = total;
-        p.MaxNormalImpulse = Vector.Max(p.MaxNormalImpulse, total);
+        p.MaxNormalImpulse = Vector.MaxNative(p.MaxNormalImpulse, total);
         Apply(bodies, ref p, nx * impulse, ny * impulse, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
     }
 
