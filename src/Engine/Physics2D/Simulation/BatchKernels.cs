@@ -135,59 +135,6 @@ internal static class BatchKernels
         BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB, mB);
     }
 
-    /// <summary>
-    /// <see cref="Solve"/> for two batches of one colour at once, with their steps interleaved: each impulse of a
-    /// batch waits on the one before it, and the other batch's work fills that wait. The batches share no moving
-    /// body, so the result is the same as solving one after the other.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void SolvePair(ref ContactBatch k, ref ContactBatch q, bool twoPoints, bool useBias, in PassTerms terms,
-        BodyVelocity[] velocities, BodyDelta[] deltas, int[] slotA, int[] slotB, int first)
-    {
-        int next = first + Vector<float>.Count;
-        BodyLanes.Load(velocities, slotA, first, out Vector<float> vAx, out Vector<float> vAy, out Vector<float> wA, out Vector<float> mA, out Vector<float> iA);
-        BodyLanes.Load(velocities, slotB, first, out Vector<float> vBx, out Vector<float> vBy, out Vector<float> wB, out Vector<float> mB, out Vector<float> iB);
-        BodyLanes.Load(velocities, slotA, next, out Vector<float> uAx, out Vector<float> uAy, out Vector<float> xA, out Vector<float> nA, out Vector<float> jA);
-        BodyLanes.Load(velocities, slotB, next, out Vector<float> uBx, out Vector<float> uBy, out Vector<float> xB, out Vector<float> nB, out Vector<float> jB);
-        BodyLanes.Load(deltas, slotA, first, out Vector<float> dAx, out Vector<float> dAy, out Vector<float> cA, out Vector<float> sA);
-        BodyLanes.Load(deltas, slotB, first, out Vector<float> dBx, out Vector<float> dBy, out Vector<float> cB, out Vector<float> sB);
-        BodyLanes.Load(deltas, slotA, next, out Vector<float> eAx, out Vector<float> eAy, out Vector<float> gA, out Vector<float> tA);
-        BodyLanes.Load(deltas, slotB, next, out Vector<float> eBx, out Vector<float> eBy, out Vector<float> gB, out Vector<float> tB);
-        var bodies = new Pair(mA, iA, mB, iB);
-        var others = new Pair(nA, jA, nB, jB);
-        Vector<float> nx = k.NormalX;
-        Vector<float> ny = k.NormalY;
-        Vector<float> ox = q.NormalX;
-        Vector<float> oy = q.NormalY;
-        Vector<float> dpx = dBx - dAx;
-        Vector<float> dpy = dBy - dAy;
-        Vector<float> epx = eBx - eAx;
-        Vector<float> epy = eBy - eAy;
-        Vector<int> rigid = Vector.Equals(mA, Vector<float>.Zero) | Vector.Equals(mB, Vector<float>.Zero);
-        Vector<int> otherRigid = Vector.Equals(nA, Vector<float>.Zero) | Vector.Equals(nB, Vector<float>.Zero);
-
-        NormalPoint(ref k.P0, bodies, rigid, useBias, terms, nx, ny, dpx, dpy, cA, sA, cB, sB, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
-        NormalPoint(ref q.P0, others, otherRigid, useBias, terms, ox, oy, epx, epy, gA, tA, gB, tB, ref uAx, ref uAy, ref xA, ref uBx, ref uBy, ref xB);
-        if (twoPoints)
-        {
-            NormalPoint(ref k.P1, bodies, rigid, useBias, terms, nx, ny, dpx, dpy, cA, sA, cB, sB, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
-            NormalPoint(ref q.P1, others, otherRigid, useBias, terms, ox, oy, epx, epy, gA, tA, gB, tB, ref uAx, ref uAy, ref xA, ref uBx, ref uBy, ref xB);
-        }
-
-        FrictionPoint(ref k.P0, bodies, k.Friction, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
-        FrictionPoint(ref q.P0, others, q.Friction, ox, oy, ref uAx, ref uAy, ref xA, ref uBx, ref uBy, ref xB);
-        if (twoPoints)
-        {
-            FrictionPoint(ref k.P1, bodies, k.Friction, nx, ny, ref vAx, ref vAy, ref wA, ref vBx, ref vBy, ref wB);
-            FrictionPoint(ref q.P1, others, q.Friction, ox, oy, ref uAx, ref uAy, ref xA, ref uBx, ref uBy, ref xB);
-        }
-
-        BodyLanes.Store(velocities, slotA, first, vAx, vAy, wA, mA);
-        BodyLanes.Store(velocities, slotB, first, vBx, vBy, wB, mB);
-        BodyLanes.Store(velocities, slotA, next, uAx, uAy, xA, nA);
-        BodyLanes.Store(velocities, slotB, next, uBx, uBy, xB, nB);
-    }
-
     /// <summary>The gaps of the batch's points after the bodies moved this step.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void EndSeparations(ref ContactBatch k, bool twoPoints, BodyDelta[] deltas, int[] slotA, int[] slotB, int first,

@@ -35,7 +35,7 @@ internal static class BodyLanes
         if (Transposes)
         {
             ref BodyVelocity b = ref MemoryMarshal.GetArrayDataReference(bodies);
-            ReadOnlySpan<int> s = slots.AsSpan(first, 8);
+            Span<int> s = slots.AsSpan(first, 8);
             ref BodyVelocity b0 = ref Unsafe.Add(ref b, s[0]);
             ref BodyVelocity b1 = ref Unsafe.Add(ref b, s[1]);
             ref BodyVelocity b2 = ref Unsafe.Add(ref b, s[2]);
@@ -98,7 +98,7 @@ internal static class BodyLanes
         if (Transposes)
         {
             ref BodyDelta b = ref MemoryMarshal.GetArrayDataReference(bodies);
-            ReadOnlySpan<int> k = slots.AsSpan(first, 8);
+            Span<int> k = slots.AsSpan(first, 8);
             Transpose(
                 ref Unsafe.As<BodyDelta, Vector128<float>>(ref Unsafe.Add(ref b, k[0])),
                 ref Unsafe.As<BodyDelta, Vector128<float>>(ref Unsafe.Add(ref b, k[1])),
@@ -146,7 +146,7 @@ internal static class BodyLanes
         if (Transposes)
         {
             ref BodyVelocity b = ref MemoryMarshal.GetArrayDataReference(bodies);
-            ReadOnlySpan<int> s = slots.AsSpan(first, 8);
+            Span<int> s = slots.AsSpan(first, 8);
             Vector256<float> u0 = Avx.UnpackLow(x.AsVector256(), y.AsVector256());
             Vector256<float> u1 = Avx.UnpackHigh(x.AsVector256(), y.AsVector256());
             Vector256<float> u2 = Avx.UnpackLow(w.AsVector256(), invMass.AsVector256());

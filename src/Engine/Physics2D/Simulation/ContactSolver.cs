@@ -30,10 +30,8 @@ internal sealed class ContactSolver
     private int _stateCount;
 
     private ContactBatch[] _batches = new ContactBatch[16];
-    /// <summary>Points per constraint of each batch (1 or 2), plus <see cref="PairsWithNext"/>.</summary>
+    /// <summary>Points per constraint of each batch (1 or 2).</summary>
     private byte[] _batchPoints = new byte[16];
-    /// <summary>Flag of a batch whose next batch is of its colour and kind, so the two can be solved together.</summary>
-    private const byte PairsWithNext = 4;
     private int _batchCount;
     /// <summary>Body slots and contact of each lane (batch × lanes + lane); unused lanes have slot 0 and no contact.</summary>
     private int[] _slotA = new int[64];
@@ -200,18 +198,8 @@ internal sealed class ContactSolver
             int twoBatches = (_twoPoint[c] + lanes - 1) / lanes;
             _nextTwo[c] = first * lanes;
             _nextOne[c] = (first + twoBatches) * lanes;
-            int oneBatches = _groupStart[c + 1] - first - twoBatches;
-            if (twoBatches > 0)
-            {
-                _batchPoints.AsSpan(first, twoBatches - 1).Fill(2 | PairsWithNext);
-                _batchPoints[first + twoBatches - 1] = 2;
-            }
-
-            if (oneBatches > 0)
-            {
-                _batchPoints.AsSpan(first + twoBatches, oneBatches - 1).Fill(1 | PairsWithNext);
-                _batchPoints[first + twoBatches + oneBatches - 1] = 1;
-            }
+            _batchPoints.AsSpan(first, twoBatches).Fill(2);
+            _batchPoints.AsSpan(first + twoBatches, _groupStart[c + 1] - first - twoBatches).Fill(1);
         }
 
         int last = ColourCount - 1;
@@ -476,52 +464,31 @@ internal sealed class ContactSolver
             case Pass.WarmStart:
                 for (int i = from; i < to; i++)
                 {
-                    BatchKernels.WarmStart(ref batches[i], (points[i] & 3) == 2, velocities, slotA, slotB, i * lanes);
+                    BatchKernels.WarmStart(ref batches[i], points[i] == 2, velocities, slotA, slotB, i * lanes);
                 }
 
                 break;
             case Pass.Solve:
-                SolveRange(from, to, useBias: true);
+                for (int i = from; i < to; i++)
+                {
+                    BatchKernels.Solve(ref batches[i], points[i] == 2, useBias: true, _terms, velocities, deltas, slotA, slotB, i * lanes);
+                }
+
                 break;
             case Pass.Relax:
-                SolveRange(from, to, useBias: false);
+                for (int i = from; i < to; i++)
+                {
+                    BatchKernels.Solve(ref batches[i], points[i] == 2, useBias: false, _terms, velocities, deltas, slotA, slotB, i * lanes);
+                }
+
                 break;
             default:
                 for (int i = from; i < to; i++)
                 {
-                    BatchKernels.Restitution(ref batches[i], (points[i] & 3) == 2, _terms, velocities, slotA, slotB, i * lanes);
+                    BatchKernels.Restitution(ref batches[i], points[i] == 2, _terms, velocities, slotA, slotB, i * lanes);
                 }
 
                 break;
-        }
-    }
-
-    /// <summary>A solve or relax pass over batches <paramref name="from"/> to <paramref name="to"/>, two at a time where they pair.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SolveRange(int from, int to, bool useBias)
-    {
-        ContactBatch[] batches = _batches;
-        byte[] points = _batchPoints;
-        BodyVelocity[] velocities = _velocities;
-        BodyDelta[] deltas = _deltas;
-        int[] slotA = _slotA;
-        int[] slotB = _slotB;
-        int lanes = Vector<float>.Count;
-        int i = from;
-        while (i < to)
-        {
-            int kind = points[i];
-            bool two = (kind & 3) == 2;
-            if ((kind & PairsWithNext) != 0 && i + 1 < to)
-            {
-                BatchKernels.SolvePair(ref batches[i], ref batches[i + 1], two, useBias, _terms, velocities, deltas, slotA, slotB, i * lanes);
-                i += 2;
-            }
-            else
-            {
-                BatchKernels.Solve(ref batches[i], two, useBias, _terms, velocities, deltas, slotA, slotB, i * lanes);
-                i++;
-            }
         }
     }
 
@@ -559,7 +526,7 @@ internal sealed class ContactSolver
         {
             ref ContactBatch k = ref _batches[batch];
             int first = batch * lanes;
-            bool two = (_batchPoints[batch] & 3) == 2;
+            bool two = _batchPoints[batch] == 2;
             BatchKernels.EndSeparations(ref k, two, _deltas, _slotA, _slotB, first, out Vector<float> end0, out Vector<float> end1);
             for (int l = 0; l < lanes; l++)
             {
@@ -581,6 +548,7 @@ internal sealed class ContactSolver
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void StorePoint(ref ManifoldPoint p, ref BatchPoint cp, int l, float endSeparation)
     {
         p.NormalImpulse = BodyLanes.Lane(ref cp.NormalImpulse, l);
