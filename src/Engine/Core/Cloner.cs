@@ -98,10 +98,11 @@ internal static class Cloner
 
     public static Component FindMatchingComponent(Component component, SceneObject clone)
     {
-        var list = component.SceneObject.ComponentList;
+        var owner = component.SceneObject;
         var index = 0;
-        foreach (var c in list)
+        for (var i = 0; i < owner.ComponentCount; i++)
         {
+            var c = owner.ComponentAt(i);
             if (c == component)
             {
                 break;
@@ -113,7 +114,7 @@ internal static class Cloner
             }
         }
 
-        return clone.ComponentList[index];
+        return clone.Components[index];
     }
 
     private static SceneObject CloneHierarchy(SceneObject source, Dictionary<object, object> map)
@@ -130,9 +131,10 @@ internal static class Cloner
         map[source.Transform] = target.Transform;
 
         // One array of the right size instead of a list grown from four.
-        target.ComponentList.Capacity = source.ComponentList.Count;
-        foreach (var component in source.ComponentList)
+        target.ReserveComponents(source.ComponentCount);
+        for (var i = 0; i < source.ComponentCount; i++)
         {
+            var component = source.ComponentAt(i);
             if (component.IsDestroyed)
             {
                 continue;
@@ -141,7 +143,7 @@ internal static class Cloner
             var copy = (Component)Activator.CreateInstance(component.GetType())!;
             copy.Bind(target);
             copy.SetEnabledSilently(component.Enabled);
-            target.ComponentList.Add(copy);
+            target.AppendComponent(copy);
             map[component] = copy;
         }
 

@@ -45,10 +45,9 @@ internal static class Lifecycle
     /// <summary>Runs the components of a newly live object, then of its active children, parents first.</summary>
     public static void Activate(SceneObject obj)
     {
-        var list = obj.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            Awaken(list[i]);
+            Awaken(obj.ComponentAt(i));
             if (!obj.IsLive)
             {
                 return;
@@ -69,10 +68,9 @@ internal static class Lifecycle
     /// <summary>Disables every running component of an object that stopped running, and of its children.</summary>
     public static void Deactivate(SceneObject obj)
     {
-        var list = obj.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            Disable(list[i]);
+            Disable(obj.ComponentAt(i));
         }
 
         var transform = obj.Transform;
@@ -117,7 +115,7 @@ internal static class Lifecycle
         if (detach)
         {
             SceneObject obj = component.SceneObject;
-            obj.ComponentList.Remove(component);
+            obj.RemoveComponent(component);
             obj.Transform.Observer?.ComponentsChanged(obj.Transform);
         }
     }
@@ -141,10 +139,9 @@ internal static class Lifecycle
     private static void DestroyTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        var list = obj.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            DestroyComponent(list[i], detach: false);
+            DestroyComponent(obj.ComponentAt(i), detach: false);
         }
 
         var transform = obj.Transform;

@@ -11,10 +11,9 @@ internal static class MessageDispatcher
 
     public static void Send(SceneObject target, string method, object? argument, bool hasArgument)
     {
-        var list = target.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < target.ComponentCount; i++)
         {
-            var component = list[i];
+            var component = target.ComponentAt(i);
             if (component.IsDestroyed)
             {
                 continue;

@@ -268,7 +268,7 @@ public sealed partial class Runtime : IDisposable
             return;
         }
 
-        foreach (var component in obj.ComponentList.ToArray())
+        foreach (var component in obj.ComponentsToArray())
         {
             if (component.IsCreated && !component.IsDestroyed)
             {

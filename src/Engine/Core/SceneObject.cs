@@ -9,7 +9,10 @@ namespace Engine.Core;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
-    internal readonly List<Component> ComponentList = new();
+    // The components in the order they were added: the first _componentCount entries, grown as a list grows
+    // (an object carries no list object of its own).
+    private Component[] _components = [];
+    private int _componentCount;
     private bool _activeSelf = true;
     private int _layer;
 
@@ -82,7 +85,54 @@ public sealed class SceneObject : EngineObject
     public bool IsTemplate => Scene is null;
 
     /// <summary>Components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ComponentView Components => new(this);
+
+    internal int ComponentCount => _componentCount;
+
+    /// <summary>The component at <paramref name="index"/>, below <see cref="ComponentCount"/>.</summary>
+    internal Component ComponentAt(int index) => _components[index];
+
+    /// <summary>Makes room for <paramref name="count"/> components at once (a clone knows how many it gets).</summary>
+    internal void ReserveComponents(int count)
+    {
+        if (count > _components.Length)
+        {
+            Array.Resize(ref _components, count);
+        }
+    }
+
+    /// <summary>Appends a component to the list, without binding or running it.</summary>
+    internal void AppendComponent(Component component)
+    {
+        if (_componentCount == _components.Length)
+        {
+            // Grows as a list does: four, then twice as many.
+            Array.Resize(ref _components, _components.Length == 0 ? 4 : _components.Length * 2);
+        }
+
+        _components[_componentCount++] = component;
+    }
+
+    /// <summary>Takes a component out of the list, keeping the order of the others.</summary>
+    internal void RemoveComponent(Component component)
+    {
+        var index = Array.IndexOf(_components, component, 0, _componentCount);
+        if (index < 0)
+        {
+            return;
+        }
+
+        _componentCount--;
+        if (index < _componentCount)
+        {
+            Array.Copy(_components, index + 1, _components, index, _componentCount - index);
+        }
+
+        _components[_componentCount] = null!;
+    }
+
+    /// <summary>The components as they are now, in a new array.</summary>
+    internal Component[] ComponentsToArray() => _components.AsSpan(0, _componentCount).ToArray();
 
     /// <summary>True while the components of this object take part in the frame loop.</summary>
     internal bool IsLive => Scene is { IsActivated: true } && ActiveInHierarchy && !IsDestroyed;
@@ -138,7 +188,7 @@ public sealed class SceneObject : EngineObject
     internal void Attach(Component component)
     {
         component.Bind(this);
-        ComponentList.Add(component);
+        AppendComponent(component);
         Transform.Observer?.ComponentsChanged(Transform);
         if (IsLive)
         {
@@ -150,10 +200,9 @@ public sealed class SceneObject : EngineObject
     public T? GetComponent<T>()
         where T : class
     {
-        var list = ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < _componentCount; i++)
         {
-            if (list[i] is T match && !list[i].IsDestroyed)
+            if (_components[i] is T match && !_components[i].IsDestroyed)
             {
                 return match;
             }
@@ -165,12 +214,11 @@ public sealed class SceneObject : EngineObject
     /// <summary>The first component of a runtime type, or null.</summary>
     public Component? GetComponent(Type type)
     {
-        var list = ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < _componentCount; i++)
         {
-            if (type.IsInstanceOfType(list[i]) && !list[i].IsDestroyed)
+            if (type.IsInstanceOfType(_components[i]) && !_components[i].IsDestroyed)
             {
-                return list[i];
+                return _components[i];
             }
         }
 
@@ -188,10 +236,9 @@ public sealed class SceneObject : EngineObject
     public void GetComponents<T>(List<T> results)
         where T : class
     {
-        var list = ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < _componentCount; i++)
         {
-            if (list[i] is T match && !list[i].IsDestroyed)
+            if (_components[i] is T match && !_components[i].IsDestroyed)
             {
                 results.Add(match);
             }

@@ -10,8 +10,10 @@ namespace Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    // Made with the first child: most objects are leaves.
-    private List<Transform>? _children;
+    // Made with the first child (most objects are leaves) and grown as a list grows; the children in their order
+    // are the first _childCount entries.
+    private Transform[]? _children;
+    private int _childCount;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -29,7 +31,7 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => _children?.Count ?? 0;
+    public int ChildCount => _childCount;
 
     /// <summary>
     /// Makes room for <paramref name="count"/> children in all at once, so adding them allocates once (a clone, or a
@@ -37,13 +39,14 @@ public sealed class Transform
     /// </summary>
     public void ReserveChildren(int count)
     {
-        if (count > 0)
+        if (count > (_children?.Length ?? 0))
         {
-            (_children ??= new List<Transform>(count)).EnsureCapacity(count);
+            Array.Resize(ref _children, count);
         }
     }
 
-    public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Transform GetChild(int index)
+        => (uint)index < (uint)_childCount ? _children![index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Raised after any change of this transform's local values (not of its parents).</summary>
     internal int Version { get; private set; }
@@ -207,7 +210,7 @@ public sealed class Transform
         {
             if (Parent is not null)
             {
-                return Parent._children!.IndexOf(this);
+                return Parent.IndexOfChild(this);
             }
 
             return SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
@@ -218,9 +221,9 @@ public sealed class Transform
     {
         if (Parent is not null)
         {
-            var siblings = Parent._children!;
-            siblings.Remove(this);
-            siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+            var parent = Parent;
+            parent.RemoveChild(this);
+            parent.InsertChild(Math.Clamp(index, 0, parent._childCount), this);
         }
         else
         {
@@ -236,13 +239,9 @@ public sealed class Transform
     {
         var slash = name.IndexOf('/');
         var head = slash < 0 ? name : name[..slash];
-        if (_children is null)
+        for (var i = 0; i < _childCount; i++)
         {
-            return null;
-        }
-
-        foreach (var child in _children)
-        {
+            var child = _children![i];
             if (child.SceneObject.Name == head)
             {
                 return slash < 0 ? child : child.Find(name[(slash + 1)..]);
@@ -291,7 +290,7 @@ public sealed class Transform
 
         if (Parent is not null)
         {
-            Parent._children!.Remove(this);
+            Parent.RemoveChild(this);
         }
         else
         {
@@ -302,7 +301,7 @@ public sealed class Transform
         Scene? newScene;
         if (parent is not null)
         {
-            (parent._children ??= new List<Transform>()).Add(this);
+            parent.InsertChild(parent._childCount, this);
             newScene = parent.SceneObject.Scene;
         }
         else
@@ -351,14 +350,9 @@ public sealed class Transform
     internal void SetSceneRecursive(Scene? scene)
     {
         SceneObject.Scene = scene;
-        if (_children is null)
+        for (var i = 0; i < _childCount; i++)
         {
-            return;
-        }
-
-        foreach (var child in _children)
-        {
-            child.SetSceneRecursive(scene);
+            _children![i].SetSceneRecursive(scene);
         }
     }
 
@@ -366,13 +360,49 @@ public sealed class Transform
     {
         if (Parent is not null)
         {
-            Parent._children!.Remove(this);
+            Parent.RemoveChild(this);
             Parent = null;
         }
         else
         {
             SceneObject.Scene?.RemoveRoot(SceneObject);
         }
+    }
+
+    private int IndexOfChild(Transform child) => _children is null ? -1 : Array.IndexOf(_children, child, 0, _childCount);
+
+    private void InsertChild(int index, Transform child)
+    {
+        if (_children is null || _childCount == _children.Length)
+        {
+            // Grows as a list does: four, then twice as many.
+            Array.Resize(ref _children, _children is null || _children.Length == 0 ? 4 : _children.Length * 2);
+        }
+
+        if (index < _childCount)
+        {
+            Array.Copy(_children, index, _children, index + 1, _childCount - index);
+        }
+
+        _children[index] = child;
+        _childCount++;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var index = IndexOfChild(child);
+        if (index < 0)
+        {
+            return;
+        }
+
+        _childCount--;
+        if (index < _childCount)
+        {
+            Array.Copy(_children!, index + 1, _children!, index, _childCount - index);
+        }
+
+        _children![_childCount] = null!;
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
@@ -397,14 +427,9 @@ public sealed class Transform
         }
 
         _dirty = true;
-        if (_children is null)
+        for (var i = 0; i < _childCount; i++)
         {
-            return;
-        }
-
-        for (var i = 0; i < _children.Count; i++)
-        {
-            _children[i].MarkDirty();
+            _children![i].MarkDirty();
         }
     }
 

@@ -350,7 +350,7 @@ public sealed class PhysicsWorld2D : ITransformObserver
         {
             Transform t = _changed[i];
             t.ObserverQueued = false;
-            IReadOnlyList<Component> components = t.SceneObject.Components;
+            var components = t.SceneObject.Components;
             for (int k = 0; k < components.Count; k++)
             {
                 if (components[k] is RigidBody2D rb && rb.World == this)

@@ -78,6 +78,49 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void ChildrenAndComponentsKeepTheirOrderPastTheFirstFourAndWhenOneGoes()
+    {
+        var root = new SceneObject("root");
+        var children = new SceneObject[7];
+        for (var i = 0; i < children.Length; i++)
+        {
+            children[i] = new SceneObject("c" + i);
+            children[i].Transform.SetParent(root.Transform);
+        }
+
+        children[6].Transform.SetSiblingIndex(1);
+        EngineObject.DestroyImmediate(children[3]);
+        children[4].Transform.SetParent(null);
+        var names = new List<string>();
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            names.Add(root.Transform.GetChild(i).SceneObject.Name);
+        }
+
+        Assert.Equal(new[] { "c0", "c6", "c1", "c2", "c5" }, names);
+        Assert.Equal(4, children[5].Transform.SiblingIndex);
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.Transform.GetChild(5));
+
+        var components = new List<Component>();
+        for (var i = 0; i < 6; i++)
+        {
+            components.Add(root.AddComponent<Marker>());
+        }
+
+        EngineObject.DestroyImmediate(components[1]);
+        var added = root.AddComponent<Marker>();
+        var expected = new[] { components[0], components[2], components[3], components[4], components[5], added };
+        Assert.Equal(expected, root.Components);
+        Assert.Equal(expected.Length, root.Components.Count);
+        Assert.Same(added, root.Components[5]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.Components[6]);
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    [Fact]
     public void ParentingUnderOwnDescendantIsRefused()
     {
         using var capture = Log.Capture();

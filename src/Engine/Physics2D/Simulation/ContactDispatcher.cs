@@ -164,7 +164,7 @@ internal sealed class ContactDispatcher
 
     private void AddReceivers(SceneObject obj, ComponentCallbacks flag)
     {
-        IReadOnlyList<Component> components = obj.Components;
+        var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Component comp = components[i];

@@ -1156,7 +1156,7 @@ internal sealed class WorldSimulation
     private static ComponentCallbacks CallbacksOf(SceneObject obj)
     {
         ComponentCallbacks flags = ComponentCallbacks.None;
-        IReadOnlyList<Component> components = obj.Components;
+        var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             flags |= components[i].Callbacks;
