@@ -19,8 +19,9 @@ namespace Engine.Benchmarks.Play;
 /// frames of steady play in the room arrived at is measured after it, and the difference is what the switch
 /// itself costs beyond the play that goes on during it; the steady play of the room left, measured when the player
 /// arrives there, tells how much of that is the old room playing on until the camera has settled.
-/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- switch [switches] [types]; with "types" it
-/// also prints the sampled allocations of the counted switches by type.
+/// Run with: dotnet run -c Release --project benchmarks/Engine.Benchmarks -- switch [switches] [types] [frames]; with
+/// "types" it also prints the sampled allocations of the counted switches by type, with "frames" the mean CPU time of
+/// each frame of a switch by its place in the switch (the one-off work stands out from the two rooms' play).
 /// </summary>
 internal static class RoomSwitchBenchmark
 {
@@ -37,6 +38,7 @@ internal static class RoomSwitchBenchmark
     {
         var switches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 40;
         using var types = Array.IndexOf(args, "types") >= 0 ? new AllocationTypes() : null;
+        var byFrame = Array.IndexOf(args, "frames") >= 0;
         types?.Start();
         types?.Stop();
         using var level = new PlayedLevel("_MainLevel");
@@ -57,6 +59,12 @@ internal static class RoomSwitchBenchmark
         // Each direction's room left is the other direction's room arrived at.
         toStreet.Print(toBar);
         toBar.Print(toStreet);
+        if (byFrame)
+        {
+            toStreet.PrintFrames();
+            toBar.PrintFrames();
+        }
+
         if (types is not null)
         {
             Console.WriteLine("sampled allocations by type, in the counted switch frames of both directions:");
@@ -121,6 +129,7 @@ internal static class RoomSwitchBenchmark
             if (started)
             {
                 slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds - start);
+                figures?.AddFrame(frames, watch.Elapsed.TotalMilliseconds - start);
                 frames++;
             }
             else
@@ -196,6 +205,7 @@ internal static class RoomSwitchBenchmark
         private double _steadyMilliseconds;
         private long _steadyBytes;
         private readonly List<double> _each = new();
+        private readonly List<double> _frameMilliseconds = new();
         private readonly List<double> _ownEach = new();
 
         public void Add(int frames, double milliseconds, double slowest, long bytes, int collections, double steadyMilliseconds, long steadyBytes)
@@ -210,6 +220,23 @@ internal static class RoomSwitchBenchmark
             _steadyBytes += steadyBytes;
             _each.Add(milliseconds);
             _ownEach.Add(milliseconds - steadyMilliseconds);
+        }
+
+        public void AddFrame(int index, double milliseconds)
+        {
+            while (_frameMilliseconds.Count <= index)
+            {
+                _frameMilliseconds.Add(0);
+            }
+
+            _frameMilliseconds[index] += milliseconds;
+        }
+
+        public void PrintFrames()
+        {
+            var count = Math.Max(1, _count);
+            Console.WriteLine($"{name}, mean CPU of each frame of a switch (ms): "
+                + string.Join(" ", _frameMilliseconds.Select(ms => (ms / count).ToString("F3", System.Globalization.CultureInfo.InvariantCulture))));
         }
 
         private static double Median(List<double> values)
