@@ -37,11 +37,25 @@ public sealed class LevelController : Component
 
     private readonly Dictionary<string, HashSet<string>> _builtSavables = new(StringComparer.Ordinal);
 
+    // Lists the switch walks reuse, so a switch makes none of its own: emptied after each use.
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Scene> _scenes = new();
+    private readonly List<Savable> _savables = new();
+    private readonly List<LevelSwitchTarget> _targets = new();
+
     /// <summary>Seconds the player must have left every switch trigger before an entry walk ends (designer-set).</summary>
     internal float _triggerCooldown = 0.1f;
 
     private float _lastTriggerTime;
     private bool _switchingLevel;
+
+    // What the running switch's waits test: the direction walked out of the entry, and the room to settle in.
+    private Vector2 _walkDirection;
+    private LevelSwitchInput? _walkInput;
+    private CameraController2d? _settleCamera;
+    private CameraBounds2d? _settleIn;
+    private Func<bool>? _walksOut;
+    private Func<bool>? _settled;
     private CharacterController2dInputStates _inputStates;
 
     /// <summary>True while a switch runs.</summary>
@@ -202,7 +216,9 @@ public sealed class LevelController : Component
                 var direction = target.TargetDirection;
                 if (direction.LengthSquared() >= 1e-10f)
                 {
-                    await Wait.Until(() => WalkOut(direction, callerInput), token);
+                    _walkDirection = direction;
+                    _walkInput = callerInput;
+                    await Wait.Until(_walksOut ??= WalksOut, token);
                 }
                 else
                 {
@@ -212,8 +228,9 @@ public sealed class LevelController : Component
 
             if (camera is not null && bounds is not null)
             {
-                var settleIn = bounds;
-                await Wait.Until(() => !camera.Exists() || !settleIn.Exists() || camera.IsInBounds(settleIn), token);
+                _settleCamera = camera;
+                _settleIn = bounds;
+                await Wait.Until(_settled ??= Settled, token);
             }
 
             if (callerInput.Exists())
@@ -231,6 +248,7 @@ public sealed class LevelController : Component
             _ = Scenes.UnloadAsync(sceneName);
             _currentLevel = level;
             _switchingLevel = false;
+            ForgetWaits();
             return true;
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
@@ -243,6 +261,10 @@ public sealed class LevelController : Component
             Log.Error("Level switch to " + sceneName + " failed: " + e.Message, this);
             Abandon(level, sceneName, callerInput, disabledBounds);
             return false;
+        }
+        finally
+        {
+            ForgetWaits();
         }
     }
 
@@ -281,7 +303,7 @@ public sealed class LevelController : Component
 
             // Savables the map has newly placed are in no snapshot of the old copy; they stay as placed
             // instead of counting as gone.
-            var built = _builtSavables.GetValueOrDefault(sceneName);
+            _builtSavables.Remove(sceneName, out var built);
             RememberBuilt(sceneName, level);
             var added = new List<Savable>();
             foreach (var savable in SavablesOf(level))
@@ -338,19 +360,29 @@ public sealed class LevelController : Component
     internal SceneObject AddCurrentSceneObjects(string sceneName)
     {
         var root = new SceneObject(sceneName);
-        var roots = new List<SceneObject>();
-        foreach (var scene in Scenes.LoadedScenes.ToArray())
+        var scenes = _scenes;
+        var roots = _roots;
+        try
         {
-            scene.GetRootObjects(roots);
-            foreach (var candidate in roots)
+            scenes.AddRange(Scenes.LoadedScenes);
+            foreach (var scene in scenes)
             {
-                if (ReferenceEquals(candidate, _mainObject) || ReferenceEquals(candidate, _currentLevel) || ReferenceEquals(candidate, root) || candidate.IsDestroyed)
+                scene.GetRootObjects(roots);
+                foreach (var candidate in roots)
                 {
-                    continue;
-                }
+                    if (ReferenceEquals(candidate, _mainObject) || ReferenceEquals(candidate, _currentLevel) || ReferenceEquals(candidate, root) || candidate.IsDestroyed)
+                    {
+                        continue;
+                    }
 
-                candidate.Transform.SetParent(root.Transform, keepWorld: true);
+                    candidate.Transform.SetParent(root.Transform, keepWorld: true);
+                }
             }
+        }
+        finally
+        {
+            scenes.Clear();
+            roots.Clear();
         }
 
         return root;
@@ -359,13 +391,27 @@ public sealed class LevelController : Component
     /// <summary>Notes which savables a fresh build of the sublevel places, so a reload can tell what is new.</summary>
     private void RememberBuilt(string sceneName, SceneObject level)
     {
-        var guids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var savable in SavablesOf(level))
+        // Each room keeps its set from build to build; a reload takes the old one out before it asks for the new.
+        if (!_builtSavables.TryGetValue(sceneName, out var guids))
         {
-            guids.Add(savable.GuidText);
+            guids = new HashSet<string>(StringComparer.Ordinal);
+            _builtSavables[sceneName] = guids;
         }
 
-        _builtSavables[sceneName] = guids;
+        guids.Clear();
+        var savables = _savables;
+        try
+        {
+            level.GetComponentsInChildren(savables);
+            foreach (var savable in savables)
+            {
+                guids.Add(savable.GuidText);
+            }
+        }
+        finally
+        {
+            savables.Clear();
+        }
     }
 
     private static List<Savable> SavablesOf(SceneObject level)
@@ -399,13 +445,20 @@ public sealed class LevelController : Component
     }
 
     /// <summary>Removes the savable identities of a captured room that is about to go.</summary>
-    private static void ReleaseSavables(SceneObject level)
+    private void ReleaseSavables(SceneObject level)
     {
-        var savables = new List<Savable>();
-        level.GetComponentsInChildren(savables);
-        foreach (var savable in savables)
+        var savables = _savables;
+        try
         {
-            DestroyImmediate(savable);
+            level.GetComponentsInChildren(savables);
+            foreach (var savable in savables)
+            {
+                DestroyImmediate(savable);
+            }
+        }
+        finally
+        {
+            savables.Clear();
         }
     }
 
@@ -423,19 +476,38 @@ public sealed class LevelController : Component
         TempSaveManager.Load(level, snapshot);
     }
 
-    private static LevelSwitchTarget? FindTarget(SceneObject level, string targetId)
+    private LevelSwitchTarget? FindTarget(SceneObject level, string targetId)
     {
-        var targets = new List<LevelSwitchTarget>();
-        level.GetComponentsInChildren(targets);
-        foreach (var target in targets)
+        var targets = _targets;
+        try
         {
-            if (string.Equals(target.Id, targetId, StringComparison.Ordinal))
+            level.GetComponentsInChildren(targets);
+            foreach (var target in targets)
             {
-                return target;
+                if (string.Equals(target.Id, targetId, StringComparison.Ordinal))
+                {
+                    return target;
+                }
             }
-        }
 
-        return null;
+            return null;
+        }
+        finally
+        {
+            targets.Clear();
+        }
+    }
+
+    // The waits of a switch test these once per frame; the tests are made once and read what the switch set.
+    private bool WalksOut() => WalkOut(_walkDirection, _walkInput!);
+
+    private bool Settled() => !_settleCamera.Exists() || !_settleIn.Exists() || _settleCamera.IsInBounds(_settleIn);
+
+    private void ForgetWaits()
+    {
+        _walkInput = null;
+        _settleCamera = null;
+        _settleIn = null;
     }
 
     // The per-frame test of the entry walk: keep walking out, done once no trigger was touched for a while.
