@@ -53,7 +53,7 @@ public static class RoomExtras
     }
 
     /// <summary>Builds the taken objects under <paramref name="root"/>; a malformed one is logged and skipped.</summary>
-    public static void Build(string roomName, List<RoomObject> extras, SceneObject root)
+    public static void Build(string roomName, IReadOnlyList<RoomObject> extras, SceneObject root)
     {
         foreach (var placed in extras)
         {

@@ -47,7 +47,33 @@ public static class RoomMaps
     /// room is read from disk once per run and again only when its map file changed, so walking through a
     /// door does not parse the map again; each call returns its own object list, the layers (and the tiles built from them) are shared.
     /// </summary>
-    public static RoomFile? Load(string roomName)
+    public static RoomFile? Load(string roomName) => Current(roomName) is { } cached ? Copy(cached.Room) : null;
+
+    /// <summary>
+    /// The room of that name as <see cref="Load"/> reads it, for building: without the objects of the kinds
+    /// <see cref="RoomExtras"/> builds, which come in <paramref name="extras"/>. Both are made once per read of the
+    /// map and shared by every build, which only read them; null (logged) when the room cannot be read.
+    /// </summary>
+    internal static RoomFile? LoadForBuild(string roomName, out IReadOnlyList<RoomObject> extras)
+    {
+        extras = Array.Empty<RoomObject>();
+        if (Current(roomName) is not { } cached)
+        {
+            return null;
+        }
+
+        if (cached.ForBuild is null)
+        {
+            var room = Copy(cached.Room);
+            cached.ForBuild = (room, RoomExtras.Take(room));
+        }
+
+        extras = cached.ForBuild.Value.Extras;
+        return cached.ForBuild.Value.Room;
+    }
+
+    // The kept room when its map file has not changed since it was read, else the room read again now.
+    private static CachedRoom? Current(string roomName)
     {
         if (s_cache.Value.TryGetValue(roomName, out var cached) && cached.Root == AssetPaths.Root)
         {
@@ -56,13 +82,13 @@ public static class RoomMaps
             stamp.Refresh();
             if (stamp.Exists && cached.Written == stamp.LastWriteTimeUtc && cached.Length == stamp.Length)
             {
-                return Copy(cached.Room);
+                return cached;
             }
         }
 
         if (TryReload(roomName, out var error))
         {
-            return Copy(s_cache.Value[roomName].Room);
+            return s_cache.Value[roomName];
         }
 
         Log.Error(error);
@@ -164,5 +190,9 @@ public static class RoomMaps
     }
 
     /// <summary>A room as read, with the stamp of its file then and the assets folder it was found in.</summary>
-    private sealed record CachedRoom(DateTime Written, long Length, RoomFile Room, string? Root, FileInfo File);
+    private sealed record CachedRoom(DateTime Written, long Length, RoomFile Room, string? Root, FileInfo File)
+    {
+        /// <summary>The room split for building (see <see cref="LoadForBuild"/>), made by the first build.</summary>
+        public (RoomFile Room, List<RoomObject> Extras)? ForBuild { get; set; }
+    }
 }

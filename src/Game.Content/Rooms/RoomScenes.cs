@@ -31,14 +31,13 @@ public static class RoomScenes
     /// </summary>
     public static RoomBuilder? Build(Scene scene, string roomName)
     {
-        var room = RoomMaps.Load(roomName);
+        // The kinds only some rooms use come apart, so the shared builder never sees them.
+        var room = RoomMaps.LoadForBuild(roomName, out var extras);
         if (room is null)
         {
             return null;
         }
 
-        // The kinds only some rooms use are taken out first, so the shared builder never sees them.
-        var extras = RoomExtras.Take(room);
         var builder = new RoomBuilder(room, GameTemplates.ByName);
         var root = builder.Build();
         StairFlights.Build(room, root);
