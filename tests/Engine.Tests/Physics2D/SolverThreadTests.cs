@@ -24,8 +24,11 @@ public sealed class SolverThreadTests
                 }
             }
 
-            // A box thrown in so the scene is not only resting.
-            DynamicBox("Thrown", new Vector2(-18f, 3f), Vector2.One).Velocity = new Vector2(12f, 2f);
+            // A bouncy box thrown in so the scene is not only resting and the restitution pass bounces it (one
+            // thread bounces and stores each batch in one visit, more threads in two passes).
+            RigidBody2D thrown = DynamicBox("Thrown", new Vector2(-18f, 3f), Vector2.One);
+            thrown.Velocity = new Vector2(12f, 2f);
+            thrown.GetComponent<BoxCollider2D>()!.SharedMaterial = new FrictionMaterial2D("Bouncy", 0.4f, 0.9f);
             Step(steps);
             return World.ComputeStateHash();
         }

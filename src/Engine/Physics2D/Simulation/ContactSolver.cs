@@ -118,8 +118,15 @@ internal sealed class ContactSolver
             RunPass(Pass.Relax);
         }
 
-        RunPass(Pass.Restitution);
-        StoreContacts();
+        if (_workers is null)
+        {
+            StoreContacts(bounce: true);
+        }
+        else
+        {
+            RunPass(Pass.Restitution);
+            StoreContacts(bounce: false);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -517,9 +524,14 @@ internal sealed class ContactSolver
         b.Angle += angle;
     }
 
-    /// <summary>Writes the impulses and end gaps of the solve back into the contacts' manifolds.</summary>
+    /// <summary>
+    /// Writes the impulses and end gaps of the solve back into the contacts' manifolds. With
+    /// <paramref name="bounce"/> each batch first takes its restitution pass, so the batches are read once for
+    /// both: a batch's impulses are final once it has bounced, and its end gaps depend only on the bodies'
+    /// motion, which restitution leaves alone.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void StoreContacts()
+    private void StoreContacts(bool bounce)
     {
         int lanes = Vector<float>.Count;
         for (int batch = 0; batch < _batchCount; batch++)
@@ -527,6 +539,11 @@ internal sealed class ContactSolver
             ref ContactBatch k = ref _batches[batch];
             int first = batch * lanes;
             bool two = _batchPoints[batch] == 2;
+            if (bounce)
+            {
+                BatchKernels.Restitution(ref k, two, _terms, _velocities, _slotA, _slotB, first);
+            }
+
             BatchKernels.EndSeparations(ref k, two, _deltas, _slotA, _slotB, first, out Vector<float> end0, out Vector<float> end1);
             for (int l = 0; l < lanes; l++)
             {
