@@ -15,7 +15,6 @@ public abstract class Component : EngineObject
     private CancellationTokenSource? _destroySource;
 
     protected Component()
-        : base("")
     {
     }
 
@@ -41,19 +40,18 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
-    /// <summary>The scene object's name.</summary>
+    /// <summary>
+    /// The scene object's name; a component has none of its own, so before it is attached it reads "" and a
+    /// name given to it is dropped.
+    /// </summary>
     public override string Name
     {
-        get => _owner?.Name ?? base.Name;
+        get => _owner?.Name ?? "";
         set
         {
             if (_owner is not null)
             {
                 _owner.Name = value;
-            }
-            else
-            {
-                base.Name = value;
             }
         }
     }

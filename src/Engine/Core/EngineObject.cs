@@ -10,20 +10,13 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
-    private string _name;
-
-    protected EngineObject(string name)
+    protected EngineObject()
     {
-        _name = name;
         InstanceId = TakeInstanceId();
     }
 
     /// <summary>The object's name. Components report their scene object's name.</summary>
-    public virtual string Name
-    {
-        get => _name;
-        set => _name = value;
-    }
+    public abstract string Name { get; set; }
 
     /// <summary>True once the object has been destroyed (at the end of the frame, or at once).</summary>
     public bool IsDestroyed { get; internal set; }

@@ -13,6 +13,7 @@ public sealed class SceneObject : EngineObject
     // (an object carries no list object of its own).
     private Component[] _components = [];
     private int _componentCount;
+    private string _name;
     private bool _activeSelf = true;
     private int _layer;
 
@@ -23,13 +24,19 @@ public sealed class SceneObject : EngineObject
     }
 
     internal SceneObject(string name, Scene? scene)
-        : base(name)
     {
+        _name = name;
         Transform = new Transform(this);
         if (scene is not null)
         {
             scene.AddRoot(this);
         }
+    }
+
+    public override string Name
+    {
+        get => _name;
+        set => _name = value;
     }
 
     /// <summary>Creates an object that belongs to no scene: it never runs and serves as a template.</summary>

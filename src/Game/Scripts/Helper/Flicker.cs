@@ -30,38 +30,48 @@ public sealed class Flicker : Component
     [NonSerialized]
     private readonly List<SceneObject> _candidates = new();
 
-    protected override void OnFirstFrame() => FlickerLoop(DestroyToken).Forget(this);
+    // The next turn, run by the frame's waits as an async loop would resume (made once; no task per copy).
+    [NonSerialized]
+    private Action? _turn;
 
-    private async Task FlickerLoop(CancellationToken token)
+    protected override void OnFirstFrame()
     {
-        while (!Application.IsQuitting)
+        _turn ??= Turn;
+        Turn();
+    }
+
+    private void Turn()
+    {
+        if (IsDestroyed || Application.IsQuitting)
         {
-            _candidates.Clear();
-            foreach (var candidate in _objects)
+            return;
+        }
+
+        _candidates.Clear();
+        foreach (var candidate in _objects)
+        {
+            if (candidate.Exists())
             {
-                if (candidate.Exists())
+                candidate.SetActive(false);
+                if (candidate != _lastObject)
                 {
-                    candidate.SetActive(false);
-                    if (candidate != _lastObject)
-                    {
-                        _candidates.Add(candidate);
-                    }
+                    _candidates.Add(candidate);
                 }
             }
-
-            if (_candidates.Count == 0)
-            {
-                _lastObject = null;
-            }
-            else
-            {
-                var lit = _candidates[Rng.Next(_candidates.Count)];
-                lit.SetActive(true);
-                _lastObject = lit;
-            }
-
-            await Wait.Seconds(EffectTiming.RandomSeconds(Rng, _minFlickerTime, _maxFlickerTime), token);
         }
+
+        if (_candidates.Count == 0)
+        {
+            _lastObject = null;
+        }
+        else
+        {
+            var lit = _candidates[Rng.Next(_candidates.Count)];
+            lit.SetActive(true);
+            _lastObject = lit;
+        }
+
+        Wait.Seconds(EffectTiming.RandomSeconds(Rng, _minFlickerTime, _maxFlickerTime)).Then(_turn!);
     }
 
     /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>

@@ -30,30 +30,37 @@ public sealed class SparkEffect : Component
     [NonSerialized]
     private Collider2D? _collider;
 
+    // The next spark, run by the frame's waits as an async loop would resume (made once; no task per copy).
+    [NonSerialized]
+    private Action? _next;
+
     protected override void OnFirstFrame()
     {
         _collider = GetComponent<Collider2D>();
-        SparkLoop(DestroyToken).Forget(this);
+        _next ??= Next;
+        Next();
     }
 
-    private async Task SparkLoop(CancellationToken token)
+    private void Next()
     {
-        while (!Application.IsQuitting)
+        if (IsDestroyed || Application.IsQuitting)
         {
-            // Without a collider there is no edge to drop sparks from; wait as if switched off.
-            if (!IsActiveAndEnabled || !_collider.Exists())
-            {
-                await Wait.Seconds(1f, token);
-                continue;
-            }
-
-            var bounds = _collider!.Bounds;
-            var left = bounds.Min.X + _spacing;
-            var right = bounds.Max.X - _spacing;
-            var x = left + ((right - left) * Rng.NextSingle());
-            _sparkSpawner?.Spawn(new Vector3(x, bounds.Max.Y, 0f), Quaternion.Identity);
-            await Wait.Seconds(EffectTiming.RandomSeconds(Rng, _minPauseTime, _maxPauseTime), token);
+            return;
         }
+
+        // Without a collider there is no edge to drop sparks from; wait as if switched off.
+        if (!IsActiveAndEnabled || !_collider.Exists())
+        {
+            Wait.Seconds(1f).Then(_next!);
+            return;
+        }
+
+        var bounds = _collider!.Bounds;
+        var left = bounds.Min.X + _spacing;
+        var right = bounds.Max.X - _spacing;
+        var x = left + ((right - left) * Rng.NextSingle());
+        _sparkSpawner?.Spawn(new Vector3(x, bounds.Max.Y, 0f), Quaternion.Identity);
+        Wait.Seconds(EffectTiming.RandomSeconds(Rng, _minPauseTime, _maxPauseTime)).Then(_next!);
     }
 
     /// <summary>This component's stream of the run's random numbers, made on the first roll.</summary>
