@@ -180,9 +180,11 @@ internal static class Cloner
                 continue;
             }
 
-            if (source is WiredEventBase { IsEmpty: true } && field.GetValue(to) is WiredEventBase { IsEmpty: true } own && own.GetType() == source.GetType())
+            if (source is WiredEventBase wired && field.GetValue(to) is WiredEventBase { IsEmpty: true } own && own.GetType() == source.GetType())
             {
-                // An event without listeners: the one the clone's constructor made is as good as a copy.
+                // The event the clone's constructor made takes the remapped listeners (an empty one is as good as
+                // a copy already), so no second event object is made.
+                CopyWiredInto(wired, own, map);
                 continue;
             }
 
@@ -320,16 +322,21 @@ internal static class Cloner
     }
 
     // Apart from Copy, so that Copy does not make the lambda's closure on every call.
-    private static WiredEventBase CloneWired(WiredEventBase wired, Dictionary<object, object> map)
+    private static WiredEventBase CloneWired(WiredEventBase wired, Dictionary<object, object> map) => wired.CloneRemapped(RemapFor(map));
+
+    private static void CopyWiredInto(WiredEventBase wired, WiredEventBase empty, Dictionary<object, object> map)
+        => wired.CopyRemappedInto(empty, RemapFor(map));
+
+    // One remapping delegate per map, and the maps are kept per thread: wired events clone without a closure each.
+    private static Func<EngineObject, EngineObject> RemapFor(Dictionary<object, object> map)
     {
-        // One remapping delegate per map, and the maps are kept per thread: wired events clone without a closure each.
         if (!ReferenceEquals(t_remapFor, map))
         {
             t_remapFor = map;
             t_remap = o => map.TryGetValue(o, out var m) ? (EngineObject)m : o;
         }
 
-        return wired.CloneRemapped(t_remap!);
+        return t_remap!;
     }
 
     private static bool HasReferences(FieldInfo[] fields)

@@ -6,16 +6,26 @@ namespace Engine.Core;
 /// </summary>
 public abstract class WiredEventBase
 {
-    // Made with the first persistent listener: most events have none.
-    private List<(EngineObject Target, Delegate Action)>? _persistent;
+    // Made with the first persistent listener (most events have none) and grown as a list grows; a clone's is made
+    // at its final size. The listeners in their order are the first _persistentCount entries.
+    private (EngineObject Target, Delegate Action)[]? _persistent;
+    private int _persistentCount;
 
     /// <summary>Number of persistent (designer-wired) listeners.</summary>
-    public int PersistentCount => _persistent?.Count ?? 0;
+    public int PersistentCount => _persistentCount;
 
     /// <summary>The target of a persistent listener.</summary>
     public EngineObject GetPersistentTarget(int index) => PersistentAt(index).Target;
 
-    public void RemoveAllPersistent() => _persistent?.Clear();
+    public void RemoveAllPersistent()
+    {
+        if (_persistent is not null)
+        {
+            Array.Clear(_persistent, 0, _persistentCount);
+        }
+
+        _persistentCount = 0;
+    }
 
     /// <summary>True when code listeners (not cloned) are added.</summary>
     internal abstract bool HasCodeListeners { get; }
@@ -24,24 +34,44 @@ public abstract class WiredEventBase
     internal bool IsEmpty => PersistentCount == 0 && !HasCodeListeners;
 
     private protected (EngineObject Target, Delegate Action) PersistentAt(int index)
-        => _persistent is { } persistent ? persistent[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        => (uint)index < (uint)_persistentCount ? _persistent![index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    private protected void AddPersistentEntry(EngineObject target, Delegate action) => (_persistent ??= new()).Add((target, action));
+    private protected void AddPersistentEntry(EngineObject target, Delegate action)
+    {
+        if (_persistent is null || _persistentCount == _persistent.Length)
+        {
+            Array.Resize(ref _persistent, _persistent is null ? 4 : _persistent.Length * 2);
+        }
+
+        _persistent[_persistentCount++] = (target, action);
+    }
 
     internal WiredEventBase CloneRemapped(Func<EngineObject, EngineObject> remap)
     {
         var clone = (WiredEventBase)Activator.CreateInstance(GetType())!;
-        if (PersistentCount > 0)
-        {
-            clone._persistent = new(PersistentCount);
-        }
-
-        for (var i = 0; i < PersistentCount; i++)
-        {
-            var (target, action) = PersistentAt(i);
-            clone.AddPersistentEntry(remap(target), action);
-        }
-
+        CopyRemappedInto(clone, remap);
         return clone;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="empty"/> (an event of this type without listeners, such as the one a clone's constructor
+    /// made) this event's persistent listeners with their targets remapped, so a clone keeps its own event object.
+    /// </summary>
+    internal void CopyRemappedInto(WiredEventBase empty, Func<EngineObject, EngineObject> remap)
+    {
+        if (_persistentCount == 0)
+        {
+            return;
+        }
+
+        var copy = new (EngineObject Target, Delegate Action)[_persistentCount];
+        for (var i = 0; i < _persistentCount; i++)
+        {
+            var (target, action) = _persistent![i];
+            copy[i] = (remap(target), action);
+        }
+
+        empty._persistent = copy;
+        empty._persistentCount = copy.Length;
     }
 }

@@ -212,6 +212,15 @@ public sealed class CloneTests : IDisposable
         Assert.Equal(1, first.Calls);
         Assert.Equal(0, second.Calls);
         Assert.Equal(0, original.Calls);
+
+        // One more listener wired on a clone leaves the template's and the other clone's listeners as they were.
+        first.Wired.AddPersistent(first, Signals.Count);
+        first.Wired.Invoke();
+        second.Wired.Invoke();
+        Assert.Equal(3, first.Calls);
+        Assert.Equal(1, second.Calls);
+        Assert.Equal(1, original.Wired.PersistentCount);
+        Assert.Same(second, second.Wired.GetPersistentTarget(0));
     }
 
     [Fact]
