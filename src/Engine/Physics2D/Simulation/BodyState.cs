@@ -10,8 +10,9 @@ internal struct BodyState
     /// <summary>Velocity change per second from gravity and the step's force.</summary>
     public Vector2 Acceleration;
     public float AngularAcceleration;
-    public float LinearDrag;
-    public float AngularDrag;
+    /// <summary>What the velocities are multiplied by each sub-step for drag: 1 / (1 + h · drag), found once per step.</summary>
+    public float LinearDamping;
+    public float AngularDamping;
     public bool Dynamic;
     public bool FixedRotation;
     /// <summary>Radians turned since the start of the step.</summary>

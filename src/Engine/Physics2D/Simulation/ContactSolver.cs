@@ -105,7 +105,7 @@ internal sealed class ContactSolver
     public void Solve(List<PhysicsBody> bodies, List<Contact> contacts, List<Contact> colourOrder, Vector2 gravity, float dt, int subSteps)
     {
         float h = dt / subSteps;
-        LoadBodies(bodies, gravity);
+        LoadBodies(bodies, gravity, h);
         LoadContacts(contacts, colourOrder);
         _terms = new BatchKernels.PassTerms(1f / h, MaxPushSpeed, RestitutionThreshold,
             Softness.Make(ContactHertz, DampingRatio, h), Softness.Make(2f * ContactHertz, DampingRatio, h), WorldSimulation.ContactSkin);
@@ -130,7 +130,7 @@ internal sealed class ContactSolver
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void LoadBodies(List<PhysicsBody> bodies, Vector2 gravity)
+    private void LoadBodies(List<PhysicsBody> bodies, Vector2 gravity, float h)
     {
         if (_states.Length < bodies.Count + 1)
         {
@@ -162,8 +162,8 @@ internal sealed class ContactSolver
                 InvInertia = b.InvInertia,
                 Acceleration = dynamic ? gravity * b.GravityScale + b.Force * b.InvMass : Vector2.Zero,
                 AngularAcceleration = dynamic ? b.Torque * b.InvInertia : 0f,
-                LinearDrag = b.LinearDrag,
-                AngularDrag = b.AngularDrag,
+                LinearDamping = 1f / (1f + h * b.LinearDrag),
+                AngularDamping = 1f / (1f + h * b.AngularDrag),
                 Dynamic = dynamic,
                 FixedRotation = b.FixedRotation,
             };
@@ -413,10 +413,9 @@ internal sealed class ContactSolver
             }
 
             ref BodyVelocity v = ref velocities[i];
-            float linear = 1f / (1f + h * s.LinearDrag);
-            v.X = (v.X + h * s.Acceleration.X) * linear;
-            v.Y = (v.Y + h * s.Acceleration.Y) * linear;
-            v.W = s.FixedRotation ? 0f : (v.W + h * s.AngularAcceleration) * (1f / (1f + h * s.AngularDrag));
+            v.X = (v.X + h * s.Acceleration.X) * s.LinearDamping;
+            v.Y = (v.Y + h * s.Acceleration.Y) * s.LinearDamping;
+            v.W = s.FixedRotation ? 0f : (v.W + h * s.AngularAcceleration) * s.AngularDamping;
         }
     }
 
