@@ -169,6 +169,45 @@ public sealed class TempSaveManagerTests : IDisposable
         Assert.Equal("Lever", Text(((DataObject)loose)["Name"]));
     }
 
+    // A savable covers its object and what hangs under it, as the engine's search over an object and its ancestors
+    // finds it: that search passes inactive objects by, so an object under an inactive savable is loose.
+    [Theory]
+    [InlineData("as built", "Lever")]
+    [InlineData("a bird in an inactive cage with a savable", "Lever,Bird")]
+    [InlineData("an inactive tail on the bat", "Lever")]
+    [InlineData("an inactive lever", "Lever")]
+    [InlineData("the room inside an object with a savable", "")]
+    public void LooseObjectsAreThoseNoActiveSavableCovers(string layout, string expected)
+    {
+        var room = BuildRoom();
+        switch (layout)
+        {
+            case "a bird in an inactive cage with a savable":
+                var cage = Child(room, "Cage");
+                cage.AddComponent<Savable>().SetIdentity("b0000000-0000-4000-8000-000000000004");
+                cage.SetActive(false);
+                Child(cage, "Bird").AddComponent<Counter>();
+                break;
+            case "an inactive tail on the bat":
+                var tail = Child(Find(room, "Bat"), "Tail");
+                tail.AddComponent<Counter>();
+                tail.SetActive(false);
+                break;
+            case "an inactive lever":
+                Find(room, "Lever").SetActive(false);
+                break;
+            case "the room inside an object with a savable":
+                var world = new SceneObject("World");
+                world.AddComponent<Savable>().SetIdentity("b0000000-0000-4000-8000-000000000005");
+                room.Transform.SetParent(world.Transform);
+                break;
+        }
+
+        var loose = Capture(room).Get<DataArray>("GameObjects")!;
+
+        Assert.Equal(expected, string.Join(",", loose.Select(o => Text(((DataObject)o)["Name"]))));
+    }
+
     [Fact]
     public void ApplyingRestoresFieldsAndLoadMethodsOfSavablesChildrenAndLooseObjects()
     {

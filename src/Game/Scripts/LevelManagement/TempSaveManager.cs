@@ -25,9 +25,6 @@ public static class TempSaveManager
     private static List<Savable>? t_savables;
 
     [ThreadStatic]
-    private static List<SceneObject>? t_objects;
-
-    [ThreadStatic]
     private static List<SceneObject>? t_loose;
 
 
@@ -65,7 +62,6 @@ public static class TempSaveManager
         var records = s_cache.Records!;
 
         var found = TakeList(ref t_savables);
-        var objects = TakeList(ref t_objects);
         var loose = TakeList(ref t_loose);
         try
         {
@@ -77,13 +73,12 @@ public static class TempSaveManager
             }
 
             dataObject.Add("Savables", savables);
-            LooseObjectsUnder(lookup, objects, loose);
+            LooseObjectsUnder(lookup, loose);
             dataObject.Add("GameObjects", records.CaptureLooseObjects(loose));
         }
         finally
         {
             GiveBack(ref t_savables, found);
-            GiveBack(ref t_objects, objects);
             GiveBack(ref t_loose, loose);
         }
     }
@@ -101,19 +96,17 @@ public static class TempSaveManager
         var records = s_cache.Records!;
 
         var found = TakeList(ref t_savables);
-        var objects = TakeList(ref t_objects);
         var loose = TakeList(ref t_loose);
         try
         {
             SavablesUnder(lookup, found);
             records.ApplySavables(dataObject.Get<DataArray>("Savables"), found, s_cache.Registry!, template => Recreate(template, lookup));
-            LooseObjectsUnder(lookup, objects, loose);
+            LooseObjectsUnder(lookup, loose);
             records.ApplyLooseObjects(dataObject.Get<DataArray>("GameObjects"), loose);
         }
         finally
         {
             GiveBack(ref t_savables, found);
-            GiveBack(ref t_objects, objects);
             GiveBack(ref t_loose, loose);
         }
     }
@@ -146,10 +139,37 @@ public static class TempSaveManager
         found.RemoveAll(static s => s.IsDestroyed);
     }
 
-    private static void LooseObjectsUnder(SceneObject lookup, List<SceneObject> objects, List<SceneObject> loose)
+    // The objects under lookup, inactive ones included and in hierarchy order, that no savable covers and that have a
+    // captured component. An object is covered when it or an ancestor that is active in the hierarchy carries a
+    // savable (the engine's search over an object and its ancestors, active ones only), worked out on the way down
+    // in one walk instead of by a search up from every object.
+    private static void LooseObjectsUnder(SceneObject lookup, List<SceneObject> loose)
     {
-        ObjectRecords.CollectHierarchy(lookup, objects);
-        s_cache.Records!.FindLooseObjects(objects, loose);
+        var above = lookup.Transform.Parent?.SceneObject;
+        var activeAbove = above is null || above.ActiveInHierarchy;
+        var coveredAbove = above is not null && above.GetComponentInParent<Savable>() is not null;
+        CollectLoose(lookup, activeAbove, coveredAbove, s_cache.Records!, loose);
+    }
+
+    private static void CollectLoose(SceneObject sceneObject, bool activeAbove, bool coveredAbove, ObjectRecords records, List<SceneObject> loose)
+    {
+        if (sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var active = activeAbove && sceneObject.ActiveSelf;
+        var covered = coveredAbove || (active && sceneObject.GetComponent<Savable>() is not null);
+        if (!covered && records.HasCapturedComponent(sceneObject))
+        {
+            loose.Add(sceneObject);
+        }
+
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            CollectLoose(transform.GetChild(i).SceneObject, active, covered, records, loose);
+        }
     }
 
     // The walks' lists are kept for the next snapshot; a snapshot taken while they are in use gets its own.
