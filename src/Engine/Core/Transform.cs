@@ -17,7 +17,13 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _world = Matrix4x4.Identity;
+
+    // The world matrix without its last column, which is (0, 0, 0, 1) for every product of scales, rotations and
+    // translations: its rows' first three entries, 16 bytes fewer per transform than the whole matrix.
+    private Vector3 _worldX = Vector3.UnitX;
+    private Vector3 _worldY = Vector3.UnitY;
+    private Vector3 _worldZ = Vector3.UnitZ;
+    private Vector3 _worldT;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
@@ -122,7 +128,12 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            Refresh();
+            return _worldT;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -164,7 +175,11 @@ public sealed class Transform
         get
         {
             Refresh();
-            return _world;
+            return new Matrix4x4(
+                _worldX.X, _worldX.Y, _worldX.Z, 0f,
+                _worldY.X, _worldY.Y, _worldY.Z, 0f,
+                _worldZ.X, _worldZ.Y, _worldZ.Z, 0f,
+                _worldT.X, _worldT.Y, _worldT.Z, 1f);
         }
     }
 
@@ -441,16 +456,22 @@ public sealed class Transform
         }
 
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 world;
         if (Parent is null)
         {
-            _world = local;
+            world = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = local * Parent.WorldMatrix;
+            world = local * Parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
+
+        _worldX = new Vector3(world.M11, world.M12, world.M13);
+        _worldY = new Vector3(world.M21, world.M22, world.M23);
+        _worldZ = new Vector3(world.M31, world.M32, world.M33);
+        _worldT = new Vector3(world.M41, world.M42, world.M43);
 
         _dirty = false;
     }
