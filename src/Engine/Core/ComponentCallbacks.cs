@@ -3,9 +3,12 @@ using System.Reflection;
 
 namespace Engine.Core;
 
-/// <summary>Which lifecycle methods a component type overrides, learned once per type.</summary>
+/// <summary>
+/// Which lifecycle methods a component type overrides, learned once per type. Sixteen bits hold every flag,
+/// which keeps each component one allocation size smaller.
+/// </summary>
 [Flags]
-internal enum ComponentCallbacks
+internal enum ComponentCallbacks : ushort
 {
     None = 0,
     Created = 1 << 0,

@@ -15,7 +15,8 @@ public sealed class SceneObject : EngineObject
     private int _componentCount;
     private string _name;
     private bool _activeSelf = true;
-    private int _layer;
+    // 0 to 31, in a byte so that the object fits in one allocation size smaller.
+    private byte _layer;
 
     /// <summary>Creates an active object at the origin of the active scene.</summary>
     public SceneObject(string name = "SceneObject")
@@ -71,7 +72,7 @@ public sealed class SceneObject : EngineObject
         get => _layer;
         set
         {
-            int layer = value & 31;
+            var layer = (byte)(value & 31);
             if (layer != _layer)
             {
                 _layer = layer;
