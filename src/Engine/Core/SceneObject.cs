@@ -114,8 +114,8 @@ public sealed class SceneObject : EngineObject
     {
         if (_componentCount == _components.Length)
         {
-            // Grows as a list does: four, then twice as many.
-            Array.Resize(ref _components, _components.Length == 0 ? 4 : _components.Length * 2);
+            // Room for one first (most objects built in code carry one component), then four, then twice as many.
+            Array.Resize(ref _components, _components.Length switch { 0 => 1, 1 => 4, var n => n * 2 });
         }
 
         _components[_componentCount++] = component;

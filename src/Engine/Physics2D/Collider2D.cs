@@ -19,8 +19,10 @@ public abstract class Collider2D : Component
 
     [NonSerialized]
     private int _version;
+
+    // Most colliders make one shape: room for one from the start, instead of four once it is made.
     [NonSerialized]
-    internal readonly List<PhysicsShape> Shapes = new();
+    internal readonly List<PhysicsShape> Shapes = new(1);
     [NonSerialized]
     internal PhysicsBody? ImplicitBody;
     [NonSerialized]
