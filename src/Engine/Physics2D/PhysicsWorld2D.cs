@@ -36,23 +36,27 @@
 //     contact changing which of the two faces it is built on (resting boxes give both almost the same gap);
 //     without that, a large stack loses its impulses every few steps and creeps sideways.
 //  5. Solve (ContactSolver). Active bodies are copied into packed arrays (slot 0 stands for every body that
-//     does not move this step): velocities and motions of 16 bytes each, apart from masses and forces.
-//     Contacts are coloured greedily, in the scrambled order, so that no two of a colour share a moving body
-//     (the colouring reads only packed body slots gathered in memory order). Each colour is stored
-//     as batches of as many constraints as a vector has lanes (8 with AVX), structure-of-arrays: two-point
-//     constraints first, then one-point ones, each kind with its own path. A pass over a batch loads its
-//     lanes' body velocities (and motions) into vectors, solves all lanes at once and stores them back; the
-//     last colour holds what 63 colours could not place, one constraint per batch, solved in order. Anchors
-//     are fixed relative to the bodies at the start of the step; a point's current gap is its starting gap
-//     plus the bodies' motion along the normal. Points keep a skin of 0.005 units against static and
+//     does not move this step): velocities with the inverse mass and inertia in rows of 32 bytes, motions
+//     of 16 bytes, apart from forces and damping. Contacts are coloured greedily, in the scrambled order,
+//     so that no two of a colour share a moving body (the colouring reads only packed body slots gathered
+//     in memory order). Each colour is stored as batches of as many constraints as a vector has lanes (8
+//     with AVX), structure-of-arrays: two-point constraints first, then one-point ones, each kind with its
+//     own path. A pass over a batch loads its lanes' body velocities (and motions) into vectors, solves all
+//     lanes at once and stores them back; the last colour holds what 63 colours could not place, one
+//     constraint per batch, solved in order. Anchors are fixed relative to the bodies at the start of the
+//     step; a point's current gap is its starting gap plus the bodies' motion along the normal. A batch
+//     stores no masses: the passes take them with the bodies' velocities and work out each point's
+//     effective masses from its anchors, since the batches are streamed from memory a dozen times a step
+//     and the arithmetic costs less than the bytes. Points keep a skin of 0.005 units against static and
 //     kinematic bodies (so casts from a resting pose start outside the floor); between two dynamic bodies
-//     an overlap within the skin is held, not pushed out, so touching neighbours are not pushed apart and
-//     a large stack does not spread and sway. Then per sub-step (4 per step): integrate velocities
-//     (gravity, force, damping), warm start, solve with a soft position bias, integrate positions (the
-//     rotation as cosine and sine, turned without trigonometry), relax without the bias. Restitution is
-//     applied once at the end. With WorkerThreads > 1 each large colour's batches are split among the
-//     threads, which gives bit-identical results because a colour's constraints touch disjoint moving bodies
-//     (and lanes of one batch do not depend on each other).
+//     an overlap within the skin is held, not pushed out, so touching neighbours are not pushed apart and a
+//     large stack does not spread and sway. Then per sub-step (4 per step): integrate velocities (gravity,
+//     force, damping), warm start, solve with a soft position bias, integrate positions (the rotation as
+//     cosine and sine, turned without trigonometry), relax without the bias. Restitution is applied once at
+//     the end (on one thread in the same visit to each batch that stores its impulses). With
+//     WorkerThreads > 1 each large colour's batches are split among the threads, which gives bit-identical
+//     results because a colour's constraints touch disjoint moving bodies (and lanes of one batch do not
+//     depend on each other).
 //  6. Finish bodies. Active bodies take their new pose and update their shapes' bounds (a shape that left
 //     its enlarged box is placed again, so queries find it where it is).
 //  7. Touch state and events. Updated contacts decide whether they touch; enter, stay and exit events are
