@@ -33,10 +33,14 @@ internal sealed class ContactSolver
     /// <summary>Points per constraint of each batch (1 or 2).</summary>
     private byte[] _batchPoints = new byte[16];
     private int _batchCount;
-    /// <summary>Body slots and contact of each lane (batch × lanes + lane); unused lanes have slot 0 and no contact.</summary>
+    /// <summary>
+    /// Body slots and contact of each lane (batch × lanes + lane): the contact as one more than its index in the
+    /// step's list, an index rather than a reference so filling the lanes stores no references. Unused lanes have
+    /// slot 0 and contact 0.
+    /// </summary>
     private int[] _slotA = new int[64];
     private int[] _slotB = new int[64];
-    private Contact?[] _laneContact = new Contact?[64];
+    private int[] _laneContact = new int[64];
 
     /// <summary>Colours in use by each body state (bit c: the body has a constraint of colour c).</summary>
     private ulong[] _bodyColours = new ulong[64];
@@ -120,12 +124,12 @@ internal sealed class ContactSolver
 
         if (_workers is null)
         {
-            StoreContacts(bounce: true);
+            StoreContacts(contacts, bounce: true);
         }
         else
         {
             RunPass(Pass.Restitution);
-            StoreContacts(bounce: false);
+            StoreContacts(contacts, bounce: false);
         }
     }
 
@@ -193,12 +197,13 @@ internal sealed class ContactSolver
             int size = Math.Max(laneCount, _slotA.Length * 2);
             _slotA = new int[size];
             _slotB = new int[size];
-            _laneContact = new Contact?[size];
+            _laneContact = new int[size];
         }
 
         Array.Clear(_batches, 0, _batchCount);
         Array.Clear(_slotA, 0, laneCount);
         Array.Clear(_slotB, 0, laneCount);
+        Array.Clear(_laneContact, 0, laneCount);
         for (int c = 0; c < ColourCount - 1; c++)
         {
             int first = _groupStart[c];
@@ -244,7 +249,7 @@ internal sealed class ContactSolver
         int lanes = Vector<float>.Count;
         int slotA = _contactSlotA[c];
         int slotB = _contactSlotB[c];
-        _laneContact[lane] = contact;
+        _laneContact[lane] = c + 1;
         _slotA[lane] = slotA;
         _slotB[lane] = slotB;
         Load(contact, ref _batches[lane / lanes], lane % lanes, ref _velocities[slotA], ref _velocities[slotB], _contactCenterA[c], _contactCenterB[c]);
@@ -530,7 +535,7 @@ internal sealed class ContactSolver
     /// motion, which restitution leaves alone.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void StoreContacts(bool bounce)
+    private void StoreContacts(List<Contact> contacts, bool bounce)
     {
         int lanes = Vector<float>.Count;
         for (int batch = 0; batch < _batchCount; batch++)
@@ -546,20 +551,19 @@ internal sealed class ContactSolver
             BatchKernels.EndSeparations(ref k, two, _deltas, _slotA, _slotB, first, out Vector<float> end0, out Vector<float> end1);
             for (int l = 0; l < lanes; l++)
             {
-                Contact? contact = _laneContact[first + l];
-                if (contact is null)
+                int entry = _laneContact[first + l];
+                if (entry == 0)
                 {
                     continue;
                 }
 
+                Contact contact = contacts[entry - 1];
                 ref Manifold m = ref contact.Manifold;
                 StorePoint(ref m.Points[0], ref k.P0, l, end0[l]);
                 if (two)
                 {
                     StorePoint(ref m.Points[1], ref k.P1, l, end1[l]);
                 }
-
-                _laneContact[first + l] = null;
             }
         }
     }
