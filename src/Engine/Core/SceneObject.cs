@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.SceneManagement;
 
 namespace Engine.Core;
@@ -15,8 +16,14 @@ public sealed class SceneObject : EngineObject
     private int _componentCount;
     private string _name;
     private bool _activeSelf = true;
-    // 0 to 31, in a byte so that the object fits in one allocation size smaller.
+    // 0 to 31, in a byte so that the object fits in one allocation size smaller; so are the flags (every one
+    // defined fits in a byte).
     private byte _layer;
+    private byte _flags;
+
+    // Tags are rare (the player, the main camera): they are kept beside the objects that have one, not in a field
+    // of every object, and go with their object.
+    private static readonly ConditionalWeakTable<SceneObject, string> s_tags = new();
 
     /// <summary>Creates an active object at the origin of the active scene.</summary>
     public SceneObject(string name = "SceneObject")
@@ -82,9 +89,27 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>A free-form tag; empty by default.</summary>
-    public string Tag { get; set; } = "";
+    public string Tag
+    {
+        get => s_tags.TryGetValue(this, out var tag) ? tag : "";
+        set
+        {
+            if (!string.IsNullOrEmpty(value))
+            {
+                s_tags.AddOrUpdate(this, value);
+            }
+            else if (s_tags.TryGetValue(this, out _))
+            {
+                s_tags.Remove(this);
+            }
+        }
+    }
 
-    public ObjectFlags Flags { get; set; }
+    public ObjectFlags Flags
+    {
+        get => (ObjectFlags)_flags;
+        set => _flags = (byte)value;
+    }
 
     /// <summary>The scene this object belongs to; null for templates.</summary>
     public Scene? Scene { get; internal set; }

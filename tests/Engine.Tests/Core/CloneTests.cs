@@ -60,6 +60,8 @@ public sealed class CloneTests : IDisposable
         root.Others.Add(sibling);
         root.Fired.AddPersistent(root, Linked.Count);
         root.Plain += () => { };
+        child.Tag = "Player";
+        child.Flags = ObjectFlags.HideAndDontSave;
 
         var clone = EngineObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
         var copy = clone.GetComponent<Linked>()!;
@@ -82,6 +84,14 @@ public sealed class CloneTests : IDisposable
         copy.Fired.Invoke();
         Assert.Equal(1, copy.Calls);
         Assert.Equal(0, root.Calls);
+
+        // Tags and flags come along; a tag changed on the clone stays the clone's.
+        var childCopy = copy.Child;
+        Assert.Equal(("Player", ObjectFlags.HideAndDontSave), (childCopy.Tag, childCopy.Flags));
+        Assert.Equal("", clone.Tag);
+        childCopy.Tag = "";
+        clone.Tag = "Boss";
+        Assert.Equal(("", "Boss", "Player", ""), (childCopy.Tag, clone.Tag, child.Tag, template.Tag));
     }
 
     private enum Mood
