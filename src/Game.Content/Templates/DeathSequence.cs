@@ -28,10 +28,10 @@ public sealed class DeathSequence : Component
     /// <summary>Turns the object's solid colliders off at death, so the remains block nobody.</summary>
     internal bool _disableCollidersOnDeath;
 
-    // Run-time state, made by each copy for itself (not copied from the template) with room for a few colliders, so
-    // that a pooled copy's first death does not grow it.
+    // Whether death turned the solid colliders off (they are found again on the object to turn them back on, so a
+    // copy keeps no list of them).
     [NonSerialized]
-    private readonly List<Collider2D> _colliders = new(4);
+    private bool _collidersOff;
     private bool _dead;
 
     // The removal runs as waits with steps made once with the copy (no async method): the delay, then one step per
@@ -70,15 +70,8 @@ public sealed class DeathSequence : Component
 
         if (_disableCollidersOnDeath)
         {
-            _colliders.Clear();
-            SceneObject.GetComponents(_colliders);
-            foreach (var collider in _colliders)
-            {
-                if (!collider.IsTrigger)
-                {
-                    collider.Enabled = false;
-                }
-            }
+            SetSolidColliders(false);
+            _collidersOff = true;
         }
 
         if (_removeDelay >= 0f)
@@ -107,15 +100,7 @@ public sealed class DeathSequence : Component
         }
 
         _dead = false;
-        foreach (var collider in _colliders)
-        {
-            if (collider.Exists())
-            {
-                collider.Enabled = true;
-            }
-        }
-
-        _colliders.Clear();
+        TurnCollidersBackOn();
     }
 
     protected override void OnCreated()
@@ -142,15 +127,28 @@ public sealed class DeathSequence : Component
             animator.SetBool(s_deadHash, false);
         }
 
-        foreach (var collider in _colliders)
+        TurnCollidersBackOn();
+    }
+
+    private void TurnCollidersBackOn()
+    {
+        if (_collidersOff)
         {
-            if (collider.Exists())
+            _collidersOff = false;
+            SetSolidColliders(true);
+        }
+    }
+
+    private void SetSolidColliders(bool enabled)
+    {
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D { IsTrigger: false, IsDestroyed: false } collider)
             {
-                collider.Enabled = true;
+                collider.Enabled = enabled;
             }
         }
-
-        _colliders.Clear();
     }
 
     private void StartFade()
