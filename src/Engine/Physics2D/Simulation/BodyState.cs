@@ -2,11 +2,12 @@ using System.Numerics;
 
 namespace Engine.Physics2D.Simulation;
 
-/// <summary>Solver copy of a moving body's mass and integration terms; its velocity and motion live in their own arrays.</summary>
+/// <summary>
+/// Solver copy of a moving body's integration terms; its velocity (with its inverse mass and inertia) and its
+/// motion live in their own arrays.
+/// </summary>
 internal struct BodyState
 {
-    public float InvMass;
-    public float InvInertia;
     /// <summary>Velocity change per second from gravity and the step's force.</summary>
     public Vector2 Acceleration;
     public float AngularAcceleration;

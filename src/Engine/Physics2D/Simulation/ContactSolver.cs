@@ -162,8 +162,6 @@ internal sealed class ContactSolver
             bool dynamic = b.IsDynamic;
             _states[n] = new BodyState
             {
-                InvMass = b.InvMass,
-                InvInertia = b.InvInertia,
                 Acceleration = dynamic ? gravity * b.GravityScale + b.Force * b.InvMass : Vector2.Zero,
                 AngularAcceleration = dynamic ? b.Torque * b.InvInertia : 0f,
                 LinearDamping = 1f / (1f + h * b.LinearDrag),
