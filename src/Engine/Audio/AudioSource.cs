@@ -33,7 +33,8 @@ public sealed class AudioSource : Component
     [NonSerialized]
     internal int SystemSlot = -1;
 
-    private enum PlaybackState
+    // In a byte, which keeps a source one allocation size smaller.
+    private enum PlaybackState : byte
     {
         Stopped,
         Playing,

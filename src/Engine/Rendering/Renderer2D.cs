@@ -10,6 +10,9 @@ public abstract class Renderer2D : Component
 {
     private string _sortingLayerName = SortingLayerTable.DefaultName;
 
+    // In a byte (every interaction fits), which keeps a sprite renderer one allocation size smaller.
+    private byte _maskInteraction;
+
     /// <summary>Drawing on or off; the object stays active and keeps colliding when off.</summary>
     public bool Visible { get; set; } = true;
 
@@ -24,7 +27,11 @@ public abstract class Renderer2D : Component
     public int SortingOrder { get; set; }
 
     /// <summary>How sprite masks affect this renderer.</summary>
-    public SpriteMaskInteraction MaskInteraction { get; set; }
+    public SpriteMaskInteraction MaskInteraction
+    {
+        get => (SpriteMaskInteraction)_maskInteraction;
+        set => _maskInteraction = (byte)value;
+    }
 
     /// <summary>Adds this renderer's draw commands (target pixels) to a frame.</summary>
     internal abstract void Emit(in ViewProjection view, RenderFrame frame, int layerOrder);
