@@ -10,20 +10,21 @@ namespace Engine.Core;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
-    // The components in the order they were added: the first _componentCount entries, grown as a list grows
-    // (an object carries no list object of its own).
+    // Tags are rare (the player, the main camera): they are kept beside the objects that have one, not in a field
+    // of every object, and go with their object.
+    private static readonly ConditionalWeakTable<SceneObject, string> s_tags = new();
+
+    // The components in the order they were added: the first _componentCount entries (an object carries no list
+    // object of its own; see AppendComponent for how the array grows).
     private Component[] _components = [];
     private int _componentCount;
     private string _name;
     private bool _activeSelf = true;
+
     // 0 to 31, in a byte so that the object fits in one allocation size smaller; so are the flags (every one
     // defined fits in a byte).
     private byte _layer;
     private byte _flags;
-
-    // Tags are rare (the player, the main camera): they are kept beside the objects that have one, not in a field
-    // of every object, and go with their object.
-    private static readonly ConditionalWeakTable<SceneObject, string> s_tags = new();
 
     /// <summary>Creates an active object at the origin of the active scene.</summary>
     public SceneObject(string name = "SceneObject")

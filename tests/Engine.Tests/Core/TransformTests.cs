@@ -116,10 +116,6 @@ public sealed class TransformTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => root.Components[6]);
     }
 
-    private sealed class Marker : Component
-    {
-    }
-
     [Fact]
     public void ParentingUnderOwnDescendantIsRefused()
     {
@@ -155,5 +151,9 @@ public sealed class TransformTests : IDisposable
         public int Calls { get; private set; }
 
         protected override void OnApplicationQuitting() => Calls++;
+    }
+
+    private sealed class Marker : Component
+    {
     }
 }
