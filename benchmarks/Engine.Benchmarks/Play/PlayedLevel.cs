@@ -39,6 +39,10 @@ internal sealed class PlayedLevel : IDisposable
         }
 
         SkipCutscenes();
+
+        // As the game's covered level transition does after a load, so that the load's lasting data is not
+        // copied by a collection among the measured frames.
+        GC.Collect();
     }
 
     public Runtime Runtime { get; }

@@ -140,6 +140,11 @@ public class SceneTransitionController : Component, ICutscene
                     await load();
                     SetDocumentsDisplay(DisplayStyle.None);
                     await Wait.RealSeconds(0.1f);
+
+                    // A load leaves megabytes of lasting data (the level's pictures and sounds, its first room)
+                    // among the young objects; the first collection in play would copy them all, a pause of
+                    // 10-17 ms. Collected here, behind the covered screen, later ones copy only what is new.
+                    GC.Collect();
                 });
             }
             finally
