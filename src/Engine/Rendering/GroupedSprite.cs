@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
-/// <summary>One picture of a <see cref="SpriteGroupPictures"/> list: what it shows, where, and its order.</summary>
+/// <summary>One picture of a <see cref="SpriteGroupPictures"/> list: what it shows, where, its order and tint.</summary>
 internal readonly struct GroupedSprite
 {
     public required Sprite Sprite { get; init; }
@@ -14,4 +15,7 @@ internal readonly struct GroupedSprite
 
     /// <summary>Order within the group's sorting layer.</summary>
     public required int Order { get; init; }
+
+    /// <summary>Multiplies the sprite's colours, as a sprite renderer's colour does.</summary>
+    public required Color Color { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -22,9 +23,13 @@ public sealed class SpriteGroupPictures
     /// <summary>
     /// Adds a picture and returns its index: its pivot at <paramref name="localPosition"/> (local to the group's
     /// object, world units), scaled by <paramref name="localScale"/> (negative mirrors it), drawn at
-    /// <paramref name="sortingOrder"/> in the group's sorting layer.
+    /// <paramref name="sortingOrder"/> in the group's sorting layer, in white (the sprite's own colours).
     /// </summary>
     public int Add(Sprite sprite, Vector3 localPosition, Vector3 localScale, int sortingOrder)
+        => Add(sprite, localPosition, localScale, sortingOrder, Color.White);
+
+    /// <summary>Adds a picture as <see cref="Add(Sprite, Vector3, Vector3, int)"/> does, tinted by <paramref name="color"/>.</summary>
+    public int Add(Sprite sprite, Vector3 localPosition, Vector3 localScale, int sortingOrder, Color color)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         if (Count == _items.Length)
@@ -32,7 +37,7 @@ public sealed class SpriteGroupPictures
             Array.Resize(ref _items, Math.Max(4, _items.Length * 2));
         }
 
-        _items[Count] = new GroupedSprite { Sprite = sprite, LocalPosition = localPosition, LocalScale = localScale, Order = sortingOrder };
+        _items[Count] = new GroupedSprite { Sprite = sprite, LocalPosition = localPosition, LocalScale = localScale, Order = sortingOrder, Color = color };
         return Count++;
     }
 

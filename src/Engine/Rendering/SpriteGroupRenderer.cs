@@ -8,16 +8,21 @@ namespace Engine.Rendering;
 /// object of its own with a sprite renderer would be, and each sorted on its own: by this renderer's sorting layer,
 /// the picture's order, its world depth and then the place in the creation order it took when it was placed. So a
 /// room's still pictures draw exactly as separate sprite renderers would, without an object per picture. Pictures
-/// are placed in code; clones start without any.
+/// are placed in code; a clone shares its original's list and shows the pictures the original had placed, each
+/// taking its own place in the creation order when the clone is created, as its child renderers would.
 /// </summary>
 public sealed class SpriteGroupRenderer : Renderer2D
 {
-    [NonSerialized]
+    // Shared with clones: the list only grows, and each group draws only the pictures it placed.
     private SpriteGroupPictures? _pictures;
 
-    // Per picture, its place in the creation order; 0 for a picture not placed (not drawn).
-    [NonSerialized]
+    // Per picture, its place in the creation order; 0 for a picture not placed (not drawn). A clone starts with a
+    // copy of its original's and takes places of its own when it is created.
     private int[] _ids = Array.Empty<int>();
+
+    // Set once this group has its own places (it placed a picture, or it was created): a clone has not yet.
+    [NonSerialized]
+    private bool _ownIds;
 
     /// <summary>
     /// The pictures this group can show (its own list unless one is set; set it before placing any). Only the
@@ -48,11 +53,16 @@ public sealed class SpriteGroupRenderer : Renderer2D
         }
 
         _ids[index] = TakeInstanceId();
+        _ownIds = true;
     }
 
-    /// <summary>Adds a picture to <see cref="Pictures"/> and places it (see <see cref="SpriteGroupPictures.Add"/>).</summary>
+    /// <summary>Adds a picture to <see cref="Pictures"/> and places it (see <see cref="SpriteGroupPictures.Add(Sprite, Vector3, Vector3, int)"/>).</summary>
     public void Add(Sprite sprite, Vector3 localPosition, Vector3 localScale, int sortingOrder)
         => Place(Pictures.Add(sprite, localPosition, localScale, sortingOrder));
+
+    /// <summary>Adds a tinted picture to <see cref="Pictures"/> and places it.</summary>
+    public void Add(Sprite sprite, Vector3 localPosition, Vector3 localScale, int sortingOrder, Color color)
+        => Place(Pictures.Add(sprite, localPosition, localScale, sortingOrder, color));
 
     /// <summary>True when picture <paramref name="index"/> has been placed.</summary>
     public bool IsPlaced(int index) => (uint)index < (uint)_ids.Length && _ids[index] != 0;
@@ -92,7 +102,7 @@ public sealed class SpriteGroupRenderer : Renderer2D
         var transform = Transform;
         var position = WorldPosition(transform.WorldMatrix, picture.LocalPosition, picture.LocalScale);
         var scale = transform.LossyScale * picture.LocalScale;
-        var command = view.SpriteCommand(picture.Sprite, position, scale, PictureRotation(transform), Color.White, MaskInteraction);
+        var command = view.SpriteCommand(picture.Sprite, position, scale, PictureRotation(transform), picture.Color, MaskInteraction);
         if (!view.MayShow(command))
         {
             return;
@@ -110,6 +120,46 @@ public sealed class SpriteGroupRenderer : Renderer2D
             {
                 EmitPicture(view, frame, layerOrder, i);
             }
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (_ownIds)
+        {
+            return;
+        }
+
+        _ownIds = true;
+        if (_ids.Length == 0)
+        {
+            return;
+        }
+
+        // A clone: the copied places are its original's; it takes its own in the same order (the order the
+        // pictures were placed in).
+        var ids = _ids;
+        Span<int> original = ids.Length <= 64 ? stackalloc int[ids.Length] : new int[ids.Length];
+        ids.CopyTo(original);
+        var last = 0;
+        while (true)
+        {
+            var next = -1;
+            for (var i = 0; i < original.Length; i++)
+            {
+                if (original[i] > last && (next < 0 || original[i] < original[next]))
+                {
+                    next = i;
+                }
+            }
+
+            if (next < 0)
+            {
+                return;
+            }
+
+            last = original[next];
+            ids[next] = TakeInstanceId();
         }
     }
 

@@ -158,14 +158,13 @@ internal static class MoverTemplates
     {
         var root = SceneObject.CreateTemplate(name);
         var picture = Child(root, "Picture", Vector2.Zero);
-        for (var i = 0; i < pieces; i++)
+        // The pieces are pictures of one sprite group: they never move on their own, so they need no objects.
+        var group = picture.AddComponent<SpriteGroupRenderer>();
+        for (var i = 0; sprite is not null && i < pieces; i++)
         {
-            var piece = Child(picture, "Piece" + i, new Vector2(i * pieceWidth, 0f));
-            var renderer = piece.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
             // The end pieces are fainter, so a run of pieces fades out at both ends.
-            renderer.Color = i == 0 || i == pieces - 1 ? tint with { A = tint.A * 0.55f } : tint;
-            renderer.SortingOrder = ForegroundOrder;
+            var color = i == 0 || i == pieces - 1 ? tint with { A = tint.A * 0.55f } : tint;
+            group.Add(sprite, new Vector3(i * pieceWidth, 0f, 0f), Vector3.One, ForegroundOrder, color);
         }
 
         var parallax = root.AddComponent<ParallaxObject>();

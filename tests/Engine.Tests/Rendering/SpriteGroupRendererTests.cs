@@ -35,6 +35,38 @@ public sealed class SpriteGroupRendererTests
     }
 
     [Fact]
+    public void ClonesOfAGroupDrawAsClonesOfChildObjectsWouldInTheSameOrder()
+    {
+        var grouped = DrawClones(grouped: true);
+        var reference = DrawClones(grouped: false);
+
+        Assert.Equal(reference.Select(Drawn), grouped.Select(Drawn));
+        Assert.Equal(2 * 3, grouped.Count(c => c.Owner is SpriteGroupRenderer));
+        Assert.Contains(grouped, c => c.Color == new Color(1f, 0.5f, 0.25f, 0.5f));
+    }
+
+    [Fact]
+    public void AClonesPicturesAreItsOwnToPlace()
+    {
+        using var f = new RenderFixture();
+        f.AddCamera();
+        var template = SceneObject.CreateTemplate("template");
+        var original = template.AddComponent<SpriteGroupRenderer>();
+        original.Add(RenderFixture.Solid(Color.White), Vector3.Zero, Vector3.One, 0);
+        var pictures = original.Pictures;
+        var first = EngineObject.Instantiate(template).GetComponent<SpriteGroupRenderer>()!;
+        var second = EngineObject.Instantiate(template).GetComponent<SpriteGroupRenderer>()!;
+
+        // A picture added to one clone is drawn by that clone only: the shared list only grows.
+        first.Add(RenderFixture.Solid(Color.Black, 8), new Vector3(1f, 0f, 0f), Vector3.One, 0);
+        var drawn = Sprites(f.Step());
+
+        Assert.Same(pictures, second.Pictures);
+        Assert.Equal([(first, 16), (second, 16), (first, 8)], drawn.Select(c => ((SpriteGroupRenderer)c.Owner!, c.Source.Width)));
+        Assert.False(second.IsPlaced(1) || original.IsPlaced(1));
+    }
+
+    [Fact]
     public void GroupsSharingPicturesDrawOnlyThoseTheyPlaced()
     {
         using var f = new RenderFixture();
@@ -121,6 +153,47 @@ public sealed class SpriteGroupRendererTests
             }
         }
 
+        return Sprites(f.Step());
+    }
+
+    // A lone renderer, a clone, another lone renderer, a second clone and a last lone renderer, all overlapping at
+    // one order, so the drawing order of equal keys (the creation order) shows too.
+    private static RenderCommand[] DrawClones(bool grouped)
+    {
+        using var f = new RenderFixture();
+        f.AddCamera();
+        var sprite = RenderFixture.Solid(Color.White, 16);
+        var other = RenderFixture.Solid(Color.Black, 8);
+        var template = SceneObject.CreateTemplate("template");
+        var picture = SceneObject.CreateTemplate("picture");
+        picture.Transform.SetParent(template.Transform, keepWorld: false);
+        picture.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 0f);
+        var group = grouped ? picture.AddComponent<SpriteGroupRenderer>() : null;
+        for (var i = 0; i < 3; i++)
+        {
+            var at = new Vector3(i * 0.75f, 0f, 0f);
+            var color = i == 1 ? Color.White : new Color(1f, 0.5f, 0.25f, 0.5f);
+            var look = i == 1 ? other : sprite;
+            if (group is not null)
+            {
+                group.Add(look, at, Vector3.One, 2, color);
+                continue;
+            }
+
+            var piece = SceneObject.CreateTemplate("piece " + i);
+            piece.Transform.SetParent(picture.Transform, keepWorld: false);
+            piece.Transform.LocalPosition = at;
+            var renderer = piece.AddComponent<SpriteRenderer>();
+            renderer.Sprite = look;
+            renderer.SortingOrder = 2;
+            renderer.Color = color;
+        }
+
+        f.AddSprite("before", other, new Vector3(0.75f, 0f, 0f)).SortingOrder = 2;
+        EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        f.AddSprite("between", other, new Vector3(1.25f, 0.25f, 0f)).SortingOrder = 2;
+        EngineObject.Instantiate(template, new Vector3(0.5f, 0f, 0f), Quaternion.Identity);
+        f.AddSprite("after", sprite, new Vector3(1f, 0f, 0f)).SortingOrder = 2;
         return Sprites(f.Step());
     }
 

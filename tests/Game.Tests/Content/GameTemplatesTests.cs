@@ -91,6 +91,12 @@ public sealed class GameTemplatesTests : IDisposable
             return true;
         }
 
+        // Still pictures drawn by one sprite group instead of an object each.
+        if (template.GetComponentInChildren<SpriteGroupRenderer>(includeInactive: true) is { } group && group.IsPlaced(0))
+        {
+            return true;
+        }
+
         var spawner = template.GetComponent<Game.Scripts.Gameplay.Spawning.WeightedPoolSpawner>();
         return spawner is not null && spawner._pools.Length > 0
             && spawner._pools.All(p => p.Pool is Game.Scripts.VFX.DriftingBitPool pool && pool.Prefab!.GetComponentInChildren<SpriteRenderer>()?.Sprite is not null);
