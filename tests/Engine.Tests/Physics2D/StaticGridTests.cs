@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics2D;
 
 namespace Engine.Tests.Physics2D;
@@ -100,6 +101,55 @@ public sealed class StaticGridTests : PhysicsFixture
         Assert.Equal("Post", Assert.Single(OverlapsAt(new Vector2(4f, 0f), 1 << 5)).Name);
         Assert.Equal(5.5f, World.RayCast(new Vector2(-2f, 0f), Vector2.UnitX, 30f, 1 << 5).Distance, 3);
         Assert.Empty(OverlapsAt(new Vector2(4f, 0f), 1 << 3));
+    }
+
+    // Static colliders taken out of the world (a room unloaded) leave the grid without a rebuild: they must not be
+    // found, the rest must be, and a freed shape handed out again to a moving body must not stay in the grid.
+    [Theory]
+    [InlineData("posts")]
+    [InlineData("posts, then a ball made")]
+    [InlineData("posts and the floor, then a ball made")]
+    public void StaticCollidersTakenOutAreNoLongerFoundAndTheOthersStillAre(string what)
+    {
+        // The floor covers too many cells for the grid and is kept beside it; Post5 is the only one on layer 5.
+        var floor = StaticBox("Floor", new Vector2(0f, -3f), new Vector2(120f, 6f));
+        var posts = new BoxCollider2D[6];
+        for (int i = 0; i < posts.Length; i++)
+        {
+            posts[i] = StaticBox($"Post{i}", new Vector2(4f + i * 3f, 0.5f), new Vector2(1f, 1f), layer: i == 5 ? 5 : 0);
+        }
+
+        Step();
+        Assert.Single(OverlapsAt(new Vector2(19f, 0.5f), 1 << 5));
+        EngineObject.DestroyImmediate(posts[1].SceneObject);
+        EngineObject.DestroyImmediate(posts[5].SceneObject);
+        if (what.Contains("floor"))
+        {
+            EngineObject.DestroyImmediate(floor.SceneObject);
+        }
+
+        RigidBody2D? ball = what.Contains("ball") ? DynamicCircle("Ball", new Vector2(7f, 3f), 0.4f) : null;
+        Step();
+
+        Assert.Empty(OverlapsAt(new Vector2(7f, 0.5f)));
+        Assert.Empty(OverlapsAt(new Vector2(19f, 0.5f), 1 << 5));
+        Assert.Equal("Post2", Assert.Single(OverlapsAt(new Vector2(10f, 0.5f))).Name);
+        Assert.Equal(what.Contains("floor") ? 0 : 1, OverlapsAt(new Vector2(7f, -1f)).Count);
+        RayCastHit2D hit = World.RayCast(new Vector2(5f, 0.5f), Vector2.UnitX, 50f);
+        Assert.Equal("Post2", hit.Collider?.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        if (ball is not null)
+        {
+            // The ball may be the floor's freed shape: it is found once, as the moving body it is now.
+            Assert.Same(ball.SceneObject, Assert.Single(OverlapsAt(Pos(ball))).SceneObject);
+        }
+
+        if (ball is not null && !floor.SceneObject.IsDestroyed)
+        {
+            // It falls through where Post1 stood onto the floor.
+            Step(100);
+            Assert.InRange(Pos(ball).Y, 0.35f, 0.45f);
+        }
     }
 
     private List<Collider2D> OverlapsAt(Vector2 point, int mask = -1)

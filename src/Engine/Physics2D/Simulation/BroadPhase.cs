@@ -90,7 +90,7 @@ internal sealed class BroadPhase
         }
         else
         {
-            Static.Dirty = true;
+            Static.NoteRemoved();
         }
     }
 

@@ -27,6 +27,11 @@ internal sealed class StaticGrid
     /// <summary>Set when static shapes changed; the next lookup rebuilds the grid first.</summary>
     public bool Dirty = true;
 
+    // Set when static shapes were only taken out since the last rebuild (a room unloaded): the next lookup drops
+    // their entries instead of rebuilding. Queries and pair finding see the same shapes either way; only the order
+    // in which one lookup visits them may differ, and every caller sorts what it finds.
+    private bool _removed;
+
     /// <summary>
     /// The layer bits (bit layer modulo 32) that enabled static shapes may have: exactly theirs after a rebuild,
     /// widened by <see cref="NoteLayer"/> as shapes are placed or change layer in between. A query whose layer mask
@@ -36,6 +41,9 @@ internal sealed class StaticGrid
 
     /// <summary>Widens <see cref="Layers"/> by a layer a static shape now has.</summary>
     public void NoteLayer(int layer) => Layers |= 1 << (layer & 31);
+
+    /// <summary>Notes that a static shape left the world (or stopped being static and enabled).</summary>
+    public void NoteRemoved() => _removed = true;
 
     private struct Entry
     {
@@ -51,10 +59,20 @@ internal sealed class StaticGrid
     {
         if (!Dirty)
         {
-            return;
+            if (!_removed)
+            {
+                return;
+            }
+
+            _removed = false;
+            if (DropRemoved(margin))
+            {
+                return;
+            }
         }
 
         Dirty = false;
+        _removed = false;
         Large.Clear();
         int count = 0;
         int layers = 0;
@@ -140,6 +158,74 @@ internal sealed class StaticGrid
         // Hold no removed shapes in the unused parts of the arrays.
         Array.Clear(_unsorted, 0, count);
         Array.Clear(_entries, count, _entries.Length - count);
+    }
+
+    /// <summary>
+    /// Drops the entries of shapes no longer in the grid, keeping the buckets, as a rebuild would leave the rest.
+    /// Gives up (the caller rebuilds) when a kept shape's box is not what a rebuild would give it.
+    /// </summary>
+    private bool DropRemoved(float margin)
+    {
+        int layers = 0;
+        int kept = 0;
+        int start = 0;
+        int buckets = _bucketMask + 1;
+        for (int b = 0; b < buckets; b++)
+        {
+            int end = _bucketStart[b + 1];
+            _bucketStart[b] = kept;
+            for (int i = start; i < end; i++)
+            {
+                PhysicsShape shape = _entries[i].Shape;
+                if (!InGrid(shape))
+                {
+                    continue;
+                }
+
+                if (!Unchanged(shape, margin))
+                {
+                    return false;
+                }
+
+                layers |= 1 << (shape.Layer & 31);
+                _entries[kept++] = _entries[i];
+            }
+
+            start = end;
+        }
+
+        _bucketStart[buckets] = kept;
+        Array.Clear(_entries, kept, _entryCount - kept);
+        _entryCount = kept;
+        for (int i = Large.Count - 1; i >= 0; i--)
+        {
+            PhysicsShape shape = Large[i];
+            if (!InGrid(shape))
+            {
+                Large.RemoveAt(i);
+                continue;
+            }
+
+            if (!Unchanged(shape, margin))
+            {
+                return false;
+            }
+
+            layers |= 1 << (shape.Layer & 31);
+        }
+
+        Layers = layers;
+        return true;
+    }
+
+    // A removed shape may already be handed out again as another; it only counts here as a static, enabled one,
+    // and one placed anew as static would have marked the grid for a rebuild.
+    private static bool InGrid(PhysicsShape s) => s.Index >= 0 && s.Enabled && s.Body.Type == BodyType2D.Static;
+
+    private static bool Unchanged(PhysicsShape s, float margin)
+    {
+        Aabb fat = s.Bounds.Inflated(margin);
+        return fat.Min == s.FatBounds.Min && fat.Max == s.FatBounds.Max;
     }
 
     /// <summary>
