@@ -14,8 +14,8 @@ namespace Engine.Benchmarks.Play;
 /// steps before the bar's door, the player holds right into the street, then holds left from before the street's
 /// door back into the bar, walking out of the door they arrive at. Each switch must
 /// finish (the old room gone, the camera settled) within a few seconds, or the run fails; for each direction it
-/// prints the frames a switch takes, the CPU time of those frames together, the slowest frame and the bytes
-/// allocated on the main thread per switch. A switch lasts about half a second of play, so the same number of
+/// prints the frames a switch takes, the CPU time of those frames together, the slowest frame, the longest
+/// collection pause and the bytes allocated on the main thread per switch. A switch lasts about half a second of play, so the same number of
 /// frames of steady play in the room arrived at is measured after it, and the difference is what the switch
 /// itself costs beyond the play that goes on during it; the steady play of the room left, measured when the player
 /// arrives there, tells how much of that is the old room playing on until the camera has settled.
@@ -46,8 +46,14 @@ internal static class RoomSwitchBenchmark
         var toBar = new Figures("Street -> Bar");
         // A room is built once per switch, so its code reaches its final compiled tier only after a few dozen
         // switches, paced so that they span several seconds; those are not counted.
+        var counted = new int[3];
         for (var i = 0; i < switches + WarmUpSwitches; i++)
         {
+            if (i == WarmUpSwitches)
+            {
+                CountCollections(counted, -1);
+            }
+
             var inBar = level.Room == "Bar";
             var figures = i < WarmUpSwitches ? null : inBar ? toStreet : toBar;
             if (!Switch(level, inBar ? "DoorToStreet" : "DoorToBar", inBar ? 1f : -1f, inBar ? "Street" : "Bar", figures, types))
@@ -57,8 +63,12 @@ internal static class RoomSwitchBenchmark
         }
 
         // Each direction's room left is the other direction's room arrived at.
+        CountCollections(counted, 1);
         toStreet.Print(toBar);
         toBar.Print(toStreet);
+        // A collection of an older generation copies more and is the one a player may see as a dropped frame.
+        Console.WriteLine($"collections while counting (switches and the play between them): {counted[0]} gen 0, "
+            + $"{counted[1]} gen 1, {counted[2]} gen 2");
         if (byFrame)
         {
             toStreet.PrintFrames();
@@ -75,6 +85,16 @@ internal static class RoomSwitchBenchmark
         }
 
         return 0;
+    }
+
+    /// <summary>Adds <paramref name="sign"/> times the collections of each generation so far (older ones not counted again).</summary>
+    private static void CountCollections(int[] counts, int sign)
+    {
+        for (var g = 0; g < counts.Length; g++)
+        {
+            var older = g + 1 < counts.Length ? GC.CollectionCount(g + 1) : 0;
+            counts[g] += sign * (GC.CollectionCount(g) - older);
+        }
     }
 
     private static bool Switch(PlayedLevel level, string doorName, float side, string room, Figures? figures, AllocationTypes? types)
@@ -116,9 +136,11 @@ internal static class RoomSwitchBenchmark
                 types?.Resume();
             }
 
+            var paused = GC.GetTotalPauseDuration();
             watch.Start();
             level.Runtime.Step(PlayedLevel.Step);
             watch.Stop();
+            var pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
             types?.Stop();
             if (pace > 0)
             {
@@ -129,6 +151,7 @@ internal static class RoomSwitchBenchmark
             if (started)
             {
                 slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds - start);
+                figures?.AddPause(pause);
                 figures?.AddFrame(frames, watch.Elapsed.TotalMilliseconds - start);
                 frames++;
             }
@@ -200,6 +223,7 @@ internal static class RoomSwitchBenchmark
         private long _frames;
         private double _milliseconds;
         private double _slowest;
+        private double _longestPause;
         private long _bytes;
         private long _collections;
         private double _steadyMilliseconds;
@@ -221,6 +245,8 @@ internal static class RoomSwitchBenchmark
             _each.Add(milliseconds);
             _ownEach.Add(milliseconds - steadyMilliseconds);
         }
+
+        public void AddPause(double milliseconds) => _longestPause = Math.Max(_longestPause, milliseconds);
 
         public void AddFrame(int index, double milliseconds)
         {
@@ -258,7 +284,7 @@ internal static class RoomSwitchBenchmark
             var count = Math.Max(1, _count);
             Console.WriteLine($"{name}: {_count} switches, {(double)_frames / count:F1} frames, {_milliseconds / count:F3} ms CPU per switch "
                 + $"(slowest frame {_slowest:F3} ms), {_bytes / count / 1024.0:F1} KB allocated per switch, "
-                + $"{(double)_collections / count:F2} collections per switch");
+                + $"{(double)_collections / count:F2} collections per switch (longest pause in a switch frame {_longestPause:F3} ms)");
             Console.WriteLine($"  as many frames of steady play: {_steadyMilliseconds / count:F3} ms, {_steadyBytes / count / 1024.0:F1} KB; "
                 + $"the switch's own cost: {(_milliseconds - _steadyMilliseconds) / count:F3} ms, {(_bytes - _steadyBytes) / count / 1024.0:F1} KB");
             // A collection or a busy neighbour on the machine lands on a few switches; the median leaves them out.
