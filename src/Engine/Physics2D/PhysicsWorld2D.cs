@@ -16,9 +16,10 @@
 //     through a wake (a velocity, force, move, added body or collider change).
 //     Active shapes get fat bounds: their bounds swept by the step's motion plus the speculative margin.
 //  3. Broad phase (BroadPhase). Static shapes live in a StaticGrid built once and rebuilt only after a static
-//     shape was added, removed or moved. Moving shapes (dynamic and kinematic, asleep or not) live in a
-//     DynamicTree of enlarged boxes: a box holds what the shape needs (its fat bounds, or its bounds plus the
-//     speculative margin) with 0.1 units to spare, and the shape is placed again only when it outgrows it.
+//     shape was added or moved (shapes only removed just drop their entries). Moving shapes (dynamic and
+//     kinematic, asleep or not) live in a DynamicTree of enlarged boxes: a box holds what the shape needs (its
+//     fat bounds, or its bounds plus the speculative margin) with 0.1 units to spare, and the shape is placed
+//     again only when it outgrows it.
 //     Placed shapes, and shapes whose layer, trigger flag or body type changed, go into a move buffer; only
 //     those look for new pairs (a moving one in the tree and the static grid, a static one in the tree). The
 //     pairs persist: a contact is made for a new pair and kept from step to step. Contacts are listed in the

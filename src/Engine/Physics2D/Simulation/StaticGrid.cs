@@ -5,7 +5,7 @@ namespace Engine.Physics2D.Simulation;
 
 /// <summary>
 /// The static shapes of a world in a uniform grid hashed into buckets, built once and rebuilt only after a
-/// static shape was added, removed or moved. Shapes that would cover too many cells are kept in a list.
+/// static shape was added or moved (shapes only taken out drop their entries). Shapes that would cover too many cells are kept in a list.
 /// Pair finding and queries look up the cells a box covers instead of visiting every static shape.
 /// </summary>
 internal sealed class StaticGrid
