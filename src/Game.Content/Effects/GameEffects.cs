@@ -26,8 +26,10 @@ public static class GameEffects
     {
         var holder = Child(target, "Hit Effect");
         var reaction = holder.AddComponent<HitEffect>();
-        reaction._hitNormalSpawner = Spawner(holder, "Hit Spark", EffectPools.HitSparks);
-        reaction._hitFinalSpawner = Spawner(holder, "Hit Burst", EffectPools.Bursts);
+        // Both spawners sit on the reaction's own object: each copy of a walker or crate carries them, and a
+        // child object apiece would cost a switch two objects per copy for nothing they do.
+        reaction._hitNormalSpawner = Spawner(holder, EffectPools.HitSparks);
+        reaction._hitFinalSpawner = Spawner(holder, EffectPools.Bursts);
         reaction._hitFreezeFrameDuration = freeze.Hit;
         reaction._killFreezeFrameDuration = freeze.Kill;
         health.OnHit.AddPersistent(reaction, static (r, hit, current, max) => r.OnHit(hit, current, max));
@@ -62,9 +64,9 @@ public static class GameEffects
         return grainListener;
     }
 
-    private static AnimationEffectSpawner Spawner(SceneObject parent, string name, AnimationEffectPool pool)
+    private static AnimationEffectSpawner Spawner(SceneObject owner, AnimationEffectPool pool)
     {
-        var spawner = Child(parent, name).AddComponent<AnimationEffectSpawner>();
+        var spawner = owner.AddComponent<AnimationEffectSpawner>();
         spawner._animationPool = pool;
         return spawner;
     }
