@@ -33,6 +33,9 @@ namespace Engine.Benchmarks;
 /// </summary>
 internal static class QuickSaveBenchmark
 {
+    private const int WarmUpRounds = 3;
+    private const int WarmUpSeconds = 3;
+
     public static int Run(string[] args)
     {
         var iterations = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 200;
@@ -94,11 +97,20 @@ internal static class QuickSaveBenchmark
 
         var rows = new List<(string Name, Figure Figure)>();
         var tempFile = file + ".plain";
-        for (var round = 0; round < 2; round++)
+        // The first rounds compile every path, paced over a few seconds: the runtime's tiered compiler promotes a
+        // method only after it has run for a while, and an unpaced warm-up left the first scene's encoding and
+        // decoding measured at the first tier (3-5 times slower). Only the last round is printed.
+        var warmUntil = Stopwatch.GetTimestamp() + (WarmUpSeconds * Stopwatch.Frequency);
+        for (var round = 0; ; round++)
         {
-            // The first round compiles every path; only the second is printed.
+            var measured = round >= WarmUpRounds && Stopwatch.GetTimestamp() >= warmUntil;
+            if (!measured && round > 0)
+            {
+                Thread.Sleep(100);
+            }
+
             rows.Clear();
-            var count = round == 0 ? Math.Min(20, iterations) : iterations;
+            var count = measured ? iterations : Math.Min(20, iterations);
             rows.Add(("F5 pressed, on disk (the key's frames less steady ones)", TimeKey(level, Key.F5, file, count)));
             rows.Add(("F5 quick save, whole, file on disk", Time(count, () => Save(level, file))));
             if (memoryFile is not null)
@@ -143,6 +155,10 @@ internal static class QuickSaveBenchmark
             rows.Add(("  decode the tree (string table + body)", decode));
             rows.Add(("  System.Text.Json: read the same tree", jsonRead));
             rows.Add(("  check against the world and apply", TimeEach(count, () => Read(justSaved), Apply)));
+            if (measured)
+            {
+                break;
+            }
         }
 
         foreach (var (name, figure) in rows)
