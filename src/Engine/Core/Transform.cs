@@ -448,6 +448,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>A transform's matrix relative to its parent: scaled, then turned, then moved.</summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+        => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>The world rotation of a child turned by <paramref name="local"/> under a parent turned by <paramref name="parent"/>.</summary>
+    internal static Quaternion ChildRotation(Quaternion parent, Quaternion local) => Quaternion.Normalize(parent * local);
+
     private void Refresh()
     {
         if (!_dirty && (Parent is null || !Parent._dirty))
@@ -455,7 +462,7 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         Matrix4x4 world;
         if (Parent is null)
         {
@@ -465,7 +472,7 @@ public sealed class Transform
         else
         {
             world = local * Parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldRotation = ChildRotation(Parent.Rotation, _localRotation);
         }
 
         _worldX = new Vector3(world.M11, world.M12, world.M13);

@@ -91,8 +91,7 @@ public sealed class SpriteGroupRenderer : Renderer2D
             return new Vector3(local.X + world.M41, local.Y + world.M42, local.Z + world.M43);
         }
 
-        var child = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.Identity) * Matrix4x4.CreateTranslation(local);
-        return (child * world).Translation;
+        return (Transform.LocalMatrix(local, Quaternion.Identity, scale) * world).Translation;
     }
 
     /// <summary>Adds picture <paramref name="index"/>'s draw command, unless it is off the view.</summary>
@@ -164,5 +163,5 @@ public sealed class SpriteGroupRenderer : Renderer2D
     }
 
     // The world rotation of a child object without a turn of its own, as its transform works it out.
-    private static Quaternion PictureRotation(Transform transform) => Quaternion.Normalize(transform.Rotation * Quaternion.Identity);
+    private static Quaternion PictureRotation(Transform transform) => Transform.ChildRotation(transform.Rotation, Quaternion.Identity);
 }
